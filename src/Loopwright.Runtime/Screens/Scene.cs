@@ -1,0 +1,41 @@
+using Loopwright.Runtime.Views;
+
+namespace Loopwright.Runtime.Screens;
+
+/// <summary>The root view objects of one loaded screen, or of the set kept across screens.</summary>
+public sealed class Scene
+{
+    private readonly List<ViewObject> _roots = new();
+
+    internal Scene(string id, bool isKeptSet = false)
+    {
+        Id = id;
+        IsKeptSet = isKeptSet;
+    }
+
+    /// <summary>The screen id ("" for the kept set).</summary>
+    public string Id { get; }
+
+    /// <summary>True for the set of objects that survive screen changes.</summary>
+    public bool IsKeptSet { get; }
+
+    /// <summary>Root objects in drawing order.</summary>
+    public IReadOnlyList<ViewObject> Roots => _roots;
+
+    internal void AddRoot(ViewObject o) => _roots.Add(o);
+
+    internal void RemoveRoot(ViewObject o) => _roots.Remove(o);
+
+    /// <summary>Every object of the scene in tree order.</summary>
+    public IEnumerable<ViewObject> AllObjects()
+    {
+        foreach (var root in _roots.ToArray())
+        foreach (var o in root.SelfAndDescendants())
+            yield return o;
+    }
+
+    internal void DestroyAll()
+    {
+        foreach (var root in _roots.ToArray()) root.Destroy();
+    }
+}

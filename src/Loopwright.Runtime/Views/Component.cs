@@ -1,0 +1,24 @@
+namespace Loopwright.Runtime.Views;
+
+/// <summary>A part attached to one view object: a picture, a text, a button, a voice, a behaviour.</summary>
+public abstract class Component
+{
+    private ViewObject? _owner;
+
+    /// <summary>The view object this component is attached to.</summary>
+    public ViewObject Owner => _owner ?? throw new InvalidOperationException("component is not attached");
+
+    /// <summary>The owner's rectangle.</summary>
+    public RectTransform Rect => Owner.Rect;
+
+    /// <summary>True once the owner was destroyed.</summary>
+    public bool IsDestroyed => _owner is null || _owner.IsDestroyed;
+
+    internal void Attach(ViewObject owner) => _owner = owner;
+
+    /// <summary>Called once, right after the component is attached.</summary>
+    protected internal virtual void OnAttached() { }
+
+    /// <summary>Called once when the owner is destroyed.</summary>
+    protected internal virtual void OnDetached() { }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Screens;
+
+namespace Loopwright.Runtime.Views;
+
+/// <summary>
+/// A named node of a screen's view tree: a rectangle, components and children. Root objects belong to
+/// the screen they were made in (or to the kept set once marked), and go with it when another screen loads.
+/// </summary>
+public sealed class ViewObject
+{
+    private readonly List<ViewObject> _children = new();
+    private readonly List<Component> _components = new();
+    private bool _shown = true;
+
+    /// <summary>Creates an object under <paramref name="parent"/>, or as a root of the screen being built or shown.</summary>
+    public ViewObject(string name, ViewObject? parent = null)
+    {
+        Name = name;
+        Rect = new RectTransform(this);
+        if (parent is null)
+        {
+            Scene = HostContext.Current.Screens.SceneForNewObjects;
+            Scene.AddRoot(this);
+        }
+        else
+        {
+            Parent = parent;
+            Scene = parent.Scene;
+            parent._children.Add(this);
+        }
+    }
+
+    /// <summary>The object's name; registry fields and script commands find views by it.</summary>
+    public string Name { get; set; }
+
+    /// <summary>The parent, or null for a root.</summary>
+    public ViewObject? Parent { get; private set; }
+
+    /// <summary>Children in drawing order (later ones on top).</summary>
+    public IReadOnlyList<ViewObject> Children => _children;
+
+    /// <summary>Components in the order they were added.</summary>
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The placement of this object.</summary>
+    public RectTransform Rect { get; }
+
+    /// <summary>The scene (loaded screen or the kept set) this object lives in.</summary>
+    public Scene Scene { get; internal set; }
+
+    /// <summary>Whether the object itself is shown (its parents may still hide it).</summary>
+    public bool IsShown => _shown;
+
+    /// <summary>Shown, with every ancestor shown too.</summary>
+    public bool IsShownInTree
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o.Parent)
+                if (!o._shown) return false;
+            return !IsDestroyed;
+        }
+    }
+
+    /// <summary>True once destroyed.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>True when marked to survive screen changes.</summary>
+    public bool IsKept => Root.Scene.IsKeptSet;
+
+    /// <summary>The root of this object's tree.</summary>
+    public ViewObject Root
+    {
+        get
+        {
+            var o = this;
+            while (o.Parent is not null) o = o.Parent;
+            return o;
+        }
+    }
+
+    internal Vector2 ScreenSize => HostContext.Current.LayoutSize;
+
+    /// <summary>Shows or hides the object (and so its subtree).</summary>
+    public void SetShown(bool shown) => _shown = shown;
+
+    /// <summary>Shows the object.</summary>
+    public void Show() => _shown = true;
+
+    /// <summary>Hides the object.</summary>
+    public void Hide() => _shown = false;
+
+    /// <summary>Marks a root object to survive screen changes; a child is moved to the root level first.</summary>
+    public void MarkKept()
+    {
+        if (Parent is not null) SetParent(null);
+        HostContext.Current.Screens.Keep(this);
+    }
+
+    /// <summary>Moves the object under another parent (null = root of its scene), keeping its rectangle values.</summary>
+    public void SetParent(ViewObject? parent)
+    {
+        if (Parent is not null) Parent._children.Remove(this);
+        else Scene.RemoveRoot(this);
+        Parent = parent;
+        if (parent is null) Scene.AddRoot(this);
+        else
+        {
+            parent._children.Add(this);
+            SetSceneRecursive(parent.Scene);
+        }
+    }
+
+    internal void SetSceneRecursive(Scene scene)
+    {
+        Scene = scene;
+        foreach (var c in _children) c.SetSceneRecursive(scene);
+    }
+
+    /// <summary>Attaches a new component of type <typeparamref name="T"/>.</summary>
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Attaches <paramref name="component"/>.</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        component.Attach(this);
+        _components.Add(component);
+        component.OnAttached();
+        return component;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on this object.</summary>
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t) return t;
+        return null;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or below, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeHidden = true) where T : class
+    {
+        if (!includeHidden && !_shown) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in _children)
+        {
+            var found = child.GetComponentInChildren<T>(includeHidden);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> on this object and below, depth first.</summary>
+    public IEnumerable<T> GetComponentsInChildren<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t) yield return t;
+        foreach (var child in _children.ToArray())
+        foreach (var t in child.GetComponentsInChildren<T>())
+            yield return t;
+    }
+
+    /// <summary>The first descendant with this name, depth first.</summary>
+    public ViewObject? Find(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (child.Name == name) return child;
+            var found = child.Find(name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>This object and its descendants in tree (drawing) order.</summary>
+    public IEnumerable<ViewObject> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var child in _children.ToArray())
+        foreach (var o in child.SelfAndDescendants())
+            yield return o;
+    }
+
+    /// <summary>Destroys the object, its components and its children.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        foreach (var child in _children.ToArray()) child.Destroy();
+        IsDestroyed = true;
+        foreach (var c in _components) c.OnDetached();
+        if (Parent is not null) Parent._children.Remove(this);
+        else Scene.RemoveRoot(this);
+    }
+
+    /// <inheritdoc />
+    public override string ToString() => Name;
+}
