@@ -1,0 +1,23 @@
+using SkiaSharp;
+
+namespace Loopwright.Runtime.Views;
+
+/// <summary>Something drawn in a view object's rectangle: a picture or a text. Graphics are what taps hit.</summary>
+public abstract class Graphic : Component
+{
+    /// <summary>Tint colour; its alpha is the graphic's opacity.</summary>
+    public SKColor Color { get; set; } = SKColors.White;
+
+    /// <summary>Opacity 0..1, the alpha of <see cref="Color"/>.</summary>
+    public float Alpha
+    {
+        get => Color.Alpha / 255f;
+        set => Color = Color.WithAlpha((byte)Math.Clamp(MathF.Round(value * 255f), 0, 255));
+    }
+
+    /// <summary>Whether taps hit this graphic; off lets them reach nothing here.</summary>
+    public bool HitTestable { get; set; } = true;
+
+    /// <summary>Draws the graphic in the owner's local rectangle; the canvas is already transformed.</summary>
+    public abstract void Draw(SKCanvas canvas, SKRect localRect, float inheritedOpacity);
+}
