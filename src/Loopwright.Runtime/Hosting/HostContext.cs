@@ -1,5 +1,7 @@
 using System.Numerics;
 using Loopwright.Runtime.Screens;
+using Loopwright.Runtime.Timing;
+using Loopwright.Runtime.Views;
 
 namespace Loopwright.Runtime.Hosting;
 
@@ -20,7 +22,33 @@ public sealed class HostContext
     internal HostContext()
     {
         Screens = new ScreenManager(this);
+        Routines = new RoutineScheduler(Clock, Report);
+        Tweens = new TweenEngine(Clock);
+        Input = new InputSystem(this);
     }
+
+    /// <summary>Frame time and fixed-step game time.</summary>
+    public FrameClock Clock { get; } = new();
+
+    /// <summary>Every live behaviour.</summary>
+    public BehaviourSet Behaviours { get; } = new();
+
+    /// <summary>Scheduled routines of all behaviours.</summary>
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>Running tweens.</summary>
+    public TweenEngine Tweens { get; }
+
+    /// <summary>Input queue, hit-testing and text focus.</summary>
+    public InputSystem Input { get; }
+
+    /// <summary>Raised at the end of each frame, after all app code of the frame ran.</summary>
+    public event Action? FrameCommitted;
+
+    internal void CommitFrame() => FrameCommitted?.Invoke();
+
+    /// <summary>Reports a fault that the runtime caught (a failing routine or handler).</summary>
+    public void Report(string message) => Console.Error.WriteLine($"error: {message}");
 
     internal static void MakeCurrent(HostContext? context) => _current = context;
 

@@ -3,10 +3,15 @@ using Loopwright.Runtime.Views;
 
 namespace Loopwright.Runtime.Screens;
 
-/// <summary>Screens by id, the loaded screen, the kept set, and loading now or in the background.</summary>
+/// <summary>
+/// Screens by id, the loaded screen and the kept set. A load takes effect at the start of a frame:
+/// every object of the current screen goes, kept objects (and their routines) stay.
+/// </summary>
 public sealed class ScreenManager
 {
     private readonly HostContext _host;
+    private readonly Dictionary<string, ScreenDefinition> _screens = new();
+    private readonly List<LoadOperation> _loads = new();
 
     internal ScreenManager(HostContext host)
     {
@@ -24,10 +29,51 @@ public sealed class ScreenManager
     /// <summary>The id of the loaded screen.</summary>
     public string ActiveId => Active.Id;
 
-    /// <summary>Where root objects made now go: the screen being built, else the loaded one.</summary>
+    /// <summary>Raised after a new screen was built and became the loaded one.</summary>
+    public event Action<string>? Activated;
+
+    /// <summary>Ids of the registered screens, in registration order.</summary>
+    public IReadOnlyCollection<string> Registered => _screens.Keys;
+
     internal Scene SceneForNewObjects => Building ?? Active;
 
     internal Scene? Building { get; set; }
+
+    /// <summary>The scenes drawn and hit, bottom first: the loaded screen, then the kept set.</summary>
+    public IEnumerable<Scene> Scenes
+    {
+        get
+        {
+            yield return Active;
+            yield return Kept;
+        }
+    }
+
+    /// <summary>Adds a screen under its id (a later registration replaces an earlier one).</summary>
+    public void Register(ScreenDefinition screen) => _screens[screen.Id] = screen;
+
+    /// <summary>Loads a screen at once: it replaces the current one at the start of the next frame.</summary>
+    public LoadOperation LoadNow(string id)
+    {
+        var screen = Find(id);
+        // A plain load prepares at the switch, on the main thread.
+        var op = new LoadOperation(screen, Task.CompletedTask, allowActivation: true) { PreparedInBackground = false };
+        _loads.Add(op);
+        return op;
+    }
+
+    /// <summary>Starts preparing a screen in the background; it switches once done and allowed.</summary>
+    public LoadOperation LoadInBackground(string id, bool allowActivation)
+    {
+        var screen = Find(id);
+        var task = screen.Prepare is null ? Task.CompletedTask : Task.Run(screen.Prepare);
+        var op = new LoadOperation(screen, task, allowActivation) { PreparedInBackground = true };
+        _loads.Add(op);
+        return op;
+    }
+
+    /// <summary>The first behaviour of type <typeparamref name="T"/> in the loaded screen or the kept set.</summary>
+    public T? FindBehaviour<T>() where T : class => _host.Behaviours.Find<T>();
 
     internal void Keep(ViewObject root)
     {
@@ -36,4 +82,39 @@ public sealed class ScreenManager
         Kept.AddRoot(root);
         root.SetSceneRecursive(Kept);
     }
+
+    /// <summary>Switches to the first load that is ready and allowed; runs at the start of a frame.</summary>
+    internal void ApplyPendingSwitch()
+    {
+        var ready = _loads.FindIndex(l => l.AllowActivation && l.IsDone);
+        if (ready < 0) return;
+        var op = _loads[ready];
+        _loads.RemoveAt(ready);
+        if (op.Failure is { } failure)
+            _host.Report($"preparing screen \"{op.Screen.Id}\" failed: {failure.Message}");
+        Switch(op);
+    }
+
+    private void Switch(LoadOperation op)
+    {
+        var screen = op.Screen;
+        Active.DestroyAll();
+        var scene = new Scene(screen.Id);
+        Active = scene;
+        Building = scene;
+        try
+        {
+            if (!op.PreparedInBackground && screen.Prepare is not null) screen.Prepare().GetAwaiter().GetResult();
+            screen.Build();
+        }
+        finally
+        {
+            Building = null;
+        }
+        op.IsActivated = true;
+        Activated?.Invoke(screen.Id);
+    }
+
+    private ScreenDefinition Find(string id) =>
+        _screens.TryGetValue(id, out var s) ? s : throw new ArgumentException($"no screen \"{id}\" is registered", nameof(id));
 }

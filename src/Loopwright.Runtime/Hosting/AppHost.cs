@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Loopwright.Runtime.Hosting;
+
+/// <summary>
+/// One running app: its services and its frame loop. The desktop window and the headless host both
+/// drive an AppHost; everything the app does happens inside <see cref="RunFrame"/>.
+/// </summary>
+public sealed class AppHost : IDisposable
+{
+    /// <summary>Creates the host's services and makes them current.</summary>
+    public AppHost()
+    {
+        Context = new HostContext();
+        HostContext.MakeCurrent(Context);
+    }
+
+    /// <summary>The services of this app instance.</summary>
+    public HostContext Context { get; }
+
+    /// <summary>Sets the window's client size in pixels; layout follows on the next frame.</summary>
+    public void SetPixelSize(int width, int height) => Context.PixelSize = new Vector2(Math.Max(1, width), Math.Max(1, height));
+
+    /// <summary>Loads the first screen; it appears at the start of the next frame.</summary>
+    public void Start(string screenId) => Context.Screens.LoadNow(screenId);
+
+    /// <summary>Runs one frame of the given length.</summary>
+    public void RunFrame(double deltaSeconds)
+    {
+        HostContext.MakeCurrent(Context);
+        FrameLoop.Run(Context, deltaSeconds);
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        Context.Screens.Active.DestroyAll();
+        Context.Screens.Kept.DestroyAll();
+        HostContext.MakeCurrent(null);
+    }
+}

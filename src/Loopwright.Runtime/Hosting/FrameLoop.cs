@@ -1,0 +1,58 @@
+using Loopwright.Runtime.Views;
+
+namespace Loopwright.Runtime.Hosting;
+
+/// <summary>
+/// One frame, always in this order:
+/// 1. switch screen if a load became ready (last frame's loadNow takes effect here);
+/// 2. input (taps, drags, wheel, keys, text);
+/// 3. fixed steps that are due (0.02 s each; game time advances in whole steps);
+/// 4. start handlers of behaviours that have not started;
+/// 5. per-frame ticks;
+/// 6. scheduled routines that are due;
+/// 7. tweens;
+/// 8. frame commit (audio commands of this frame go out as one batch);
+/// then the host renders.
+/// </summary>
+public static class FrameLoop
+{
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> on <paramref name="host"/>.</summary>
+    public static void Run(HostContext host, double deltaSeconds)
+    {
+        host.Screens.ApplyPendingSwitch();
+        host.Clock.BeginFrame(deltaSeconds);
+        host.Input.Process();
+        while (host.Clock.TryFixedStep())
+            Each(host, b => b.OnFixedTick(), startedOnly: true);
+        Each(host, Start, startedOnly: false);
+        var dt = host.Clock.DeltaTime;
+        Each(host, b => b.OnTick(dt), startedOnly: true);
+        host.Routines.RunDue();
+        host.Tweens.Update(deltaSeconds);
+        host.CommitFrame();
+    }
+
+    private static void Start(Behaviour b)
+    {
+        if (b.Started) return;
+        b.Started = true;
+        b.OnStart();
+    }
+
+    private static void Each(HostContext host, Action<Behaviour> action, bool startedOnly)
+    {
+        foreach (var b in host.Behaviours.Snapshot())
+        {
+            if (b.IsDestroyed || (startedOnly && !b.Started)) continue;
+            if (startedOnly && !b.Owner.IsShownInTree) continue;
+            try
+            {
+                action(b);
+            }
+            catch (Exception e)
+            {
+                host.Report($"{b.GetType().Name} on \"{b.Owner.Name}\" failed: {e}");
+            }
+        }
+    }
+}

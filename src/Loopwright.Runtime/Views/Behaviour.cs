@@ -1,0 +1,66 @@
+using System.Collections;
+using System.Reflection;
+using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Timing;
+
+namespace Loopwright.Runtime.Views;
+
+/// <summary>
+/// App logic attached to a view object: a creation handler when attached, a start handler before
+/// the first frame it takes part in, a per-frame tick, a fixed-step tick and a destroy handler.
+/// Scheduled routines belong to it and end with it.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    internal bool Started { get; set; }
+
+    /// <summary>Creation handler, called when the behaviour is attached.</summary>
+    protected internal virtual void OnCreate() { }
+
+    /// <summary>Start handler, called once before the behaviour's first tick.</summary>
+    protected internal virtual void OnStart() { }
+
+    /// <summary>Per-frame tick with the frame time in seconds, while the owner is shown.</summary>
+    protected internal virtual void OnTick(float deltaTime) { }
+
+    /// <summary>Fixed-step tick (every 0.02 s of game time), while the owner is shown.</summary>
+    protected internal virtual void OnFixedTick() { }
+
+    /// <summary>Destroy handler, called when the owner is destroyed.</summary>
+    protected internal virtual void OnDestroy() { }
+
+    /// <inheritdoc />
+    protected internal sealed override void OnAttached()
+    {
+        HostContext.Current.Behaviours.Add(this);
+        OnCreate();
+    }
+
+    /// <inheritdoc />
+    protected internal sealed override void OnDetached()
+    {
+        StopAllRoutines();
+        HostContext.Current.Behaviours.Remove(this);
+        OnDestroy();
+    }
+
+    /// <summary>Starts a routine; its first part runs inside this call.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => HostContext.Current.Routines.Start(this, routine);
+
+    /// <summary>Starts the routine returned by this behaviour's parameterless method of that name.</summary>
+    public RoutineHandle StartRoutine(string methodName)
+    {
+        var method = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?? throw new ArgumentException($"{GetType().Name} has no routine {methodName}", nameof(methodName));
+        return StartRoutine((IEnumerator)method.Invoke(this, null)!);
+    }
+
+    /// <summary>Stops one routine of this behaviour; a null or finished handle is ignored.</summary>
+    public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
+
+    /// <summary>Stops every routine of this behaviour.</summary>
+    public void StopAllRoutines()
+    {
+        if (HostContext.HasCurrent) HostContext.Current.Routines.StopAll(this);
+    }
+}
