@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkiaSharp;
 
 namespace Loopwright.Runtime.Hosting;
 
@@ -29,6 +30,13 @@ public sealed class AppHost : IDisposable
     {
         HostContext.MakeCurrent(Context);
         FrameLoop.Run(Context, deltaSeconds);
+    }
+
+    /// <summary>Draws the current frame onto a canvas of the window's pixel size.</summary>
+    public void Render(SKCanvas canvas, int pixelWidth, int pixelHeight)
+    {
+        HostContext.MakeCurrent(Context);
+        canvas.Clear(new SKColor(10, 12, 20));
     }
 
     /// <inheritdoc />
