@@ -19,14 +19,15 @@ public static class FrameLoop
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> on <paramref name="host"/>.</summary>
     public static void Run(HostContext host, double deltaSeconds)
     {
-        host.Screens.ApplyPendingSwitch();
+        // The clock moves first so a screen built now counts as made in this frame.
         host.Clock.BeginFrame(deltaSeconds);
+        host.Screens.ApplyPendingSwitch();
         host.Input.Process();
         while (host.Clock.TryFixedStep())
-            Each(host, b => b.OnFixedTick(), startedOnly: true);
+            Each(host, b => b.RunFixedTick(), startedOnly: true);
         Each(host, Start, startedOnly: false);
         var dt = host.Clock.DeltaTime;
-        Each(host, b => b.OnTick(dt), startedOnly: true);
+        Each(host, b => b.RunTick(dt), startedOnly: true);
         host.Routines.RunDue();
         host.Tweens.Update(deltaSeconds);
         host.CommitFrame();
@@ -36,7 +37,7 @@ public static class FrameLoop
     {
         if (b.Started) return;
         b.Started = true;
-        b.OnStart();
+        b.RunStart();
     }
 
     private static void Each(HostContext host, Action<Behaviour> action, bool startedOnly)

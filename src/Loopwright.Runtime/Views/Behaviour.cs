@@ -15,19 +15,25 @@ public abstract class Behaviour : Component
     internal bool Started { get; set; }
 
     /// <summary>Creation handler, called when the behaviour is attached.</summary>
-    protected internal virtual void OnCreate() { }
+    protected virtual void OnCreate() { }
 
     /// <summary>Start handler, called once before the behaviour's first tick.</summary>
-    protected internal virtual void OnStart() { }
+    protected virtual void OnStart() { }
 
     /// <summary>Per-frame tick with the frame time in seconds, while the owner is shown.</summary>
-    protected internal virtual void OnTick(float deltaTime) { }
+    protected virtual void OnTick(float deltaTime) { }
 
     /// <summary>Fixed-step tick (every 0.02 s of game time), while the owner is shown.</summary>
-    protected internal virtual void OnFixedTick() { }
+    protected virtual void OnFixedTick() { }
 
     /// <summary>Destroy handler, called when the owner is destroyed.</summary>
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
+
+    internal void RunStart() => OnStart();
+
+    internal void RunTick(float deltaTime) => OnTick(deltaTime);
+
+    internal void RunFixedTick() => OnFixedTick();
 
     /// <inheritdoc />
     protected internal sealed override void OnAttached()

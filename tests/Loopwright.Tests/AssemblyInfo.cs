@@ -1,0 +1,2 @@
+// Hosts make themselves current for the whole process, so tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

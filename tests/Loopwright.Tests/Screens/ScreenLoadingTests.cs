@@ -1,0 +1,73 @@
+using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Screens;
+using Loopwright.Runtime.Views;
+using Loopwright.Tests.Support;
+
+namespace Loopwright.Tests.Screens;
+
+public class ScreenLoadingTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public ScreenLoadingTests()
+    {
+        _host.Context.Screens.Register(new ScreenDefinition("A", () => new ViewObject("a")));
+        _host.Context.Screens.Register(new ScreenDefinition("B", () => new ViewObject("b")));
+        _host.Start("A");
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Load_now_takes_effect_at_the_next_frame_and_keeps_kept_objects()
+    {
+        var kept = new ViewObject("kept");
+        kept.MarkKept();
+        var plain = new ViewObject("plain");
+        _host.Context.Screens.LoadNow("B");
+        Assert.Equal("A", _host.Context.Screens.ActiveId);
+        Assert.False(plain.IsDestroyed);
+        _host.Frame();
+        Assert.Equal("B", _host.Context.Screens.ActiveId);
+        Assert.True(plain.IsDestroyed);
+        Assert.False(kept.IsDestroyed);
+        Assert.NotNull(_host.Context.Screens.Active.Roots.SingleOrDefault(o => o.Name == "b"));
+    }
+
+    [Fact]
+    public void Background_load_waits_for_activation_and_for_its_preparation()
+    {
+        var ready = new TaskCompletionSource();
+        _host.Context.Screens.Register(new ScreenDefinition("Slow", () => new ViewObject("slow"), () => ready.Task));
+        var op = _host.Context.Screens.LoadInBackground("Slow", allowActivation: false);
+        _host.RunFrames(3);
+        Assert.Equal("A", _host.Context.Screens.ActiveId);
+        op.AllowActivation = true;
+        _host.RunFrames(3);
+        Assert.Equal("A", _host.Context.Screens.ActiveId);
+        ready.SetResult();
+        _host.Frame();
+        Assert.Equal("Slow", _host.Context.Screens.ActiveId);
+        Assert.True(op.IsActivated);
+    }
+
+    [Fact]
+    public void Singleton_accessor_finds_or_creates_one_kept_instance()
+    {
+        var first = Singletons.Get<Probe>("ProbeHolder");
+        _host.Context.Screens.LoadNow("B");
+        _host.Frame();
+        var second = Singletons.Get<Probe>("ProbeHolder");
+        Assert.Same(first, second);
+        Assert.Equal("ProbeHolder", first.Owner.Name);
+        Assert.True(first.Owner.IsKept);
+    }
+
+    [Fact]
+    public void A_behaviour_placed_in_the_screen_is_found_before_one_is_created()
+    {
+        var placed = new ViewObject("placed").AddComponent<Probe>();
+        Assert.Same(placed, Singletons.Get<Probe>("Other", markFound: false));
+        Assert.False(placed.Owner.IsKept);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Screens;
+using Loopwright.Runtime.Timing;
+using Loopwright.Runtime.Views;
+using Loopwright.Tests.Support;
+using SkiaSharp;
+
+namespace Loopwright.Tests.Timing;
+
+public class TweenTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(frameSeconds: 0.01);
+    private readonly Box _box;
+
+    public TweenTests()
+    {
+        _host.Context.Screens.Register(new ScreenDefinition("S", () => { }));
+        _host.Start("S");
+        _box = TestViews.BoxAt("b", 0, 0, 10, 10).GetComponent<Box>()!;
+        _box.Color = new SKColor(0, 0, 0, 255);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Each_kind_reaches_its_end_value_at_its_duration_and_completes_once()
+    {
+        var f = 0f;
+        var completions = 0;
+        var rect = _box.Rect;
+        Tweens.Color(_box, new SKColor(200, 100, 50, 255), 0.5f);
+        Tweens.Float(() => f, v => f = v, 10, 0.5f).OnComplete(() => completions++);
+        Tweens.AnchoredPosition(rect, new Vector2(100, 50), 0.5f);
+        Tweens.Scale(rect, new Vector2(2, 3), 0.5f);
+        _host.RunFor(0.49);
+        Assert.True(f < 10);
+        _host.RunFor(0.2);
+        Assert.Equal(new SKColor(200, 100, 50, 255), _box.Color);
+        Assert.Equal(10, f);
+        Assert.Equal(new Vector2(100, 50), rect.AnchoredPosition);
+        Assert.Equal(new Vector2(2, 3), rect.Scale);
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
+    public void Default_easing_is_out_quad_and_linear_can_be_chosen()
+    {
+        float a = 0, b = 0;
+        Tweens.Float(() => a, v => a = v, 1, 1f);
+        Tweens.Float(() => b, v => b = v, 1, 1f).SetEase(Ease.Linear);
+        _host.RunFor(0.5);
+        Assert.Equal(0.75f, a, 3);
+        Assert.Equal(0.5f, b, 3);
+    }
+
+    [Fact]
+    public void Killing_a_target_freezes_its_tweens_without_completing_them()
+    {
+        var completed = false;
+        Tweens.Alpha(_box, 0, 1f).OnComplete(() => completed = true);
+        var other = 0f;
+        Tweens.Float(() => other, v => other = v, 1, 1f, target: "other");
+        _host.RunFor(0.3);
+        var frozen = _box.Alpha;
+        Tweens.Kill(_box);
+        _host.RunFor(1);
+        Assert.Equal(frozen, _box.Alpha);
+        Assert.False(completed);
+        Assert.Equal(1, other);
+    }
+
+    [Fact]
+    public void Kill_all_stops_everything_and_sequences_run_their_steps_in_turn()
+    {
+        _box.Alpha = 1;
+        var seq = Tweens.Sequence();
+        seq.Append(Tweens.Alpha(_box, 0, 0.01f).SetEase(Ease.Linear));
+        seq.Append(Tweens.Alpha(_box, 1, 0.3f).SetEase(Ease.Linear));
+        _host.RunFor(0.011);
+        Assert.True(_box.Alpha < 0.1f);
+        _host.RunFor(0.15);
+        Assert.InRange(_box.Alpha, 0.4f, 0.6f);
+        _host.RunFor(0.2);
+        Assert.Equal(1f, _box.Alpha);
+
+        var x = 0f;
+        Tweens.Float(() => x, v => x = v, 1, 1f);
+        Tweens.Alpha(_box, 0, 1f);
+        _host.RunFor(0.2);
+        Tweens.KillAll();
+        var held = (x, _box.Alpha);
+        _host.RunFor(1);
+        Assert.Equal(held, (x, _box.Alpha));
+    }
+
+    [Fact]
+    public void Killing_the_target_of_a_sequence_step_stops_the_sequence()
+    {
+        var seq = Tweens.Sequence();
+        seq.Append(Tweens.Alpha(_box, 0, 0.5f));
+        _host.RunFor(0.1);
+        Tweens.Kill(_box);
+        Assert.False(seq.IsActive);
+    }
+}

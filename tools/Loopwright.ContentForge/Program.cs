@@ -1,0 +1,6 @@
+namespace Loopwright.ContentForge;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}
