@@ -38,7 +38,7 @@ public sealed class DataFolder
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (platform == OSPlatform.OSX) return System.IO.Path.Combine(home, "Library", "Application Support", "Loopwright");
         var xdg = environment("XDG_DATA_HOME");
-        // The base directory spec says relative values are to be ignored.
+        // XDG treats a relative value as invalid: ignore it.
         if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, "loopwright");
         return System.IO.Path.Combine(home, ".local", "share", "loopwright");
     }
