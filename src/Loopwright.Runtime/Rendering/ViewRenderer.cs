@@ -27,8 +27,10 @@ public sealed class ViewRenderer
         var scale = pixelWidth / Math.Max(1f, layoutSize.X);
         canvas.Scale(scale, scale);
         foreach (var scene in list)
-        foreach (var root in scene.Roots)
-            Draw(canvas, root);
+        {
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++) Draw(canvas, roots[i]);
+        }
         canvas.Restore();
     }
 
@@ -50,8 +52,10 @@ public sealed class ViewRenderer
         canvas.Concat(o.Rect.LocalMatrix);
         var rect = o.Rect.LocalRect;
         var clips = false;
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             // Opacity is each graphic's own: a parent's alpha does not fade its children.
             if (c is Graphic g) g.Draw(canvas, rect, 1f);
             clips |= c is IClipsChildren;

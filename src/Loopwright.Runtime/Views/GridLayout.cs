@@ -37,8 +37,10 @@ public sealed class GridLayout : Component, ILayoutGroup
     public void ApplyLayout()
     {
         var i = 0;
-        foreach (var child in Owner.Children)
+        var children = Owner.Children;
+        for (var k = 0; k < children.Count; k++)
         {
+            var child = children[k];
             if (!child.IsShown) continue;
             var column = i % _columns;
             var row = i / _columns;
