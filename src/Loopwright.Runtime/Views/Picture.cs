@@ -21,9 +21,11 @@ public sealed class Picture : IDisposable
     public static Picture FromPng(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        var image = SKImage.FromEncodedData(bytes) ?? throw new ArgumentException("not a decodable picture", nameof(bytes));
+        var encoded = SKImage.FromEncodedData(bytes) ?? throw new ArgumentException("not a decodable picture", nameof(bytes));
         // Decode now, so the first frame that shows it pays nothing.
-        return new Picture(image.ToRasterImage(ensurePixelData: true));
+        var raster = encoded.ToRasterImage(ensurePixelData: true);
+        if (!ReferenceEquals(raster, encoded)) encoded.Dispose();
+        return new Picture(raster);
     }
 
     /// <summary>Decodes a picture file.</summary>

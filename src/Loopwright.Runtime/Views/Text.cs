@@ -28,9 +28,6 @@ public sealed class Text : Graphic
     /// <summary>Breaks lines at spaces to fit the rectangle's width.</summary>
     public bool Wrap { get; set; }
 
-    /// <summary>Width of the widest line as last drawn (0 before the first draw).</summary>
-    public float RenderedWidth => _layout?.Width ?? 0;
-
     /// <inheritdoc />
     public override void Draw(SKCanvas canvas, SKRect localRect, float inheritedOpacity)
     {
