@@ -1,4 +1,5 @@
 using System.Numerics;
+using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Screens;
 
 namespace Loopwright.Runtime.Hosting;
@@ -29,6 +30,9 @@ public sealed class HostContext
 
     /// <summary>Class-level state of the app, one instance per type per host.</summary>
     public Globals Globals { get; } = new();
+
+    /// <summary>The host's audio engine: voices, the mixer "Total", output taps and sound pools.</summary>
+    public AudioEngine Audio { get; } = new();
 
     /// <summary>Window client size in pixels.</summary>
     public Vector2 PixelSize { get; internal set; } = new(540, 960);
