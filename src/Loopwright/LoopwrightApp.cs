@@ -1,5 +1,4 @@
 using Loopwright.Runtime.Hosting;
-using Loopwright.Runtime.Screens;
 
 namespace Loopwright;
 
@@ -7,11 +6,15 @@ namespace Loopwright;
 public static class LoopwrightApp
 {
     /// <summary>The screen the host opens at launch.</summary>
-    public const string FirstScreen = "Splash";
+    public const string FirstScreen = Shell.SplashScreen.Id;
 
     /// <summary>Registers every screen of the app.</summary>
     public static void Install(AppHost host)
     {
-        host.Context.Screens.Register(new ScreenDefinition(FirstScreen, () => { }));
+        var screens = host.Context.Screens;
+        screens.Register(Shell.SplashScreen.Definition);
+        screens.Register(Shell.IntroScreen.Definition);
+        screens.Register(Producer.LooperScreen.Definition);
+        screens.Register(Library.LibraryScreen.Definition);
     }
 }
