@@ -90,7 +90,7 @@ internal sealed class DarkHeat : PackRecipe
 
     protected override ClipSpec[] Effects() =>
     [
-        new("Boom", "fx1", 1, c => c.Place(Instruments.Bass.Eight08(Audio.Midi(36), 1.6), 0, 1, 0, 0.2), 2.2),
+        new("Boom", "fx1", 1, c => c.Place(Instruments.Bass.Eight08(Audio.Midi(36), 1.6), 0, 1, 0, 0.2), 2.2) { LevelDb = 6 },
         new("Yeah", "fx2", 1, c => c.Place(Instruments.Vox.Chop(Audio.Midi(60), 0.45, 'e', 'a', 0.12, c.Rng), 0, 1, 0, 0.4, 0.6), 2),
         new("Riser", "fx3", 4, c => c.Place(Fx.Riser(c.Rng, c.Dry.Frames / (double)Audio.Rate, 250, 9000, 0.4), 0, 1, 0, 0.3)),
         new("Chant", "fx4", 2, c => c.Line("0.......1.......", Voices.Vox('a', 'a', c.Rng), 60, 1, 0, 0.5, 0.5)),

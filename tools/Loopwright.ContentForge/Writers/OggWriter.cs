@@ -7,9 +7,14 @@ namespace Loopwright.ContentForge.Writers;
 internal static class OggWriter
 {
     private const int Serial = 0x4C57;
+    private const int LeadIn = 512;
 
-    public static byte[] Encode(float[] mono, float quality = 0.6f)
+    public static byte[] Encode(float[] sound, float quality = 1f)
     {
+        // The encoder loses the first half block and the last partial one: lead-in and trailing silence
+        // keep the attack at frame 0 of the decoded sound and the tail whole.
+        var mono = new float[LeadIn + sound.Length + 4096];
+        sound.CopyTo(mono, LeadIn);
         var output = new MemoryStream();
         var info = VorbisInfo.InitVariableBitRate(1, Audio.Rate, quality);
         var stream = new OggStream(Serial);
