@@ -14,14 +14,11 @@ internal sealed class Chord
         ["m7"] = [0, 3, 7, 10], ["sus2"] = [0, 2, 7], ["m9"] = [0, 3, 7, 10, 14],
     };
 
-    private Chord(string name, int root, int[] intervals)
+    private Chord(int root, int[] intervals)
     {
-        Name = name;
         Root = root;
         Intervals = intervals;
     }
-
-    public string Name { get; }
 
     public int Root { get; }
 
@@ -33,7 +30,7 @@ internal sealed class Chord
         var rest = name[1..];
         if (rest.StartsWith('#')) { root++; rest = rest[1..]; }
         else if (rest.StartsWith('b')) { root--; rest = rest[1..]; }
-        return new Chord(name, (root + 12) % 12, Qualities[rest]);
+        return new Chord((root + 12) % 12, Qualities[rest]);
     }
 
     /// <summary>The lowest MIDI note at or above <paramref name="floor"/> with this pitch class offset.</summary>

@@ -102,8 +102,5 @@ internal sealed class ClipCanvas
         }
     }
 
-    /// <summary>Frame where bar <paramref name="bar"/> starts.</summary>
-    public double BarFrame(double bar) => bar * Groove.BarFrames;
-
     private static char[] Clean(string pattern) => pattern.Where(ch => ch is not (' ' or '|')).ToArray();
 }

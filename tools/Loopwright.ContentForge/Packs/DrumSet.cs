@@ -1,5 +1,3 @@
-using Loopwright.ContentForge.Synthesis;
-
 namespace Loopwright.ContentForge.Packs;
 
 /// <summary>The drum sounds of one clip; hats come in a few variants so repeats are not identical.</summary>
@@ -15,10 +13,4 @@ internal sealed class DrumSet
     public static float[][] Variants(int count, Func<float[]> make) => Enumerable.Range(0, count).Select(_ => make()).ToArray();
 
     public static float[][] One(float[] sound) => [sound];
-
-    /// <summary>The sound reversed in time.</summary>
-    public static float[] Reversed(float[] s) => s.Reverse().ToArray();
-
-    /// <summary>A copy of <paramref name="s"/> with its level in dB changed.</summary>
-    public static float[] Gain(float[] s, double db) => s.Select(x => (float)(x * Audio.Db(db))).ToArray();
 }

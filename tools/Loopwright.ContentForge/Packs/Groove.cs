@@ -18,8 +18,6 @@ internal sealed class Groove
 
     public int BarFrames { get; }
 
-    public double BeatSeconds => 60.0 / Bpm;
-
     public double StepSeconds(int stepsPerBar) => 240.0 / Bpm / stepsPerBar;
 
     public double Frame(double step, int stepsPerBar)

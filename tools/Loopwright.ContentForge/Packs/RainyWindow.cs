@@ -54,7 +54,7 @@ internal sealed class RainyWindow : PackRecipe
             c.Hits("x.........x.....|x.......x.x.....", d.Kick, 1);
             c.Hits("....x.......x...", d.Clap, 0.5, 0.1, 0.3);
             c.Hits("xoxoxoxoxoxoxoxo", d.Perc, 0.3, 0.3);
-        }),
+        }) { LevelDb = -3 },
     ];
 
     protected override ClipSpec[] Bass() =>

@@ -62,7 +62,7 @@ internal sealed class Warehouse : PackRecipe
         new("Acid", "bass1", 4, c => c.Line("r.rR.rr.R.r.rRr.", Voices.Acid(280, 2600, c.Rng), 29, 1, 0, 0, 0.15)),
         new("Offbeat", "bass2", 4, c => c.Line("..r...r...r...r.", Voices.SynthBass(220, 700, 1.2, 0.15, 0.2, 0.6), 29, 1)),
         new("Squelch", "bass3", 8, c => c.Line(
-            "rrRrfrRrrrRrsrRr|rrRrfrRrrrRrfrRR", Voices.Acid(350, 3500, c.Rng), 29, 1, 0, 0, 0.2, 16, 0.6)),
+            "rrRrfrRrrrRrsrRr|rrRrfrRrrrRrfrRR", Voices.Acid(350, 3500, c.Rng), 29, 1, 0, 0, 0.2, 16, 0.6)) { LevelDb = -1.5 },
         new("Roll", "bass4", 4, c => c.Line(".rr.rr.rr.rr.rr.", Voices.SynthBass(260, 900, 1.5, 0.08), 29, 1, 0, 0, 0, 16, 0.6)),
     ];
 

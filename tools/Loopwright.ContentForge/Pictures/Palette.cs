@@ -11,12 +11,9 @@ internal static class Palette
     public static readonly SKColor Olive = new(183, 242, 25);
     public static readonly SKColor Orange = new(255, 199, 27);
     public static readonly SKColor Pansy = new(191, 78, 255);
-    public static readonly SKColor NavyDark = new(4, 48, 51);
-    public static readonly SKColor PansyDark = new(38, 16, 51);
     public static readonly SKColor Lit = new(0, 255, 252);
     public static readonly SKColor Dim = new(110, 116, 128);
     public static readonly SKColor Night = new(8, 10, 22);
-    public static readonly SKColor White = SKColors.White;
 
     public static readonly SKColor[] Families = [Navy, Cyan, Moss, Orange, Pansy];
 }

@@ -28,6 +28,7 @@ internal static class Mixdown
                 File.WriteAllBytes(Path.Combine(dir, $"{pack.Number}-{k}.wav"), WavWriter.Encode(mix));
             }
             var over = 0;
+            var blame = new int[4, 4];
             var worst = 0.0;
             var shortFrames = 8 * pack.Groove.BarFrames;
             for (var combo = 0; combo < 256; combo++)
@@ -35,9 +36,13 @@ internal static class Mixdown
                 int[] slots = [combo & 3, (combo >> 2) & 3, (combo >> 4) & 3, (combo >> 6) & 3, 2];
                 var peak = Mix(clips, slots, shortFrames, channels).Peak();
                 worst = Math.Max(worst, peak);
-                if (peak > 1) over++;
+                if (peak <= 1) continue;
+                over++;
+                for (var c = 0; c < 4; c++) blame[c, slots[c]]++;
             }
-            Console.WriteLine($"{pack.Number} {pack.Name}: worst peak {Audio.ToDb(worst):F1} dBFS, {over}/256 combos over full scale");
+            var culprits = string.Join(" ", Enumerable.Range(0, 16).Where(i => over > 0 && blame[i / 4, i % 4] == over)
+                .Select(i => channels[i / 4][i % 4].Pos));
+            Console.WriteLine($"{pack.Number} {pack.Name}: worst peak {Audio.ToDb(worst):F1} dBFS, {over}/256 combos over full scale {culprits}");
         }
     }
 
