@@ -1,6 +1,34 @@
-namespace Loopwright.ContentForge;
+using System.Diagnostics;
+using Loopwright.ContentForge;
 
-internal static class Program
+var options = ParseArgs(args);
+if (options is null)
 {
-    private static int Main() => 0;
+    Console.Error.WriteLine("usage: Loopwright.ContentForge --out DIR [--if-stale] [--seed N] [--preview]");
+    return 2;
+}
+var clock = Stopwatch.StartNew();
+var result = Forge.Run(options);
+Console.WriteLine(result.Skipped
+    ? $"content up to date in {options.OutDir}"
+    : $"content: {result.Files} files, {result.Bytes / 1e6:F1} MB in {clock.Elapsed.TotalSeconds:F1} s");
+return 0;
+
+static ForgeOptions? ParseArgs(string[] args)
+{
+    string? outDir = null;
+    var seed = ForgeOptions.DefaultSeed;
+    bool ifStale = false, preview = false;
+    for (var i = 0; i < args.Length; i++)
+    {
+        switch (args[i])
+        {
+            case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
+            case "--seed" when i + 1 < args.Length && ulong.TryParse(args[i + 1], out var s): seed = s; i++; break;
+            case "--if-stale": ifStale = true; break;
+            case "--preview": preview = true; break;
+            default: return null;
+        }
+    }
+    return outDir is null ? null : new ForgeOptions(outDir) { Seed = seed, IfStale = ifStale, Preview = preview };
 }
