@@ -25,6 +25,9 @@ public sealed class DJ : Behaviour
     public RoutineHandle? mainCoroutine;
     public bool isLooperExist = true;
 
+    private readonly BarGrid _grid = new();
+    private int _tick;
+
     /// <summary>The one loop bank, kept across screens.</summary>
     public static DJ Instance => Singletons.Get<DJ>("DJ");
 
@@ -66,25 +69,19 @@ public sealed class DJ : Behaviour
 
     /// <summary>
     /// The bar clock. Tick k waits for the clock's start + k bar periods, so a late frame never
-    /// delays the ticks after it.
+    /// delays the ticks after it; the voices it starts are stamped with the tick's audio place.
     /// </summary>
     public IEnumerator LooperStart()
     {
         LoopCount = 0;
         isSpeakAllowed = true;
         isLooperActive = true;
-        var anchor = HostContext.Current.Clock.Time;
-        var anchorTick = 0;
-        var period = deltaT;
-        for (var tick = 1; ; tick++)
+        var host = HostContext.Current;
+        _grid.Restart(host.Clock.Time, host.Audio.MixedFrames, BPM);
+        for (_tick = 1; ; _tick++)
         {
-            if (deltaT != period)
-            {
-                anchor += (tick - 1 - anchorTick) * (double)period;
-                anchorTick = tick - 1;
-                period = deltaT;
-            }
-            yield return new WaitUntilTime(anchor + (tick - anchorTick) * (double)period);
+            _grid.Retempo(_tick - 1, BPM);
+            yield return new WaitUntilTime(_grid.Time(_tick));
             var active = checkChannels();
             isLooperActive = active;
             SetPermit();
@@ -129,8 +126,8 @@ public sealed class DJ : Behaviour
         HostContext.Current.Analytics.LogEvent("producer_stopAll", AnalyticsParameter.Text("pack_name", PackNameText()));
     }
 
-    /// <summary>Starts a voice on the tick that is running.</summary>
-    internal void StartOnTick(AudioVoice voice) => voice.Play();
+    /// <summary>Starts a voice at the audio place of the tick that is running.</summary>
+    internal void StartOnTick(AudioVoice voice) => voice.PlayAt(_grid.Frame(_tick));
 
     private string PackNameText() =>
         LiveRegistry?.PackName?.Content ?? UserPackDao.SoundLib?.data.FirstOrDefault()?.name ?? "";

@@ -19,6 +19,7 @@ namespace Loopwright.Runtime.Hosting
             public AnalyticsService Analytics => c.Globals.Get<AnalyticsService>();
             public ResourceStore Resources => c.Globals.Get<ResourceStore>();
             public DeviceServices Device => c.Globals.Get<DeviceServices>();
+            public AudioEngine Audio => c.Globals.Get<AudioEngine>();
         }
     }
 }
@@ -126,6 +127,8 @@ namespace Loopwright.Runtime.Resources
 
 namespace Loopwright.Runtime.Audio
 {
+    public sealed class AudioEngine { public long MixedFrames => (long)(HostContext.Current.Clock.Time * AudioClip.SampleRate); }
+
     public sealed class AudioMixerGroup { public string Name { get; init; } = "Master"; }
 
     public sealed class AudioMixer
