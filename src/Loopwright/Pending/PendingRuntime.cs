@@ -63,14 +63,15 @@ namespace Loopwright.Runtime.Device
     public sealed class DebugLog
     {
         public List<string> Lines { get; } = new();
-        public void Info(string s) => Lines.Add("info: " + s);
-        public void Warning(string s) => Lines.Add("warning: " + s);
-        public void Error(string s) => Lines.Add("error: " + s);
+        public void Info(string s) => Lines.Add("2026-01-01 00:00:00.000 INFO " + s);
+        public void Warning(string s) => Lines.Add("2026-01-01 00:00:00.000 WARN " + s);
+        public void Error(string s) => Lines.Add("2026-01-01 00:00:00.000 ERROR " + s);
     }
 
     public sealed class DeviceServices
     {
         public DeviceRandom Random { get; } = new();
+        public string ShortDateToday() => DateTime.Now.ToString("d");
     }
 
     public sealed class DeviceRandom
@@ -82,18 +83,18 @@ namespace Loopwright.Runtime.Device
 
 namespace Loopwright.Runtime.Services
 {
-    public sealed record AnalyticsParameter(string Name, string? TextValue, long? IntValue)
+    public sealed record AnalyticsParameter(string Name, object Value)
     {
-        public static AnalyticsParameter Text(string name, string value) => new(name, value, null);
-        public static AnalyticsParameter Integer(string name, long value) => new(name, null, value);
+        public static AnalyticsParameter Text(string name, string value) => new(name, value);
+        public static AnalyticsParameter Integer(string name, long value) => new(name, value);
     }
 
-    public sealed record AnalyticsEvent(string Name, AnalyticsParameter[] Parameters);
+    public sealed record AnalyticsEvent(DateTime Time, string Name, IReadOnlyList<AnalyticsParameter> Parameters);
 
     public sealed class AnalyticsService
     {
         public List<AnalyticsEvent> Events { get; } = new();
-        public void LogEvent(string name, params AnalyticsParameter[] ps) => Events.Add(new AnalyticsEvent(name, ps));
+        public void LogEvent(string name, params AnalyticsParameter[] ps) => Events.Add(new AnalyticsEvent(DateTime.Now, name, ps));
     }
 }
 

@@ -130,7 +130,7 @@ public sealed class BarClockTests
         Assert.All(rig.Dj.LiveRegistry!.channelItems.SelectMany(i => i.LoopCells), c => Assert.Equal("de", ((CellProbe)c).Calls[^1]));
         var stopAll = Assert.Single(rig.Host.Context.Analytics.Events, e => e.Name == "producer_stopAll");
         var param = Assert.Single(stopAll.Parameters);
-        Assert.Equal(("pack_name", "Eleven"), (param.Name, param.TextValue));
+        Assert.Equal(("pack_name", (object)"Eleven"), (param.Name, param.Value));
         var count = rig.Dj.LoopCount;
         RunTicks(rig, 12);
         Assert.Equal(count, rig.Dj.LoopCount);

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Loopwright.Content.Records;
+using Loopwright.Runtime.Hosting;
 
 namespace Loopwright.Content.Stores;
 
@@ -24,7 +24,7 @@ public static class UserPortraitDao
 
     private static UserPortrait MakeDefault()
     {
-        var today = DateTime.Now.ToString("d", CultureInfo.CurrentCulture);
+        var today = HostContext.Current.Device.ShortDateToday();
         return new UserPortrait { first_Open = true, isBeginner = true, firstDate = today, lastDate = today };
     }
 }

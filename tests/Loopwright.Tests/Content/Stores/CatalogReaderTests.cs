@@ -16,7 +16,7 @@ public sealed class CatalogReaderTests
         File.WriteAllText(rig.DataPath + "/PadList.json", """{"data":[{"name":"staged"}]}""");
         Assert.Equal(rig.DataPath + "/PadList.json", Util.GetRealStreamingPath("PadList.json"));
         Assert.Equal("staged", PadDao.GetAllPadPackFromFile().Single().name);
-        Assert.DoesNotContain("info: Database not in Persistent path", rig.Log);
+        Assert.DoesNotContain(rig.Log, l => l.Contains("Database not in Persistent path"));
     }
 
     [Fact]
@@ -26,7 +26,7 @@ public sealed class CatalogReaderTests
         rig.WritePackaged("PackList.json", """{"data":[{"name":"Night","imgPos":"Cover/night","packIdx":3,"colour":"blue"}]}""");
         var item = PackListDao.GetPackListFromFile().Single();
         Assert.Equal(("Night", "Cover/night", 3), (item.name, item.imgPos, item.packIdx));
-        Assert.Equal(["info: Database not in Persistent path", "info: Database written"], rig.Log);
+        Assert.Equal(["INFO Database not in Persistent path", "INFO Database written"], rig.Log.Where(l => l.Contains("Database")).Select(l => l[l.IndexOf("INFO")..]));
         rig.WritePackaged("PackList.json", """{"data":[]}""");
         Assert.Single(PackListDao.GetPackListFromFile());
     }
@@ -77,7 +77,7 @@ public sealed class CatalogReaderTests
         rig.AddPack(11, PackRig.MakePack("Eleven", 120));
         if (text is not null) rig.WritePackaged("7.json", text);
         Assert.Equal("Eleven", LessonPackDao.GetAllPackFromFile(7)[0].name);
-        Assert.Contains(rig.Log, l => l.StartsWith("error: ") && l.Contains("pack 7") && l.Contains("using pack 11"));
+        Assert.Contains(rig.Log, l => l.Contains(" ERROR ") && l.Contains("pack 7") && l.Contains("using pack 11"));
         Assert.NotEmpty(why);
     }
 
