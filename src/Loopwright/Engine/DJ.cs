@@ -48,7 +48,7 @@ public sealed class DJ : Behaviour
         var registry = LiveRegistry;
         if (registry?.PackName is { } title) title.Content = pack.name;
         var paths = pack.Loops.Take(ChannelCount * SlotsPerChannel)
-            .Select(s => ClipPath(pack, s)).Where(p => p is not null).Select(p => p!).Distinct();
+            .Select(s => ClipPath(pack, s)).OfType<string>().Distinct();
         var clips = HostContext.Current.Resources.LoadClipsParallel(paths);
         if (Channels.Count == 0) BuildBank();
         for (var k = 0; k < ChannelCount * SlotsPerChannel; k++)
