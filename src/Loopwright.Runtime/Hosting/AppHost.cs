@@ -9,10 +9,10 @@ namespace Loopwright.Runtime.Hosting;
 /// </summary>
 public sealed class AppHost : IDisposable
 {
-    /// <summary>Creates the host's services and makes them current.</summary>
-    public AppHost()
+    /// <summary>Creates the host's services from <paramref name="options"/> and makes them current.</summary>
+    public AppHost(HostOptions options)
     {
-        Context = new HostContext();
+        Context = new HostContext(options);
         HostContext.MakeCurrent(Context);
     }
 
@@ -42,8 +42,13 @@ public sealed class AppHost : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
+        HostContext.MakeCurrent(Context);
         Context.Screens.Active.DestroyAll();
         Context.Screens.Kept.DestroyAll();
         HostContext.MakeCurrent(null);
     }
+
+    private bool _disposed;
 }

@@ -14,14 +14,18 @@ public sealed class HeadlessHost : IDisposable
     private readonly double _jitterSeconds;
 
     /// <summary>Creates a host with a window of the given pixel size.</summary>
-    public HeadlessHost(int pixelWidth = 540, int pixelHeight = 960, double frameSeconds = 1.0 / 60, double jitterSeconds = 0, int seed = 1)
+    public HeadlessHost(int pixelWidth = 540, int pixelHeight = 960, double frameSeconds = 1.0 / 60, double jitterSeconds = 0, int seed = 1, HostOptions? options = null)
     {
         FrameSeconds = frameSeconds;
         _jitterSeconds = jitterSeconds;
         _jitter = new Random(seed);
-        App = new AppHost();
+        Options = options ?? HostOptions.ForTests() with { RandomSeed = seed };
+        App = new AppHost(Options);
         App.SetPixelSize(pixelWidth, pixelHeight);
     }
+
+    /// <summary>The options the host was made with (its data folder among them).</summary>
+    public HostOptions Options { get; }
 
     /// <summary>The app instance.</summary>
     public AppHost App { get; }
@@ -147,6 +151,13 @@ public sealed class HeadlessHost : IDisposable
             error = e.Message;
             return 2;
         }
+    }
+
+    /// <summary>Starts a second app run on the same data folder, as a user relaunching the app would.</summary>
+    public HeadlessHost Relaunch(int pixelWidth = 540, int pixelHeight = 960)
+    {
+        App.Dispose();
+        return new HeadlessHost(pixelWidth, pixelHeight, FrameSeconds, _jitterSeconds, options: Options);
     }
 
     /// <inheritdoc />

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Loopwright.Runtime.Device;
 using Loopwright.Runtime.Screens;
 using Loopwright.Runtime.Timing;
 using Loopwright.Runtime.Views;
+using Loopwright.Runtime.Services;
+using Loopwright.Runtime.Storage;
 
 namespace Loopwright.Runtime.Hosting;
 
@@ -19,12 +22,23 @@ public sealed class HostContext
     /// <summary>True while a host is running.</summary>
     public static bool HasCurrent => _current is not null;
 
-    internal HostContext()
+    /// <summary>A host for tests: a fresh temp data folder, no environment, assets beside the executable.</summary>
+    internal HostContext() : this(HostOptions.ForTests()) { }
+
+    internal HostContext(HostOptions options)
     {
+        Options = options;
         Screens = new ScreenManager(this);
         Routines = new RoutineScheduler(Clock, Report);
         Tweens = new TweenEngine(Clock);
         Input = new InputSystem(this);
+        Data = new DataFolder(DataFolder.Resolve(options.DataDir, options.Environment));
+        Assets = new PackagedAssets(options.AssetsDir ?? PackagedAssets.DefaultRoot);
+        Log = new DebugLog(Data, clock: options.Today);
+        var browser = options.Browser ?? new LoggingBrowser(Log);
+        Device = new DeviceServices(this, options, Data, browser);
+        Analytics = new Analytics(Data, Log, options.Today, options.AnalyticsEnabled);
+        Review = new InAppReview(options.ReviewAddress, browser, Log);
     }
 
     /// <summary>Frame time and fixed-step game time.</summary>
@@ -48,9 +62,30 @@ public sealed class HostContext
     internal void CommitFrame() => FrameCommitted?.Invoke();
 
     /// <summary>Reports a fault that the runtime caught (a failing routine or handler).</summary>
-    public void Report(string message) => Console.Error.WriteLine($"error: {message}");
+    public void Report(string message) => Log.Error(message);
 
     internal static void MakeCurrent(HostContext? context) => _current = context;
+
+    /// <summary>The options the host was made with.</summary>
+    public HostOptions Options { get; }
+
+    /// <summary>The persistent data folder.</summary>
+    public DataFolder Data { get; }
+
+    /// <summary>The packaged assets folder.</summary>
+    public PackagedAssets Assets { get; }
+
+    /// <summary>The developer debug log.</summary>
+    public DebugLog Log { get; }
+
+    /// <summary>Screen size, display sleep, language, install id, dates, random numbers, browser.</summary>
+    public DeviceServices Device { get; }
+
+    /// <summary>The local analytics event log.</summary>
+    public Analytics Analytics { get; }
+
+    /// <summary>The in-app review service.</summary>
+    public InAppReview Review { get; }
 
     /// <summary>Screen registry, loading and the kept set.</summary>
     public ScreenManager Screens { get; }

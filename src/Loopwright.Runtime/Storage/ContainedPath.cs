@@ -1,0 +1,21 @@
+namespace Loopwright.Runtime.Storage;
+
+/// <summary>Joins a relative name onto a root folder, refusing names that would lead outside it.</summary>
+internal static class ContainedPath
+{
+    /// <summary>
+    /// <paramref name="root"/> joined with <paramref name="relative"/> (leading separators are dropped, so
+    /// "/userPortrait.json" names a file in the root). Throws <see cref="ArgumentException"/> when the
+    /// result is not inside the root, e.g. for a typed name holding "..".
+    /// </summary>
+    public static string Combine(string root, string relative)
+    {
+        var trimmed = relative.TrimStart('/', '\\');
+        if (trimmed.Length == 0) throw new ArgumentException("empty file name", nameof(relative));
+        var full = Path.GetFullPath(Path.Combine(root, trimmed));
+        var prefix = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(prefix, OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase))
+            throw new ArgumentException($"'{relative}' leads outside {root}", nameof(relative));
+        return full;
+    }
+}

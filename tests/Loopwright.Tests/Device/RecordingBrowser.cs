@@ -1,0 +1,11 @@
+using Loopwright.Runtime.Device;
+
+namespace Loopwright.Tests.Device;
+
+/// <summary>A browser that only remembers the addresses it was asked to open.</summary>
+internal sealed class RecordingBrowser : IBrowser
+{
+    public List<string> Opened { get; } = new();
+
+    public void Open(string url) => Opened.Add(url);
+}
