@@ -17,11 +17,9 @@ internal sealed class PackRig : IDisposable
 {
     public PackRig(double frameSeconds = 1.0 / 60, double jitterSeconds = 0)
     {
-        Host = new HeadlessHost(frameSeconds: frameSeconds, jitterSeconds: jitterSeconds);
         Root = Directory.CreateTempSubdirectory("lw-assets").FullName;
         Directory.CreateDirectory(Path.Combine(Root, "packaged"));
-        Host.Context.Assets.Root = Root;
-        Host.Context.Resources.Root = Path.Combine(Root, "resources");
+        Host = new HeadlessHost(frameSeconds: frameSeconds, jitterSeconds: jitterSeconds, options: HostOptions.ForTests() with { AssetsDir = Root });
         Host.Frame();
     }
 
@@ -31,7 +29,7 @@ internal sealed class PackRig : IDisposable
 
     public string DataPath => Host.Context.Data.Path;
 
-    public List<string> Log => Host.Context.Log.Lines;
+    public IReadOnlyList<string> Log => Host.Context.Log.Lines;
 
     public DJ Dj => DJ.Instance;
 
