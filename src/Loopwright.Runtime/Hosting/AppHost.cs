@@ -1,4 +1,5 @@
 using System.Numerics;
+using Loopwright.Runtime.Rendering;
 using SkiaSharp;
 
 namespace Loopwright.Runtime.Hosting;
@@ -32,11 +33,14 @@ public sealed class AppHost : IDisposable
         FrameLoop.Run(Context, deltaSeconds);
     }
 
+    /// <summary>Draws view trees for the window and for screenshots.</summary>
+    public ViewRenderer Renderer { get; } = new();
+
     /// <summary>Draws the current frame onto a canvas of the window's pixel size.</summary>
     public void Render(SKCanvas canvas, int pixelWidth, int pixelHeight)
     {
         HostContext.MakeCurrent(Context);
-        canvas.Clear(new SKColor(10, 12, 20));
+        Renderer.Render(canvas, Context.Screens.Scenes, Context.LayoutSize, pixelWidth, pixelHeight);
     }
 
     /// <inheritdoc />

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Views;
 
 namespace Loopwright.Runtime.Hosting;
@@ -12,20 +13,27 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly Random _jitter;
     private readonly double _jitterSeconds;
+    private readonly bool _captureAudio;
 
     /// <summary>Creates a host with a window of the given pixel size.</summary>
-    public HeadlessHost(int pixelWidth = 540, int pixelHeight = 960, double frameSeconds = 1.0 / 60, double jitterSeconds = 0, int seed = 1, HostOptions? options = null)
+    public HeadlessHost(int pixelWidth = 540, int pixelHeight = 960, double frameSeconds = 1.0 / 60, double jitterSeconds = 0, int seed = 1, HostOptions? options = null, bool captureAudio = false)
     {
         FrameSeconds = frameSeconds;
         _jitterSeconds = jitterSeconds;
+        _captureAudio = captureAudio;
         _jitter = new Random(seed);
         Options = options ?? HostOptions.ForTests() with { RandomSeed = seed };
         App = new AppHost(Options);
         App.SetPixelSize(pixelWidth, pixelHeight);
+        AudioDevice = new OfflineAudioDevice(Context.Audio, captureAudio);
+        AudioDevice.Start();
     }
 
     /// <summary>The options the host was made with (its data folder among them).</summary>
     public HostOptions Options { get; }
+
+    /// <summary>The offline device: renders exactly as many frames as the virtual clock advanced.</summary>
+    public OfflineAudioDevice AudioDevice { get; }
 
     /// <summary>The app instance.</summary>
     public AppHost App { get; }
@@ -51,7 +59,9 @@ public sealed class HeadlessHost : IDisposable
     {
         var dt = FrameSeconds;
         if (_jitterSeconds > 0) dt += (_jitter.NextDouble() * 2 - 1) * _jitterSeconds;
-        App.RunFrame(Math.Max(1e-4, dt));
+        dt = Math.Max(1e-4, dt);
+        App.RunFrame(dt);
+        AudioDevice.Advance(dt);
     }
 
     /// <summary>Runs <paramref name="count"/> frames.</summary>
@@ -157,7 +167,21 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost Relaunch(int pixelWidth = 540, int pixelHeight = 960)
     {
         App.Dispose();
-        return new HeadlessHost(pixelWidth, pixelHeight, FrameSeconds, _jitterSeconds, options: Options);
+        return new HeadlessHost(pixelWidth, pixelHeight, FrameSeconds, _jitterSeconds, options: Options, captureAudio: _captureAudio);
+    }
+
+    /// <summary>A PNG of the current frame, drawn by the same renderer as the window.</summary>
+    public byte[] Screenshot()
+    {
+        var size = Context.PixelSize;
+        return App.Renderer.RenderToPng(Context.Screens.Scenes, Context.LayoutSize, (int)size.X, (int)size.Y);
+    }
+
+    /// <summary>Writes <see cref="Screenshot"/> to a file.</summary>
+    public void SaveScreenshot(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        File.WriteAllBytes(path, Screenshot());
     }
 
     /// <inheritdoc />

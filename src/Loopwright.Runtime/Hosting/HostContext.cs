@@ -1,5 +1,7 @@
 using System.Numerics;
 using Loopwright.Runtime.Device;
+using Loopwright.Runtime.Audio;
+using Loopwright.Runtime.Resources;
 using Loopwright.Runtime.Screens;
 using Loopwright.Runtime.Timing;
 using Loopwright.Runtime.Views;
@@ -39,7 +41,11 @@ public sealed class HostContext
         Device = new DeviceServices(this, options, Data, browser);
         Analytics = new Analytics(Data, Log, options.Today, options.AnalyticsEnabled);
         Review = new InAppReview(options.ReviewAddress, browser, Log);
+        Resources = new ResourceStore(Assets.ResourcesDir, Log.Warning, () => Audio);
     }
+
+    /// <summary>Pictures, clips, templates and the mixer by resource path.</summary>
+    public ResourceStore Resources { get; }
 
     /// <summary>Frame time and fixed-step game time.</summary>
     public FrameClock Clock { get; } = new();
@@ -59,7 +65,11 @@ public sealed class HostContext
     /// <summary>Raised at the end of each frame, after all app code of the frame ran.</summary>
     public event Action? FrameCommitted;
 
-    internal void CommitFrame() => FrameCommitted?.Invoke();
+    internal void CommitFrame()
+    {
+        Audio.CommitFrame();
+        FrameCommitted?.Invoke();
+    }
 
     /// <summary>Reports a fault that the runtime caught (a failing routine or handler).</summary>
     public void Report(string message) => Log.Error(message);
@@ -92,6 +102,9 @@ public sealed class HostContext
 
     /// <summary>Class-level state of the app, one instance per type per host.</summary>
     public Globals Globals { get; } = new();
+
+    /// <summary>The host's audio engine: voices, the mixer "Total", output taps and sound pools.</summary>
+    public AudioEngine Audio { get; } = new();
 
     /// <summary>Window client size in pixels.</summary>
     public Vector2 PixelSize { get; internal set; } = new(540, 960);

@@ -103,7 +103,7 @@ public sealed class InputSystem
             case InputKind.PointerMove: Move(e.PointerId, point); break;
             case InputKind.PointerUp: Up(e.PointerId, point); break;
             case InputKind.Wheel:
-                Nearest<IScrollHandler>(HitTest(point))?.OnScroll(-e.WheelY * 40f);
+                Nearest<IScrollHandler>(HitTest(point))?.OnScroll(e.WheelY * 40f);
                 break;
             case InputKind.Key: KeyDown(e.Key); break;
             case InputKind.Text: Focused?.OnTextInput(e.Text); break;

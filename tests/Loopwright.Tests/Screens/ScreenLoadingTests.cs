@@ -46,6 +46,8 @@ public class ScreenLoadingTests : IDisposable
         _host.RunFrames(3);
         Assert.Equal("A", _host.Context.Screens.ActiveId);
         ready.SetResult();
+        // The preparation finishes on a worker thread; its end is what the next frame looks for.
+        Assert.True(SpinWait.SpinUntil(() => op.IsDone, TimeSpan.FromSeconds(10)));
         _host.Frame();
         Assert.Equal("Slow", _host.Context.Screens.ActiveId);
         Assert.True(op.IsActivated);

@@ -1,0 +1,15 @@
+namespace Loopwright.Runtime.Audio;
+
+/// <summary>What an <see cref="AudioCommand"/> asks the audio thread to do.</summary>
+internal enum AudioCommandKind : byte
+{
+    VoicePlay,
+    VoicePlayAt,
+    VoiceStop,
+    VoiceSetClip,
+    VoiceSetLoop,
+    VoiceSetVolume,
+    PoolPlay,
+    PoolStopClip,
+    PoolStopAll,
+}

@@ -1,0 +1,133 @@
+using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Views;
+
+namespace Loopwright.Runtime.Audio;
+
+/// <summary>
+/// A voice on a view object: plays one clip, once or looping, into a mixer group. Setters and
+/// commands are main-thread calls; they reach the audio thread with the frame's batch, so voices
+/// started in one frame start on the same sample. A voice whose owner is destroyed stops.
+/// </summary>
+public sealed class AudioVoice : Component
+{
+    private readonly VoiceState _state = new("voice");
+    private AudioEngine? _engine;
+    private bool _registered;
+    private bool _detached;
+    private AudioClip? _clip;
+    private bool _loop;
+    private float _volume = 1f;
+    private bool _playing;
+    private int _generation;
+
+    /// <summary>Creates a voice of the running host's engine.</summary>
+    public AudioVoice() { }
+
+    /// <summary>Creates a voice of <paramref name="engine"/>, for use without a view host.</summary>
+    internal AudioVoice(AudioEngine engine) => _engine = engine;
+
+    /// <summary>The clip to play. Setting another clip stops the voice.</summary>
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            if (ReferenceEquals(_clip, value)) return;
+            _clip = value;
+            _playing = false;
+            Send(new AudioCommand { Kind = AudioCommandKind.VoiceSetClip, Clip = value });
+        }
+    }
+
+    /// <summary>Whether the clip repeats seamlessly; takes effect on a playing voice too.</summary>
+    public bool Loop
+    {
+        get => _loop;
+        set
+        {
+            if (_loop == value) return;
+            _loop = value;
+            Send(new AudioCommand { Kind = AudioCommandKind.VoiceSetLoop, Flag = value });
+        }
+    }
+
+    /// <summary>Linear gain 0..1; a change is ramped over one block.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (_volume == v) return;
+            _volume = v;
+            Send(new AudioCommand { Kind = AudioCommandKind.VoiceSetVolume, Left = v });
+        }
+    }
+
+    /// <summary>The mixer group the voice plays into; every group feeds the voices bus.</summary>
+    public MixerGroup? OutputGroup { get; set; }
+
+    /// <summary>When true and a clip is set by the time the voice is attached, it plays at once.</summary>
+    public bool PlayOnCreate { get; set; }
+
+    /// <summary>
+    /// True from <see cref="Play"/> or <see cref="PlayAt"/> until <see cref="Stop"/>, or until a
+    /// non-looping clip has played out.
+    /// </summary>
+    public bool IsPlaying => _playing && _state.FinishedGeneration != _generation;
+
+    /// <summary>Length of the clip in seconds, 0 without a clip.</summary>
+    public float ClipLength => _clip?.LengthSeconds ?? 0f;
+
+    /// <summary>Plays the clip from its start, from the block that takes this frame's commands.</summary>
+    public void Play() => Start(AudioCommandKind.VoicePlay, 0);
+
+    /// <summary>
+    /// Plays the clip from its start exactly at <paramref name="engineFrame"/>. If that frame was
+    /// already mixed, the voice starts at once where the clip would be by now (a looping clip wraps;
+    /// a non-looping clip that would have ended does not start).
+    /// </summary>
+    public void PlayAt(long engineFrame) => Start(AudioCommandKind.VoicePlayAt, engineFrame);
+
+    /// <summary>Stops the voice at once.</summary>
+    public void Stop()
+    {
+        _playing = false;
+        Send(new AudioCommand { Kind = AudioCommandKind.VoiceStop });
+    }
+
+    private void Start(AudioCommandKind kind, long frame)
+    {
+        _generation++;
+        _playing = _clip is { Frames: > 0 } && !_detached;
+        Send(new AudioCommand { Kind = kind, Id = _generation, Frame = frame });
+    }
+
+    private void Send(AudioCommand command)
+    {
+        if (_detached) return;
+        var engine = _engine ??= HostContext.Current.Audio;
+        if (!_registered)
+        {
+            engine.AddVoice(_state);
+            _registered = true;
+        }
+        command.Voice = _state;
+        engine.Post(command);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnAttached()
+    {
+        _state.Name = Owner.Name;
+        if (PlayOnCreate && _clip is not null) Play();
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDetached()
+    {
+        Stop();
+        _detached = true;
+        if (_registered) _engine!.RemoveVoice(_state);
+    }
+}

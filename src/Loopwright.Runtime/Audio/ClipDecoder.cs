@@ -1,0 +1,56 @@
+namespace Loopwright.Runtime.Audio;
+
+/// <summary>
+/// Turns WAV (16-bit PCM or 32-bit float) and OGG Vorbis files, mono or stereo at any rate, into
+/// engine clips: stereo at 24000 Hz. Every failure is an <see cref="AudioDecodeException"/>.
+/// </summary>
+public static class ClipDecoder
+{
+    /// <summary>Decodes a whole file held in memory; <paramref name="name"/> names the clip and any error.</summary>
+    public static AudioClip Decode(byte[] data, string name)
+    {
+        DecodedAudio audio;
+        try
+        {
+            if (WavDecoder.Matches(data)) audio = WavDecoder.Decode(data);
+            else if (VorbisDecoder.Matches(data)) audio = VorbisDecoder.Decode(data);
+            else throw new AudioDecodeException(name, "neither a WAV nor an OGG file");
+        }
+        catch (Exception e) when (e is not AudioDecodeException and not OutOfMemoryException)
+        {
+            // NVorbis reports damaged streams with assorted exception types.
+            throw new AudioDecodeException(name, e.Message, e);
+        }
+        var stereo = audio.Channels switch
+        {
+            1 => MonoToStereo(audio.Samples),
+            2 => audio.Samples,
+            _ => throw new AudioDecodeException(name, $"{audio.Channels} channels; only mono and stereo are supported"),
+        };
+        if (audio.SampleRate != AudioEngine.SampleRate)
+            stereo = Resampler.Resample(stereo, audio.SampleRate, AudioEngine.SampleRate);
+        return new AudioClip(name, stereo);
+    }
+
+    /// <summary>Reads and decodes a file; a missing or unreadable file is an <see cref="AudioDecodeException"/> too.</summary>
+    public static AudioClip DecodeFile(string path)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new AudioDecodeException(path, e.Message, e);
+        }
+        return Decode(data, path);
+    }
+
+    private static float[] MonoToStereo(float[] mono)
+    {
+        var stereo = new float[mono.Length * 2];
+        for (var i = 0; i < mono.Length; i++) stereo[2 * i] = stereo[2 * i + 1] = mono[i];
+        return stereo;
+    }
+}

@@ -1,0 +1,97 @@
+namespace Loopwright.Runtime.Audio;
+
+/// <summary>
+/// A low-latency player of short preloaded sounds (the pads). Sounds are decoded at load; a play
+/// reaches the audio thread at once, not with the frame's batch, and starts in the next block. The
+/// pool is mixed after the output taps, so nothing it plays reaches a recording.
+/// </summary>
+public sealed class SoundPool
+{
+    private readonly AudioEngine _engine;
+    private readonly Func<string, bool, string> _resolvePath;
+    private readonly Dictionary<int, AudioClip> _files = new();
+    private readonly PoolState _state;
+    private int _nextFileId = 1;
+    private int _nextStreamId = 1;
+    private bool _released;
+
+    /// <summary>
+    /// Makes a pool that plays at most <paramref name="maxStreams"/> sounds at once.
+    /// <paramref name="resolvePath"/> maps (path, in data folder) to a file system path.
+    /// </summary>
+    public SoundPool(AudioEngine engine, int maxStreams, Func<string, bool, string> resolvePath)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxStreams);
+        _engine = engine;
+        _resolvePath = resolvePath;
+        _state = new PoolState(maxStreams);
+        engine.AddPool(_state);
+    }
+
+    /// <summary>Streams sounding now, as the audio thread last left them.</summary>
+    internal int ActiveStreams => _state.ActiveCount;
+
+    /// <summary>
+    /// Decodes a sound now and returns its file id. A file that is missing or does not decode gets
+    /// an id that plays silence, and one log line.
+    /// </summary>
+    public int Load(string path, bool inDataFolder)
+    {
+        AudioClip clip;
+        try
+        {
+            clip = ClipDecoder.DecodeFile(_resolvePath(path, inDataFolder));
+        }
+        catch (AudioDecodeException e)
+        {
+            AudioLog.Warning($"sound pool: {path} plays silence: {e.Message}");
+            clip = new AudioClip(path, []);
+        }
+        var id = _nextFileId++;
+        _files[id] = clip;
+        return id;
+    }
+
+    /// <summary>
+    /// Plays a loaded sound and returns its stream id, or 0 when the file id is unknown or the pool
+    /// was released. A <paramref name="right"/> of -1 means the left volume; <paramref name="loop"/>
+    /// is the number of repeats (0 plays once, -1 for ever); <paramref name="rate"/> 0.5..2. Beyond
+    /// the maximum the oldest stream of the lowest priority gives way.
+    /// </summary>
+    public int Play(int fileId, float left, float right, int priority, int loop, float rate)
+    {
+        if (_released || !_files.TryGetValue(fileId, out var clip)) return 0;
+        var id = _nextStreamId++;
+        var l = Math.Clamp(left, 0f, 1f);
+        _engine.PostNow(new AudioCommand
+        {
+            Kind = AudioCommandKind.PoolPlay,
+            Pool = _state,
+            Clip = clip,
+            Id = id,
+            Left = l,
+            Right = right == -1f ? l : Math.Clamp(right, 0f, 1f),
+            Priority = priority,
+            Loops = Math.Max(loop, -1),
+            Rate = Math.Clamp(rate, 0.5f, 2f),
+        });
+        return id;
+    }
+
+    /// <summary>Forgets a loaded sound and stops its streams.</summary>
+    public void Unload(int fileId)
+    {
+        if (!_files.Remove(fileId, out var clip)) return;
+        _engine.PostNow(new AudioCommand { Kind = AudioCommandKind.PoolStopClip, Pool = _state, Clip = clip });
+    }
+
+    /// <summary>Stops every stream and frees every sound; the pool plays nothing afterwards.</summary>
+    public void Release()
+    {
+        if (_released) return;
+        _released = true;
+        _files.Clear();
+        _engine.PostNow(new AudioCommand { Kind = AudioCommandKind.PoolStopAll, Pool = _state });
+        _engine.RemovePool(_state);
+    }
+}

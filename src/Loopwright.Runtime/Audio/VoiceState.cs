@@ -1,0 +1,171 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Loopwright.Runtime.Audio;
+
+/// <summary>
+/// The audio-thread side of one voice: clip, position, gain ramp and a scheduled start. Every field
+/// but <see cref="FinishedGeneration"/> is touched by the audio thread only.
+/// </summary>
+internal sealed class VoiceState
+{
+    private const int Block = AudioEngine.BlockFrames;
+
+    private AudioClip? _clip;
+    private bool _loop;
+    private float _gain = 1f;
+    private float _targetGain = 1f;
+    private int _position;
+    private long _startFrame;
+    private Phase _phase;
+    private int _generation;
+    private bool _faulted;
+    private int _finishedGeneration;
+
+    public VoiceState(string name) => Name = name;
+
+    /// <summary>For the log line of a fault.</summary>
+    public string Name { get; set; }
+
+    /// <summary>Audio to main: the play generation that has ended (played out, faulted or started too late).</summary>
+    public int FinishedGeneration => Volatile.Read(ref _finishedGeneration);
+
+    public bool IsSounding => _phase != Phase.Idle;
+
+    public void Apply(in AudioCommand command, long blockStart)
+    {
+        switch (command.Kind)
+        {
+            case AudioCommandKind.VoiceSetClip:
+                _clip = command.Clip;
+                _faulted = false;
+                Finish();
+                break;
+            case AudioCommandKind.VoiceSetLoop:
+                _loop = command.Flag;
+                break;
+            case AudioCommandKind.VoiceSetVolume:
+                _targetGain = command.Left;
+                if (_phase == Phase.Idle) _gain = _targetGain;
+                break;
+            case AudioCommandKind.VoiceStop:
+                Finish();
+                break;
+            case AudioCommandKind.VoicePlay:
+                Start(command.Id, blockStart, blockStart);
+                break;
+            case AudioCommandKind.VoicePlayAt:
+                Start(command.Id, command.Frame, blockStart);
+                break;
+        }
+    }
+
+    private void Start(int generation, long frame, long blockStart)
+    {
+        _generation = generation;
+        _gain = _targetGain;
+        _position = 0;
+        if (_clip is null || _clip.Frames == 0 || _faulted)
+        {
+            Finish();
+            return;
+        }
+        if (frame >= blockStart)
+        {
+            _startFrame = frame;
+            _phase = Phase.Scheduled;
+            return;
+        }
+        // The start lies in frames already mixed: join the clip where it would be by now.
+        var late = blockStart - frame;
+        if (_loop) late %= _clip.Frames;
+        else if (late >= _clip.Frames)
+        {
+            Finish();
+            return;
+        }
+        _position = (int)late;
+        _phase = Phase.Playing;
+    }
+
+    private void Finish()
+    {
+        _phase = Phase.Idle;
+        Volatile.Write(ref _finishedGeneration, _generation);
+    }
+
+    /// <summary>A fault mutes the voice for good; the main thread sees it as played out.</summary>
+    public void Fault()
+    {
+        _faulted = true;
+        Finish();
+    }
+
+    /// <summary>Adds this voice's share of the block that starts at engine frame <paramref name="blockStart"/>.</summary>
+    public void Mix(Span<float> bus, long blockStart)
+    {
+        if (_phase == Phase.Idle) return;
+        var frame = 0;
+        if (_phase == Phase.Scheduled)
+        {
+            var offset = _startFrame - blockStart;
+            if (offset >= Block) return;
+            frame = (int)offset;
+            _phase = Phase.Playing;
+        }
+        var clip = _clip!;
+        var source = clip.Samples;
+        var length = clip.Frames;
+        var g0 = _gain;
+        var g1 = _targetGain;
+        while (frame < Block)
+        {
+            var n = Math.Min(Block - frame, length - _position);
+            var dst = bus.Slice(frame * 2, n * 2);
+            var src = source.Slice(_position * 2, n * 2);
+            if (g0 == g1) MixConstant(dst, src, g1);
+            else MixRamp(dst, src, g0, g1, frame);
+            frame += n;
+            _position += n;
+            if (_position < length) continue;
+            _position = 0;
+            if (_loop) continue;
+            Finish();
+            break;
+        }
+        _gain = g1;
+    }
+
+    private static void MixConstant(Span<float> dst, ReadOnlySpan<float> src, float gain)
+    {
+        var i = 0;
+        if (Vector.IsHardwareAccelerated && dst.Length >= Vector<float>.Count)
+        {
+            var g = new Vector<float>(gain);
+            var d = MemoryMarshal.Cast<float, Vector<float>>(dst);
+            var s = MemoryMarshal.Cast<float, Vector<float>>(src);
+            for (var v = 0; v < d.Length; v++) d[v] += s[v] * g;
+            i = d.Length * Vector<float>.Count;
+        }
+        for (; i < dst.Length; i++) dst[i] += src[i] * gain;
+    }
+
+    // The gain moves linearly from g0 to g1 over the whole block, so a change never steps.
+    private static void MixRamp(Span<float> dst, ReadOnlySpan<float> src, float g0, float g1, int firstFrame)
+    {
+        var step = (g1 - g0) / Block;
+        for (var k = 0; k < dst.Length / 2; k++)
+        {
+            var g = g0 + step * (firstFrame + k + 1);
+            dst[2 * k] += src[2 * k] * g;
+            dst[2 * k + 1] += src[2 * k + 1] * g;
+        }
+    }
+
+    private enum Phase : byte
+    {
+        Idle,
+        Scheduled,
+        Playing,
+    }
+}

@@ -1,0 +1,147 @@
+using Loopwright.Runtime.Rendering;
+using SkiaSharp;
+
+namespace Loopwright.Runtime.Views;
+
+/// <summary>
+/// A picture tinted by <see cref="Graphic.Color"/> (white keeps a cover's own colours), or a plain
+/// rounded rectangle of that colour when there is no picture; optionally cut to a horizontal fill.
+/// </summary>
+public sealed class Image : Graphic
+{
+    private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+    private float _fillAmount = 1f;
+    private SKColorFilter? _tint;
+    private SKColor _tintColor;
+
+    /// <summary>The picture drawn, or null for a plain colour.</summary>
+    public Picture? Picture { get; set; }
+
+    /// <summary>Whole rectangle or a filled part of it.</summary>
+    public ImageType Type { get; set; } = ImageType.Simple;
+
+    /// <summary>The direction a filled image grows in.</summary>
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+
+    /// <summary>The edge a filled image grows from.</summary>
+    public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;
+
+    /// <summary>Share of a filled image that is drawn, 0..1 (clamped).</summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Fits the picture inside the rectangle with its own width-to-height ratio, centred.</summary>
+    public bool PreserveAspect { get; set; }
+
+    /// <summary>Corner radius in layout units (pictures are clipped to it too).</summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>An edge stroke, or null for none.</summary>
+    public Outline? Outline { get; set; }
+
+    /// <inheritdoc />
+    public override void Draw(SKCanvas canvas, SKRect localRect, float inheritedOpacity)
+    {
+        var color = SharedPaint.Faded(Color, inheritedOpacity);
+        var rect = PreserveAspect && Picture is not null ? Fit(localRect, Picture) : localRect;
+        if (color.Alpha > 0 && (Type == ImageType.Simple || FillAmount > 0))
+        {
+            var clipped = Type == ImageType.Filled && FillAmount < 1;
+            if (clipped)
+            {
+                canvas.Save();
+                canvas.ClipRect(FilledPart(rect));
+            }
+            var gradient = Owner.GetComponent<GradientEffect>();
+            if (Picture is null) DrawShape(canvas, rect, color, gradient);
+            else DrawPicture(canvas, rect, color, Picture, gradient);
+            if (clipped) canvas.Restore();
+        }
+        if (Outline is { Width: > 0 } outline)
+        {
+            var inset = outline.Width / 2;
+            var r = SKRect.Inflate(rect, -inset, -inset);
+            var radius = Math.Max(0, CornerRadius - inset);
+            canvas.DrawRoundRect(r, radius, radius, SharedPaint.Stroke(SharedPaint.Faded(outline.Color, inheritedOpacity), outline.Width));
+        }
+    }
+
+    private void DrawShape(SKCanvas canvas, SKRect rect, SKColor color, GradientEffect? gradient)
+    {
+        var paint = SharedPaint.Fill(color);
+        if (gradient is not null)
+        {
+            // The shader brings the colours; the paint keeps only the opacity.
+            paint.Color = SKColors.White.WithAlpha(color.Alpha);
+            paint.Shader = gradient.ShaderFor(rect);
+        }
+        if (CornerRadius > 0) canvas.DrawRoundRect(rect, CornerRadius, CornerRadius, paint);
+        else canvas.DrawRect(rect, paint);
+    }
+
+    private void DrawPicture(SKCanvas canvas, SKRect rect, SKColor color, Picture picture, GradientEffect? gradient)
+    {
+        var rounded = CornerRadius > 0;
+        if (rounded)
+        {
+            canvas.Save();
+            canvas.ClipRoundRect(new SKRoundRect(rect, CornerRadius), SKClipOperation.Intersect, antialias: true);
+        }
+        var paint = SharedPaint.Fill(SKColors.White.WithAlpha(color.Alpha));
+        var src = SKRect.Create(picture.Width, picture.Height);
+        if (gradient is null)
+        {
+            paint.ColorFilter = Tint(color.WithAlpha(255));
+            canvas.DrawImage(picture.Image, src, rect, Sampling, paint);
+        }
+        else
+        {
+            canvas.SaveLayer(rect, paint);
+            canvas.DrawImage(picture.Image, src, rect, Sampling, SharedPaint.Fill(SKColors.White));
+            var shade = SharedPaint.Fill(SKColors.White);
+            shade.Shader = gradient.ShaderFor(rect);
+            shade.BlendMode = SKBlendMode.Modulate;
+            canvas.DrawRect(rect, shade);
+            canvas.Restore();
+        }
+        if (rounded) canvas.Restore();
+    }
+
+    private SKColorFilter? Tint(SKColor color)
+    {
+        if (color == SKColors.White) return null;
+        if (_tint is null || _tintColor != color)
+        {
+            _tint?.Dispose();
+            _tint = SKColorFilter.CreateBlendMode(color, SKBlendMode.Modulate);
+            _tintColor = color;
+        }
+        return _tint;
+    }
+
+    private SKRect FilledPart(SKRect rect)
+    {
+        var w = rect.Width * FillAmount;
+        return FillOrigin == FillOrigin.Left
+            ? new SKRect(rect.Left, rect.Top, rect.Left + w, rect.Bottom)
+            : new SKRect(rect.Right - w, rect.Top, rect.Right, rect.Bottom);
+    }
+
+    private static SKRect Fit(SKRect rect, Picture picture)
+    {
+        var scale = Math.Min(rect.Width / picture.Width, rect.Height / picture.Height);
+        var w = picture.Width * scale;
+        var h = picture.Height * scale;
+        return SKRect.Create(rect.MidX - w / 2, rect.MidY - h / 2, w, h);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDetached()
+    {
+        _tint?.Dispose();
+        _tint = null;
+    }
+}

@@ -1,0 +1,61 @@
+using Loopwright.Runtime.Rendering;
+using SkiaSharp;
+
+namespace Loopwright.Runtime.Views;
+
+/// <summary>
+/// A shaped text in the object's rectangle. Characters the main face lacks come from any installed
+/// face that has them; the layout is kept until the text, its look or its rectangle changes.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private TextLayout? _layout;
+    private SKTextBlob? _blob;
+    private (string Content, float Size, bool Bold, bool Wrap, TextAlignment Alignment, SKRect Rect) _key;
+
+    /// <summary>The text shown ("\n" breaks lines).</summary>
+    public string Content { get; set; } = "";
+
+    /// <summary>Font size in layout units.</summary>
+    public float FontSize { get; set; } = 28;
+
+    /// <summary>Where the text sits in the rectangle.</summary>
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+
+    /// <summary>Bold face.</summary>
+    public bool Bold { get; set; }
+
+    /// <summary>Breaks lines at spaces to fit the rectangle's width.</summary>
+    public bool Wrap { get; set; }
+
+    /// <inheritdoc />
+    public override void Draw(SKCanvas canvas, SKRect localRect, float inheritedOpacity)
+    {
+        if (Content.Length == 0) return;
+        var color = SharedPaint.Faded(Color, inheritedOpacity);
+        if (color.Alpha == 0) return;
+        var blob = Blob(localRect);
+        if (blob is not null) canvas.DrawText(blob, 0, 0, SharedPaint.Fill(color));
+    }
+
+    private SKTextBlob? Blob(SKRect rect)
+    {
+        var key = (Content, FontSize, Bold, Wrap, Alignment, rect);
+        if (_layout is not null && key == _key) return _blob;
+        var layoutChanged = _layout is null || key.Content != _key.Content || key.FontSize != _key.Size
+            || key.Bold != _key.Bold || key.Wrap != _key.Wrap || (Wrap && rect.Width != _key.Rect.Width);
+        if (layoutChanged) _layout = TextLayout.Build(Content, FontSize, Bold, Wrap ? rect.Width : null);
+        _key = key;
+        _blob?.Dispose();
+        var index = (int)Alignment;
+        _blob = _layout!.ToBlob(rect, index % 3 / 2f, index / 3 / 2f);
+        return _blob;
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDetached()
+    {
+        _blob?.Dispose();
+        _blob = null;
+    }
+}
