@@ -32,7 +32,7 @@ public sealed class DJ : Behaviour
     public static DJ Instance => Singletons.Get<DJ>("DJ");
 
     /// <summary>The mixer "Total", loaded on first use.</summary>
-    public static AudioMixer mixer => EngineState.Current.Mixer ??= HostContext.Current.Resources.LoadMixer("Total");
+    public static Mixer mixer => EngineState.Current.Mixer ??= HostContext.Current.Resources.LoadMixer("Total")!;
 
     /// <summary>The bar period in seconds: 240 / <see cref="BPM"/> as a float.</summary>
     public float deltaT => 240f / BPM;

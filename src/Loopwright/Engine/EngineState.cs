@@ -6,7 +6,7 @@ namespace Loopwright.Engine;
 /// <summary>The loop engine's class-level state for one host.</summary>
 internal sealed class EngineState
 {
-    public AudioMixer? Mixer;
+    public Mixer? Mixer;
 
     public static EngineState Current => HostContext.Current.Globals.Get<EngineState>();
 }

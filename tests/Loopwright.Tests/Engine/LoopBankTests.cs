@@ -66,7 +66,7 @@ public sealed class LoopBankTests
         Assert.Equal("Four", registry.PackName!.Content);
         Assert.Equal("Four 0.0", rig.Slot(0, 0).name);
         Assert.False(rig.Slot(0, 0).audio.Loop);
-        Assert.Equal("Audio/Four/clip5", rig.Slot(1, 1).audio.Clip!.Name);
+        Assert.Same(rig.Host.Context.Resources.LoadClip("Audio/Four/clip5"), rig.Slot(1, 1).audio.Clip);
         Assert.Equal(four.Loops[19].barNum, rig.Slot(4, 3).barNum);
         Assert.True(rig.Slot(3, 1).chosen);
     }
