@@ -1,0 +1,49 @@
+using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Storage;
+
+namespace Loopwright.Content.Stores;
+
+/// <summary>Read-or-create and writing of the state files in the data folder.</summary>
+internal static class StateFile
+{
+    /// <summary>The state file path: the data folder followed by <paramref name="literal"/> ("/name.json").</summary>
+    public static string PathOf(string literal) =>
+        StoreState.Current.Remember(literal, () => HostContext.Current.Data.Path + literal);
+
+    /// <summary>
+    /// The file's record, made current. An empty file gives a fresh record (current, file untouched);
+    /// a file that does not parse is moved aside and replaced by <paramref name="recover"/> (else the
+    /// default), so nothing is lost.
+    /// </summary>
+    public static T ReadOrCreate<T>(string path, Func<T> makeDefault, Action<T> makeCurrent, Func<T>? recover = null) where T : class, new()
+    {
+        var build = makeDefault;
+        if (File.Exists(path))
+        {
+            try
+            {
+                var record = JsonRecords.FromJson<T>(File.ReadAllText(path));
+                if (record is null)
+                {
+                    HostContext.Current.Log.Warning($"{Path.GetFileName(path)} is empty; going on with a fresh record");
+                    record = new T();
+                }
+                makeCurrent(record);
+                return record;
+            }
+            catch (JsonRecordException e)
+            {
+                var aside = AtomicFile.MoveAside(path);
+                HostContext.Current.Log.Error($"{Path.GetFileName(path)} does not parse ({e.Message}); moved to {Path.GetFileName(aside)}, going on with defaults");
+                build = recover ?? makeDefault;
+            }
+        }
+        var fresh = build();
+        makeCurrent(fresh);
+        Write(path, fresh);
+        return fresh;
+    }
+
+    /// <summary>Replaces the file's content with the record's compact JSON in one atomic step.</summary>
+    public static void Write<T>(string path, T record) => AtomicFile.WriteAllText(path, JsonRecords.ToJson(record));
+}

@@ -1,0 +1,30 @@
+using Loopwright.Content.Records;
+
+namespace Loopwright.Content.Stores;
+
+/// <summary>The current-pack file "/userSoundPack.json" and the current pack record.</summary>
+public static class UserPackDao
+{
+    private const string FileName = "/userSoundPack.json";
+
+    /// <summary>The current pack record (one pack); unset until the first read.</summary>
+    public static SoundLibrary? SoundLib
+    {
+        get => StoreState.Current.SoundLib;
+        set => StoreState.Current.SoundLib = value;
+    }
+
+    /// <summary>Reads the current-pack file, creating it with the default pack when missing.</summary>
+    public static SoundLibrary GetSoundPackFromFile() =>
+        StateFile.ReadOrCreate(StateFile.PathOf(FileName), MakeDefault, r => SoundLib = r);
+
+    /// <summary>Writes the current-pack file.</summary>
+    public static void WritePortraitFile(SoundLibrary soundLib) => StateFile.Write(StateFile.PathOf(FileName), soundLib);
+
+    private static SoundLibrary MakeDefault()
+    {
+        var lib = new SoundLibrary();
+        lib.data.Add(LessonPackDao.GetAllPackFromFile(LessonPackDao.DefaultPack)[0]);
+        return lib;
+    }
+}

@@ -1,0 +1,27 @@
+using Loopwright.Runtime.Hosting;
+
+namespace Loopwright.Content;
+
+/// <summary>Staging of packaged content files into the data folder.</summary>
+public static class Util
+{
+    /// <summary>
+    /// The path of the staged copy of packaged file <paramref name="originalPath"/>, copying it from the
+    /// packaged assets on first use. An existing copy is used as it is.
+    /// </summary>
+    public static string GetRealStreamingPath(string originalPath)
+    {
+        var host = HostContext.Current;
+        var target = string.Format("{0}/{1}", host.Data.Path, originalPath);
+        if (File.Exists(target)) return target;
+        host.Log.Info("Database not in Persistent path");
+        if (!host.Assets.Exists(originalPath))
+        {
+            host.Log.Error($"packaged file \"{originalPath}\" is missing");
+            return target;
+        }
+        host.Data.WriteBytes(originalPath, host.Assets.ReadBytes(originalPath));
+        host.Log.Info("Database written");
+        return target;
+    }
+}

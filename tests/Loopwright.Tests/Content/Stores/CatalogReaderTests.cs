@@ -1,0 +1,98 @@
+using Loopwright.Content;
+using Loopwright.Content.Stores;
+using Loopwright.Engine;
+using Loopwright.Runtime.Hosting;
+using Loopwright.Tests.Engine;
+
+namespace Loopwright.Tests.Content.Stores;
+
+public sealed class CatalogReaderTests
+{
+    [Fact]
+    public void Staging_returns_an_existing_copy_without_reading_the_package()
+    {
+        using var rig = new PackRig();
+        rig.WritePackaged("PadList.json", """{"data":[{"name":"packaged"}]}""");
+        File.WriteAllText(rig.DataPath + "/PadList.json", """{"data":[{"name":"staged"}]}""");
+        Assert.Equal(rig.DataPath + "/PadList.json", Util.GetRealStreamingPath("PadList.json"));
+        Assert.Equal("staged", PadDao.GetAllPadPackFromFile().Single().name);
+        Assert.DoesNotContain(rig.Log, l => l.Contains("Database not in Persistent path"));
+    }
+
+    [Fact]
+    public void Staging_copies_a_packaged_file_once()
+    {
+        using var rig = new PackRig();
+        rig.WritePackaged("PackList.json", """{"data":[{"name":"Night","imgPos":"Cover/night","packIdx":3,"colour":"blue"}]}""");
+        var item = PackListDao.GetPackListFromFile().Single();
+        Assert.Equal(("Night", "Cover/night", 3), (item.name, item.imgPos, item.packIdx));
+        Assert.Equal(["INFO Database not in Persistent path", "INFO Database written"], rig.Log.Where(l => l.Contains("Database")).Select(l => l[l.IndexOf("INFO")..]));
+        rig.WritePackaged("PackList.json", """{"data":[]}""");
+        Assert.Single(PackListDao.GetPackListFromFile());
+    }
+
+    [Fact]
+    public void Pack_numbers_name_their_file_in_plain_decimal()
+    {
+        using var rig = new PackRig();
+        rig.AddPack(11, PackRig.MakePack("Eleven", 120));
+        rig.AddPack(3, PackRig.MakePack("Three", 100));
+        rig.AddPack(30, PackRig.MakePack("Thirty", 100));
+        rig.WritePackaged("03.json", "broken");
+        Assert.Equal("Three", LessonPackDao.GetAllPackFromFile(3)[0].name);
+        Assert.Equal("Eleven", LessonPackDao.GetAllPackFromFile(11)[0].name);
+        Assert.True(File.Exists(rig.DataPath + "/3.json"));
+        Assert.False(File.Exists(rig.DataPath + "/03.json"));
+    }
+
+    [Fact]
+    public void Pack_files_ignore_unknown_keys_and_read_absent_ones_as_empty()
+    {
+        using var rig = new PackRig();
+        var loops = string.Join(",", Enumerable.Range(0, 20).Select(k => $$"""{"name":"L{{k}}","pos":"c{{k}}","barNum":4,"gain":2}"""));
+        rig.WritePackaged("5.json", $$$"""{"data":[{"name":"Five","BPM":150,"Loops":[{{{loops}}}],"Tutorial":{"Lesson":[{"Step":[{"WaitBar":4,"channelNum":3,"insNum":2}]}]}}]}""");
+        rig.WritePackaged("6.json", $$"""{"data":[{"name":"Six","BPM":150,"Loops":[{{loops}}]}]}""");
+        var five = LessonPackDao.GetAllPackFromFile(5)[0];
+        var step = five.Tutorial.Lesson.Single().Step.Single();
+        Assert.Equal((4, 0, 0, 2), (step.WaitBar, step.ExceedBar, step.chanelNum, step.insNum));
+        Assert.Empty(five.Kits);
+        Assert.Empty(LessonPackDao.GetAllPackFromFile(6)[0].Tutorial.Lesson);
+    }
+
+    public static TheoryData<string, string?> BrokenPacks => new()
+    {
+        { "missing", null },
+        { "empty", "" },
+        { "not JSON", "{\"data\":[{\"name\":" },
+        { "no pack", """{"data":[]}""" },
+        { "short", """{"data":[{"name":"Short","BPM":120,"Loops":[{"name":"a","pos":"a","barNum":4}]}]}""" },
+        { "tempo 0", """{"data":[{"name":"Zero","BPM":0,"Loops":[]}]}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenPacks))]
+    public void A_broken_pack_file_falls_back_to_pack_11_with_a_log_line(string why, string? text)
+    {
+        using var rig = new PackRig();
+        rig.AddPack(11, PackRig.MakePack("Eleven", 120));
+        if (text is not null) rig.WritePackaged("7.json", text);
+        Assert.Equal("Eleven", LessonPackDao.GetAllPackFromFile(7)[0].name);
+        Assert.Contains(rig.Log, l => l.Contains(" ERROR ") && l.Contains("pack 7") && l.Contains("using pack 11"));
+        Assert.NotEmpty(why);
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenPacks))]
+    public void A_broken_default_pack_starts_a_silent_bank_without_a_crash(string why, string? text)
+    {
+        using var rig = new PackRig();
+        if (text is not null) rig.WritePackaged("11.json", text);
+        rig.Bind();
+        Assert.Equal(120, DJ.Instance.BPM);
+        Assert.All(DJ.Instance.Channels.SelectMany(c => c.loops), l => Assert.Null(l.audio.Clip));
+        Assert.Contains(rig.Log, l => l.Contains("using a silent pack"));
+        rig.Tap(0, 0);
+        rig.Host.RunFor(5);
+        Assert.NotEmpty(why);
+    }
+}

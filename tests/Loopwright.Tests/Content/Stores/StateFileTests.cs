@@ -1,0 +1,150 @@
+using Loopwright.Content.Records;
+using Loopwright.Content.Stores;
+using Loopwright.Engine;
+using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Storage;
+using Loopwright.Tests.Engine;
+
+namespace Loopwright.Tests.Content.Stores;
+
+public sealed class StateFileTests
+{
+    private static string Read(PackRig rig, string literal) => File.ReadAllText(rig.DataPath + literal);
+
+    private static string[] Aside(PackRig rig, string name) => Directory.GetFiles(rig.DataPath, name + ".bad-*");
+
+    [Fact]
+    public void First_run_creates_the_profile_in_compact_form_and_key_order()
+    {
+        using var rig = new PackRig();
+        var p = UserPortraitDao.GetPortraitFromFile();
+        Assert.Same(p, UserPortraitDao.portrait);
+        Assert.Equal(p.firstDate, p.lastDate);
+        Assert.NotEmpty(p.firstDate);
+        Assert.Equal(
+            $$"""{"first_Open":true,"isBeginner":true,"firstDate":"{{p.firstDate}}","lastDate":"{{p.firstDate}}","visitDays":0,"libVisitTime":0,"isReviewShow":false}""",
+            Read(rig, "/userPortrait.json"));
+    }
+
+    [Fact]
+    public void The_current_pack_file_holds_exactly_pack_11_then_exactly_the_chosen_pack()
+    {
+        using var rig = new PackRig();
+        var eleven = rig.AddPack(11, PackRig.MakePack("Eleven", 120));
+        var four = rig.AddPack(4, PackRig.MakePack("Four", 96, 2));
+        UserPackDao.GetSoundPackFromFile();
+        Assert.Equal(JsonRecords.ToJson(new SoundLibrary { data = { eleven } }), Read(rig, "/userSoundPack.json"));
+        Assert.True(File.Exists(rig.DataPath + "/11.json"));
+
+        UserPackDao.SoundLib!.data.Clear();
+        UserPackDao.SoundLib.data.Add(LessonPackDao.GetAllPackFromFile(4)[0]);
+        UserPackDao.WritePortraitFile(UserPackDao.SoundLib);
+        Assert.Equal(JsonRecords.ToJson(new SoundLibrary { data = { four } }), Read(rig, "/userSoundPack.json"));
+        Assert.Empty(Directory.GetFiles(rig.DataPath, "*.tmp*"));
+    }
+
+    [Fact]
+    public void Saving_a_recording_appends_it_after_the_others()
+    {
+        using var rig = new PackRig();
+        var lib = MyMusicDao.GetMMcLibFromFile();
+        Assert.Equal("""{"data":[]}""", Read(rig, "/MMcLib.json"));
+        lib.data.Add(new MyMusic { name = "first" });
+        MyMusicDao.WriteMMcLibFile(lib);
+        lib = MyMusicDao.GetMMcLibFromFile();
+        lib.data.Add(new MyMusic { name = "ünï 2" });
+        MyMusicDao.WriteMMcLibFile(lib);
+        Assert.Equal("""{"data":[{"name":"first"},{"name":"ünï 2"}]}""", Read(rig, "/MMcLib.json"));
+    }
+
+    [Fact]
+    public void Unknown_profile_keys_are_ignored()
+    {
+        using var rig = new PackRig();
+        File.WriteAllText(rig.DataPath + "/userPortrait.json", """{"first_Open":false,"theme":"dark","libVisitTime":6,"extra":{"a":[1]}}""");
+        var p = UserPortraitDao.GetPortraitFromFile();
+        Assert.False(p.first_Open);
+        Assert.Equal(6, p.libVisitTime);
+        Assert.Equal("", p.firstDate);
+    }
+
+    [Theory]
+    [InlineData("/userPortrait.json")]
+    [InlineData("/MMcLib.json")]
+    [InlineData("/userSoundPack.json")]
+    public void An_empty_state_file_gives_a_fresh_current_record_and_stays_untouched(string literal)
+    {
+        using var rig = new PackRig();
+        rig.AddPack(11, PackRig.MakePack("Eleven", 120));
+        File.WriteAllText(rig.DataPath + literal, "");
+        object record = literal switch
+        {
+            "/userPortrait.json" => UserPortraitDao.GetPortraitFromFile(),
+            "/MMcLib.json" => MyMusicDao.GetMMcLibFromFile(),
+            _ => UserPackDao.GetSoundPackFromFile(),
+        };
+        object? current = literal switch
+        {
+            "/userPortrait.json" => UserPortraitDao.portrait,
+            "/MMcLib.json" => MyMusicDao.MMcLib,
+            _ => UserPackDao.SoundLib,
+        };
+        Assert.Same(record, current);
+        Assert.Equal("", Read(rig, literal));
+        Assert.Contains(rig.Log, l => l.Contains("is empty"));
+    }
+
+    [Fact]
+    public void An_empty_current_pack_file_still_binds_the_default_pack()
+    {
+        using var rig = new PackRig();
+        rig.AddPack(11, PackRig.MakePack("Eleven", 120));
+        File.WriteAllText(rig.DataPath + "/userSoundPack.json", "");
+        rig.Bind();
+        Assert.Equal("Eleven 0.0", DJ.Instance.Channels[0].loops[0].name);
+        Assert.Equal("Eleven", UserPackDao.SoundLib!.data.Single().name);
+        Assert.Equal("", Read(rig, "/userSoundPack.json"));
+    }
+
+    [Fact]
+    public void A_profile_that_does_not_parse_is_moved_aside_and_replaced_by_defaults()
+    {
+        using var rig = new PackRig();
+        const string broken = """{"first_Open":false,"libVisitTime":""";
+        File.WriteAllText(rig.DataPath + "/userPortrait.json", broken);
+        var p = UserPortraitDao.GetPortraitFromFile();
+        Assert.True(p.first_Open);
+        Assert.Equal(broken, File.ReadAllText(Assert.Single(Aside(rig, "userPortrait.json"))));
+        Assert.StartsWith("""{"first_Open":true""", Read(rig, "/userPortrait.json"));
+        Assert.Contains(rig.Log, l => l.Contains("userPortrait.json does not parse"));
+    }
+
+    [Fact]
+    public void A_broken_My_Music_list_is_rebuilt_from_the_recordings_and_kept_aside()
+    {
+        using var rig = new PackRig();
+        File.WriteAllText(rig.DataPath + "/MMcLib.json", "{\"data\":[{\"name\":\"old\"},");
+        var older = rig.DataPath + "/old.wav";
+        File.WriteAllBytes(older, [1]);
+        File.SetLastWriteTimeUtc(older, new DateTime(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        File.WriteAllBytes(rig.DataPath + "/new song.wav", [1]);
+        var lib = MyMusicDao.GetMMcLibFromFile();
+        Assert.Equal(["old", "new song"], lib.data.Select(m => m.name));
+        Assert.Same(lib, MyMusicDao.MMcLib);
+        Assert.Equal("""{"data":[{"name":"old"},{"name":"new song"}]}""", Read(rig, "/MMcLib.json"));
+        Assert.Single(Aside(rig, "MMcLib.json"));
+        Assert.True(File.Exists(older));
+    }
+
+    [Fact]
+    public void A_broken_current_pack_file_starts_the_producer_on_the_default_pack()
+    {
+        using var rig = new PackRig();
+        rig.AddPack(11, PackRig.MakePack("Eleven", 120));
+        File.WriteAllText(rig.DataPath + "/userSoundPack.json", "not json");
+        rig.Bind();
+        Assert.Equal(120, DJ.Instance.BPM);
+        Assert.Single(Aside(rig, "userSoundPack.json"));
+        Assert.Contains("\"name\":\"Eleven\"", Read(rig, "/userSoundPack.json"));
+    }
+}

@@ -1,0 +1,109 @@
+using Loopwright.Content.Stores;
+
+namespace Loopwright.Tests.Engine;
+
+public sealed class LoopBankTests
+{
+    [Fact]
+    public void Arming_keeps_one_armed_slot_per_channel()
+    {
+        using var rig = new PackRig();
+        rig.AddPack(11, PackRig.MakePack("Eleven", 120));
+        rig.Bind();
+        rig.Slot(1, 0).setLoop();
+        rig.Slot(2, 3).setLoop();
+        rig.Slot(1, 2).setLoop();
+        Assert.Equal([false, false, true, false], rig.Dj.Channels[1].loops.Select(l => l.chosen));
+        Assert.True(rig.Slot(2, 3).chosen);
+        rig.Slot(1, 2).setLoop();
+        Assert.DoesNotContain(rig.Dj.Channels[1].loops, l => l.chosen);
+        Assert.False(rig.Slot(1, 2).audio.IsPlaying);
+    }
+
+    [Fact]
+    public void Binding_sets_names_lengths_loop_flags_and_clips_from_the_first_twenty_loops()
+    {
+        using var rig = new PackRig();
+        var pack = PackRig.MakePack("Eleven", 120, 3, 17);
+        pack.Loops.Add(new() { name = "extra", pos = "missing", barNum = 4 });
+        rig.AddPack(11, pack);
+        var registry = rig.Bind();
+        for (var k = 0; k < 20; k++)
+        {
+            var slot = rig.Slot(k / 4, k % 4);
+            Assert.Equal(pack.Loops[k].name, slot.name);
+            Assert.Equal(pack.Loops[k].pos, slot.pos);
+            Assert.Equal(pack.Loops[k].barNum, slot.barNum);
+            Assert.Equal(k is not 3 and not 17, slot.audio.Loop);
+            Assert.Equal($"Audio{k}", slot.audio.Owner.Name);
+            Assert.True(slot.audio.Owner.IsKept);
+            Assert.NotNull(slot.audio.Clip);
+        }
+        Assert.Equal(120, rig.Dj.BPM);
+        Assert.Equal("Eleven", registry.PackName!.Content);
+        Assert.Same(UserPackDao.SoundLib!.data[0].Tutorial, registry.tutorialController!.nowTutorial);
+        Assert.DoesNotContain(rig.Log, l => l.Contains("missing"));
+    }
+
+    [Fact]
+    public void Switching_packs_rebinds_the_same_twenty_voices()
+    {
+        using var rig = new PackRig();
+        rig.AddPack(11, PackRig.MakePack("Eleven", 120));
+        var four = rig.AddPack(4, PackRig.MakePack("Four", 90, 0));
+        rig.Bind();
+        var voices = rig.Dj.Channels.SelectMany(c => c.loops).Select(l => l.audio).ToList();
+        rig.Slot(3, 1).setLoop();
+
+        UserPackDao.SoundLib!.data.Clear();
+        UserPackDao.SoundLib.data.Add(LessonPackDao.GetAllPackFromFile(4)[0]);
+        UserPackDao.WritePortraitFile(UserPackDao.SoundLib);
+        var registry = rig.Bind();
+
+        Assert.Equal(voices, rig.Dj.Channels.SelectMany(c => c.loops).Select(l => l.audio));
+        Assert.Equal(20, rig.Host.Context.Screens.Kept.Roots.Count(o => o.Name.StartsWith("Audio")));
+        Assert.Equal(90, rig.Dj.BPM);
+        Assert.Equal("Four", registry.PackName!.Content);
+        Assert.Equal("Four 0.0", rig.Slot(0, 0).name);
+        Assert.False(rig.Slot(0, 0).audio.Loop);
+        Assert.Same(rig.Host.Context.Resources.LoadClip("Audio/Four/clip5"), rig.Slot(1, 1).audio.Clip);
+        Assert.Equal(four.Loops[19].barNum, rig.Slot(4, 3).barNum);
+        Assert.True(rig.Slot(3, 1).chosen);
+    }
+
+    [Fact]
+    public void A_missing_clip_gives_a_silent_slot_and_a_log_line()
+    {
+        using var rig = new PackRig();
+        rig.AddPack(11, PackRig.MakePack("Eleven", 120));
+        File.Delete(Path.Combine(rig.Root, "resources", "Audio", "Eleven", "clip6.wav"));
+        rig.Bind();
+        Assert.Null(rig.Slot(1, 2).audio.Clip);
+        Assert.Contains(rig.Log, l => l.Contains("Audio/Eleven/clip6"));
+        rig.Tap(1, 2);
+        rig.Host.RunFor(2.1);
+        Assert.False(rig.Slot(1, 2).audio.IsPlaying);
+    }
+
+    [Fact]
+    public void Channel_volume_reaches_its_four_voices_only()
+    {
+        using var rig = new PackRig();
+        rig.AddPack(11, PackRig.MakePack("Eleven", 120));
+        rig.Bind();
+        rig.Dj.Channels[3].setChannelVolume(0.5f);
+        for (var k = 0; k < 20; k++) Assert.Equal(k / 4 == 3 ? 0.5f : 1f, rig.Slot(k / 4, k % 4).audio.Volume);
+    }
+
+    [Theory]
+    [InlineData(120, 2.0f)]
+    [InlineData(90, 240f / 90)]
+    [InlineData(128, 1.875f)]
+    public void Bar_period_is_240_over_BPM_as_a_float(int bpm, float expected)
+    {
+        using var rig = new PackRig();
+        rig.Dj.BPM = bpm;
+        Assert.Equal(expected, rig.Dj.deltaT);
+        Assert.Equal(2.6666667f, 240f / 90);
+    }
+}
