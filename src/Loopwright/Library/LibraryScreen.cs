@@ -1,8 +1,12 @@
+using Loopwright.Runtime.Audio;
+using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Screens;
+using Loopwright.Runtime.Views;
+using Loopwright.Ui;
 
 namespace Loopwright.Library;
 
-/// <summary>Builds the library screen.</summary>
+/// <summary>Builds the library screen: pack covers, My Music, the tabs, the rating prompt and the delete dialog.</summary>
 public static class LibraryScreen
 {
     /// <summary>The screen id.</summary>
@@ -13,5 +17,16 @@ public static class LibraryScreen
 
     private static void Build()
     {
+        var height = HostContext.Current.LayoutSize.Y;
+        var background = Ui.Ui.Box("Background", null, Place.Fill(), Theme.Background);
+        background.Owner.AddComponent(new GradientEffect { From = Theme.Panel, To = Theme.Background });
+        var lib = new ViewObject("LibObjManager").AddComponent<LibObjManager>();
+        LibraryViews.Build(lib, height);
+        var voice = new ViewObject("playbackAS").AddComponent<AudioVoice>();
+        voice.Loop = false;
+        lib.playbackAS = voice;
+        ReviewViews.Build(lib);
+        DeleteDialog.Build();
+        new ViewObject("InitLib").AddComponent<InitLib>();
     }
 }

@@ -1,3 +1,5 @@
+using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Views;
 using SkiaSharp;
 
 namespace Loopwright.Producer;
@@ -29,4 +31,10 @@ public static class ColorBank
 
     /// <summary>Resource path of the My Music stop picture.</summary>
     public const string StopIconPath = "StopIcon";
+
+    /// <summary>The My Music play picture.</summary>
+    public static Picture? icon_MMcCellPlay => HostContext.Current.Resources.LoadPicture(PlayIconPath);
+
+    /// <summary>The My Music stop picture.</summary>
+    public static Picture? icon_MMcCellStop => HostContext.Current.Resources.LoadPicture(StopIconPath);
 }

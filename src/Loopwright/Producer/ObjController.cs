@@ -1,3 +1,4 @@
+using Loopwright.Library;
 using Loopwright.Runtime.Views;
 
 namespace Loopwright.Producer;
@@ -8,12 +9,19 @@ public sealed class ObjController : Behaviour
     /// <summary>The producer screen's registry; valid only while that screen is loaded.</summary>
     public LooperObjManeger? LooperObjManeger;
 
+    /// <summary>The library screen's registry; valid only while that screen is loaded.</summary>
+    public LibObjManager? LibObjManager;
+
     /// <summary>The one holder, kept across screens.</summary>
     public static ObjController Instance => Singletons.Get<ObjController>("ObjController");
 
     /// <summary>Finds the producer screen's registry in the loaded screen and stores it.</summary>
     public void GetLooperObjManeger() =>
         LooperObjManeger = Runtime.Hosting.HostContext.Current.Screens.FindBehaviour<LooperObjManeger>();
+
+    /// <summary>Finds the library screen's registry in the loaded screen and stores it.</summary>
+    public void GetLibObjManager() =>
+        LibObjManager = Runtime.Hosting.HostContext.Current.Screens.FindBehaviour<LibObjManager>();
 
     /// <summary>The producer registry if its screen is still loaded, else null.</summary>
     internal LooperObjManeger? LiveLooper => LooperObjManeger is { IsDestroyed: false } r ? r : null;

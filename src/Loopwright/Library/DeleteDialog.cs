@@ -1,0 +1,56 @@
+using Loopwright.Runtime.Views;
+using Loopwright.Ui;
+using static Loopwright.Ui.Ui;
+
+namespace Loopwright.Library;
+
+/// <summary>Asks before a recording is deleted; the OK button hands over to <see cref="LibController.deletMusic"/>.</summary>
+public sealed class DeleteDialog : Behaviour
+{
+    /// <summary>The question, naming the recording.</summary>
+    public Text? text_deleteMsg;
+
+    /// <summary>Confirms the deletion.</summary>
+    public Button? bt_deleteOk;
+
+    /// <summary>Keeps the recording.</summary>
+    public Button? bt_deleteCancel;
+
+    /// <summary>The row asked about while the dialog is open.</summary>
+    public MMcCell? row;
+
+    /// <summary>Builds the dialog (hidden) on the library screen.</summary>
+    internal static void Build()
+    {
+        var root = Node("deleteDlg", null, Place.Fill());
+        var dialog = root.AddComponent<DeleteDialog>();
+        Box("deleteMask", root, Place.Fill(), Theme.Scrim);
+        var panel = Box("deletePanel", root, Place.Center(0, 0, 620, 400), Theme.PanelRaised, 36);
+        panel.Outline = new Outline(2, Theme.Record.WithAlpha(120));
+        var p = panel.Owner;
+        Box("deleteIcon", p, Place.Top(36, 72, 72), Theme.Record, picture: "Icons/Delete").HitTestable = false;
+        Label("deleteTitle", p, Place.Top(120, 560, 52), "Delete recording?", 38, Theme.TextPrimary, bold: true);
+        dialog.text_deleteMsg = Label("text_deleteMsg", p, Place.Top(176, 540, 80), "", 26, Theme.TextSecondary);
+        dialog.text_deleteMsg.Wrap = true;
+        dialog.bt_deleteCancel = Button("bt_deleteCancel", p, Place.Bottom(36, 250, 88, -135), Theme.Panel, 44, "Keep", 30, Theme.TextPrimary);
+        dialog.bt_deleteOk = Button("bt_deleteOk", p, Place.Bottom(36, 250, 88, 135), Theme.Record, 44, "Delete", 30, Theme.TextPrimary);
+        dialog.bt_deleteCancel.AddTapAction(dialog.Close);
+        dialog.bt_deleteOk.AddTapAction(() => LibController.Instance.deletMusic());
+        root.Hide();
+    }
+
+    /// <summary>Opens the dialog for <paramref name="target"/>.</summary>
+    public void Open(MMcCell target)
+    {
+        row = target;
+        text_deleteMsg!.Content = $"\u201c{target.MMcCellName!.Content}\u201d and its file will be removed for good.";
+        Owner.Show();
+    }
+
+    /// <summary>Closes the dialog; nothing is deleted.</summary>
+    public void Close()
+    {
+        row = null;
+        Owner.Hide();
+    }
+}

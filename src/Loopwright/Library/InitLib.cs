@@ -1,0 +1,22 @@
+using Loopwright.Producer;
+using Loopwright.Runtime.Views;
+using Loopwright.Shell;
+
+namespace Loopwright.Library;
+
+/// <summary>The library screen's set-up, run once before the screen's first frame.</summary>
+public sealed class InitLib : Behaviour
+{
+    /// <inheritdoc />
+    protected override void OnStart()
+    {
+        ObjController.Instance.GetLibObjManager();
+        var lib = ObjController.Instance.LibObjManager!;
+        lib.goLooperBt!.AddTapAction(() => SceneController.Instance.loadRightNow("Looper"));
+        LibController.Instance.InitLibContent();
+        LibController.Instance.InitMMcLibContent();
+        lib.iconImg_Lib!.Owner.GetComponent<Button>()!.AddTapAction(LibController.Instance.SoundLibOn);
+        lib.iconImg_Mymic!.Owner.GetComponent<Button>()!.AddTapAction(LibController.Instance.MyMusicOn);
+        lib.rManager!.checkReview();
+    }
+}

@@ -1,0 +1,44 @@
+using Loopwright.Producer;
+using Loopwright.Runtime.Views;
+using Loopwright.Ui;
+using static Loopwright.Ui.Ui;
+
+namespace Loopwright.Library;
+
+/// <summary>The library's view templates: the pack cover cell and the recording row.</summary>
+internal static class LibraryTemplates
+{
+    /// <summary>A cover cell (sized by the grid): the cover picture, the pack's name under it, the whole cell tappable.</summary>
+    public static ViewObject PackCell(ViewObject? parent)
+    {
+        var cell = Node("PackCell", parent, Place.TopLeft(0, 0, 320, 384));
+        var sound = cell.AddComponent<SoundCell>();
+        var face = Box("bt_cover", cell, Place.Fill(), Theme.PanelRaised, 28);
+        face.Outline = new Outline(2, Theme.Line);
+        sound.bt_cover = face.Owner.AddComponent<Button>();
+        sound.bt_cover.PressedTint = 0.7f;
+        sound.cover = Box("cover", face.Owner, Place.Top(12, 296, 296), SkiaSharp.SKColors.White, 20);
+        sound.cover.HitTestable = false;
+        sound.packName = Label("packName", face.Owner, Place.BottomBand(10, 64, 16, 16), "", 28, Theme.TextPrimary, bold: true);
+        return cell;
+    }
+
+    /// <summary>A recording row, 120 units high: a dot, the name over its length, delete and play buttons.</summary>
+    public static ViewObject MusicRow(ViewObject? parent)
+    {
+        var root = Node("MMcCell", parent, Place.Band(0, LibController.RowHeight));
+        var row = root.AddComponent<MMcCell>();
+        var panel = Box("MMcPanel", root, Place.Fill(40, 8, 40, 8), Theme.PanelRaised, 24).Owner;
+        row.img_dot = Box("img_dot", panel, Place.TopLeft(28, 42, 20, 20), ColorBank.uiHightLight, 10);
+        row.MMcCellName = Label("MMcCellName", panel, Place.TopLeft(72, 12, 400, 46), "", 32, ColorBank.uiHightLight, TextAlignment.MiddleLeft, bold: true);
+        row.text_note = Label("text_note", panel, Place.TopLeft(72, 58, 400, 34), "", 22, Theme.TextSecondary, TextAlignment.MiddleLeft);
+        row.bt_delete = Button("bt_delete", panel, Place.TopRight(112, 12, 80, 80), Theme.Panel, 20);
+        row.img_delete = Box("img_delete", row.bt_delete.Owner, Place.Center(0, 0, 40, 40), Theme.TextSecondary, picture: "Icons/Delete");
+        row.img_delete.HitTestable = false;
+        row.bt_play = Button("bt_play", panel, Place.TopRight(16, 12, 80, 80), Theme.Panel, 20);
+        row.img_play = Box("img_play", row.bt_play.Owner, Place.Center(0, 0, 40, 40), ColorBank.uiHightLight);
+        row.img_play.Picture = ColorBank.icon_MMcCellPlay;
+        row.img_play.HitTestable = false;
+        return root;
+    }
+}

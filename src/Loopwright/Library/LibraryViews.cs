@@ -1,0 +1,97 @@
+using System.Numerics;
+using Loopwright.Producer;
+using Loopwright.Runtime.Views;
+using Loopwright.Ui;
+using static Loopwright.Ui.Ui;
+
+namespace Loopwright.Library;
+
+/// <summary>The library screen's top bar, pack list, My Music list and tab bar.</summary>
+internal static class LibraryViews
+{
+    public const float TabBarHeight = 150;
+    private const float PackTop = 260;
+    private const float MusicTop = 140;
+
+    /// <summary>Builds the views on a screen <paramref name="height"/> units high and sets their registry fields.</summary>
+    public static void Build(LibObjManager lib, float height)
+    {
+        TopBar(lib);
+        CurrentPack(lib);
+        PackList(lib, height);
+        MusicList(lib, height);
+        TabBar(lib);
+    }
+
+    private static void TopBar(LibObjManager lib)
+    {
+        lib.goLooperBt = Button("goLooperBt", null, Place.TopLeft(24, 28, 96, 84), Theme.PanelRaised, 24, icon: "Icons/Prev", iconSize: 44);
+        lib.title_feature = Label("title_feature", null, Place.Band(28, 84, 140, 140), "Sound Packs", 44, Theme.TextPrimary, bold: true);
+        lib.title_myMusic = Label("title_myMusic", null, Place.Band(28, 84, 140, 140), "My Music", 44, Theme.TextPrimary, bold: true);
+        lib.title_myMusic.Owner.Hide();
+        // Shown with the My Music title: the recordings live in the data folder.
+        var folder = Button("bt_showFolder", lib.title_myMusic.Owner, Place.TopRight(-116, 0, 96, 84), Theme.PanelRaised, 24, icon: "Icons/Folder", iconSize: 44);
+        folder.AddTapAction(() => LibController.Instance.showFolder());
+    }
+
+    private static void CurrentPack(LibObjManager lib)
+    {
+        var entry = Box("LooperEntry", null, Place.Band(136, 108, 40, 40), Theme.PanelRaised, 28);
+        entry.Outline = new Outline(2, ColorBank.uiHightLight.WithAlpha(90));
+        lib.LooperEntry = entry.Owner;
+        Box("EntryIcon", entry.Owner, Place.Center(-275, 0, 64, 64), ColorBank.uiHightLight, picture: "Icons/Library").HitTestable = false;
+        Label("EntryCaption", entry.Owner, Place.TopLeft(118, 16, 420, 30), "NOW IN THE STUDIO", 20, Theme.TextSecondary, TextAlignment.MiddleLeft, bold: true);
+        lib.nowPackName = Label("nowPackName", entry.Owner, Place.TopLeft(118, 46, 500, 46), "", 34, Theme.TextPrimary, TextAlignment.MiddleLeft, bold: true);
+    }
+
+    private static void PackList(LibObjManager lib, float height)
+    {
+        lib.PackScroll = Node("PackScroll", null, Place.Fill());
+        var area = Node("PackScrollRect", lib.PackScroll, Place.Band(PackTop, height - 420));
+        var grid = Node("SPackGrid", area, Place.Band(0, 0));
+        grid.AddComponent(new GridLayout
+        {
+            ColumnCount = 2,
+            CellSize = new Vector2(320, 384),
+            Spacing = new Vector2(30, 30),
+            Padding = new Vector2(40, 20),
+        });
+        area.AddComponent<ScrollView>().Content = grid;
+        lib.PackScrollRect = area.Rect;
+        lib.SPackGrid = grid.Rect;
+        lib.PackCellPreb = new ViewTemplate("PackCell", LibraryTemplates.PackCell);
+    }
+
+    private static void MusicList(LibObjManager lib, float height)
+    {
+        var scroll = Node("MyMusicScroll", null, Place.Band(MusicTop, height - 320));
+        var list = Node("MMcListRect", scroll, Place.Band(0, 0));
+        list.AddComponent(new VerticalList { RowHeight = LibController.RowHeight });
+        scroll.AddComponent<ScrollView>().Content = list;
+        var empty = Label("MMcEmpty", scroll, Place.Top(160, 560, 200), "No recordings yet.\nRecord a beat in the studio and save it: it shows up here.",
+            30, Theme.TextSecondary);
+        empty.Wrap = true;
+        scroll.Hide();
+        lib.MyMusicScroll = scroll;
+        lib.MMcListRect = list.Rect;
+        lib.MMcCellPreb = new ViewTemplate("MMcCell", LibraryTemplates.MusicRow);
+    }
+
+    private static void TabBar(LibObjManager lib)
+    {
+        var bar = Box("TabBar", null, Place.BottomBand(0, TabBarHeight), Theme.Panel);
+        Box("TabLine", bar.Owner, Place.Band(0, 2), Theme.Line);
+        (lib.iconImg_Lib, lib.iconText_Lib) = Tab(bar.Owner, "Lib", -187.5f, "Icons/Library", "Sound Packs", ColorBank.uiHightLight);
+        (lib.iconImg_Mymic, lib.iconText_Mymic) = Tab(bar.Owner, "Mymic", 187.5f, ColorBank.PlayIconPath, "My Music", ColorBank.uiDim);
+    }
+
+    private static (Image Icon, Text Label) Tab(ViewObject bar, string suffix, float x, string picture, string label, SkiaSharp.SKColor color)
+    {
+        var icon = Box("iconImg_" + suffix, bar, Place.Center(x, -20, 60, 60), color, picture: picture);
+        // The whole half of the bar takes the tab's taps, not just its small icon.
+        Box("TabHit", icon.Owner, Place.Center(0, 20, 340, 140), SkiaSharp.SKColors.Transparent);
+        icon.Owner.AddComponent<Button>().TargetGraphic = icon;
+        var text = Label("iconText_" + suffix, bar, Place.Center(x, 36, 340, 36), label, 24, color, bold: true);
+        return (icon, text);
+    }
+}

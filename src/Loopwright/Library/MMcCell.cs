@@ -1,0 +1,75 @@
+using Loopwright.Producer;
+using Loopwright.Runtime.Views;
+using Loopwright.Ui;
+
+namespace Loopwright.Library;
+
+/// <summary>One recording row of My Music: its name, a play/stop button and a delete button.</summary>
+public sealed class MMcCell : Behaviour
+{
+    public Text? MMcCellName;
+    public Button? bt_delete;
+    public Button? bt_play;
+    public Image? img_delete;
+    public Image? img_play;
+    public Image? img_dot;
+    public bool isMusicPlaying;
+
+    /// <summary>The line under the name: the recording's length, or why it cannot be played.</summary>
+    public Text? text_note;
+
+    /// <summary>The file was found missing or broken.</summary>
+    public bool isBroken;
+
+    /// <summary>The recording's length as the note shows it while the file is fine.</summary>
+    public string lengthText = "";
+
+    /// <summary>Plays the recording, or stops it when this row is the one playing; every other row rests.</summary>
+    public void operateMusic()
+    {
+        if (isMusicPlaying)
+        {
+            PlayBackLogic.Instance.StopPlayBack();
+            isMusicPlaying = false;
+        }
+        else
+        {
+            SetBroken(null);
+            PlayBackLogic.Instance.PlayBackAudio(MMcCellName!.Content);
+            isMusicPlaying = true;
+        }
+        foreach (var row in LibController.Instance.mMcCells)
+        {
+            if (row == this) continue;
+            row.isMusicPlaying = false;
+            row.switchCellStyle();
+        }
+        switchCellStyle();
+    }
+
+    /// <summary>Shows the row playing (stop picture) or at rest (play picture), greyed while its file is unplayable.</summary>
+    public void switchCellStyle()
+    {
+        img_play!.Picture = isMusicPlaying ? ColorBank.icon_MMcCellStop : ColorBank.icon_MMcCellPlay;
+        var color = isMusicPlaying ? ColorBank.uiStrange : isBroken ? Theme.TextSecondary.WithAlpha(150) : ColorBank.uiHightLight;
+        MMcCellName!.Color = color;
+        img_play.Color = color;
+        img_dot!.Color = color;
+    }
+
+    /// <summary>Asks for confirmation before the recording is deleted.</summary>
+    public void deleteMusic() => LibController.Instance.askDelete(this);
+
+    /// <summary>Marks the row unplayable with <paramref name="message"/> and shows it at rest; null clears the mark.</summary>
+    internal void SetBroken(string? message)
+    {
+        isBroken = message is not null;
+        text_note!.Content = message ?? lengthText;
+        text_note.Color = isBroken ? NoteAlert : Theme.TextSecondary;
+        if (!isBroken) return;
+        isMusicPlaying = false;
+        switchCellStyle();
+    }
+
+    private static readonly SkiaSharp.SKColor NoteAlert = new(255, 120, 140);
+}

@@ -1,0 +1,97 @@
+using System.Collections;
+using Loopwright.Producer;
+using Loopwright.Runtime.Audio;
+using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Storage;
+using Loopwright.Runtime.Timing;
+using Loopwright.Runtime.Views;
+
+namespace Loopwright.Library;
+
+/// <summary>Loads recordings and plays them through the library screen's playback voice; one instance for the run.</summary>
+public sealed class PlayBackLogic : Behaviour
+{
+    /// <summary>Unused by playback, which goes through the library registry's voice.</summary>
+    public AudioVoice? audio_PlayBack;
+
+    // Each load carries the number of the request it answers; only the latest request may play.
+    private int _request;
+    private bool _loading;
+    private bool _sounding;
+
+    /// <summary>The one instance, kept across screens.</summary>
+    public static PlayBackLogic Instance => Singletons.Get<PlayBackLogic>("PlayBackLogic");
+
+    /// <summary>A recording is loading or sounding.</summary>
+    public bool IsBusy => _loading || (Voice?.IsPlaying ?? false);
+
+    private static AudioVoice? Voice =>
+        ObjController.Instance.LibObjManager is { IsDestroyed: false, playbackAS: { IsDestroyed: false } voice } ? voice : null;
+
+    /// <summary>Plays the recording <paramref name="fileName"/> once it has loaded.</summary>
+    public void PlayBackAudio(string fileName)
+    {
+        HostContext.Current.Analytics.LogEvent("mymusic_play");
+        StartRoutine(LoadClip(fileName));
+    }
+
+    /// <summary>Stops the voice and drops any load still under way.</summary>
+    public void StopPlayBack()
+    {
+        _request++;
+        _loading = false;
+        _sounding = false;
+        Voice?.Stop();
+    }
+
+    /// <summary>Loads "file:///" + data folder + "/" + name + ".wav" and plays it from the start.</summary>
+    public IEnumerator LoadClip(string fileName)
+    {
+        StopPlayBack();
+        var request = _request;
+        _loading = true;
+        var loader = UrlLoader.Open(RecordingFiles.UrlOf(fileName));
+        yield return new WaitUntil(() => loader.IsDone);
+        if (request != _request) yield break;
+        _loading = false;
+        var voice = Voice;
+        if (voice is null) yield break;
+        if (loader.Bytes is null)
+        {
+            HostContext.Current.Log.Warning($"recording \"{fileName}\" cannot be read: {loader.Error}");
+            Report(fileName, RecordingFiles.Missing);
+            yield break;
+        }
+        try
+        {
+            voice.Clip = ClipDecoder.Decode(loader.Bytes, fileName);
+        }
+        catch (AudioDecodeException e)
+        {
+            HostContext.Current.Log.Warning(e.Message);
+            Report(fileName, RecordingFiles.Unplayable);
+            yield break;
+        }
+        voice.Play();
+        _sounding = true;
+    }
+
+    /// <summary>A recording that played to its end puts its row back at rest.</summary>
+    protected override void OnTick(float deltaTime)
+    {
+        if (!_sounding || (Voice?.IsPlaying ?? false)) return;
+        _sounding = false;
+        foreach (var row in LibController.Instance.mMcCells)
+        {
+            if (!row.isMusicPlaying || row.IsDestroyed) continue;
+            row.isMusicPlaying = false;
+            row.switchCellStyle();
+        }
+    }
+
+    private static void Report(string fileName, string message)
+    {
+        foreach (var row in LibController.Instance.mMcCells)
+            if (row.isMusicPlaying && row.MMcCellName!.Content == fileName) row.SetBroken(message);
+    }
+}
