@@ -2,6 +2,7 @@ using System.Numerics;
 using Loopwright.Producer;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
+using SkiaSharp;
 using static Loopwright.Ui.Ui;
 
 namespace Loopwright.Library;
@@ -47,7 +48,8 @@ internal static class LibraryViews
     private static void PackList(LibObjManager lib, float height)
     {
         lib.PackScroll = Node("PackScroll", null, Place.Fill());
-        var area = Node("PackScrollRect", lib.PackScroll, Place.Band(PackTop, height - 420));
+        // Transparent but hit: a drag that starts between covers still scrolls.
+        var area = Box("PackScrollRect", lib.PackScroll, Place.Band(PackTop, height - 420), SKColors.Transparent).Owner;
         var grid = Node("SPackGrid", area, Place.Band(0, 0));
         grid.AddComponent(new GridLayout
         {
@@ -64,7 +66,7 @@ internal static class LibraryViews
 
     private static void MusicList(LibObjManager lib, float height)
     {
-        var scroll = Node("MyMusicScroll", null, Place.Band(MusicTop, height - 320));
+        var scroll = Box("MyMusicScroll", null, Place.Band(MusicTop, height - 320), SKColors.Transparent).Owner;
         var list = Node("MMcListRect", scroll, Place.Band(0, 0));
         list.AddComponent(new VerticalList { RowHeight = LibController.RowHeight });
         scroll.AddComponent<ScrollView>().Content = list;
@@ -85,11 +87,11 @@ internal static class LibraryViews
         (lib.iconImg_Mymic, lib.iconText_Mymic) = Tab(bar.Owner, "Mymic", 187.5f, ColorBank.PlayIconPath, "My Music", ColorBank.uiDim);
     }
 
-    private static (Image Icon, Text Label) Tab(ViewObject bar, string suffix, float x, string picture, string label, SkiaSharp.SKColor color)
+    private static (Image Icon, Text Label) Tab(ViewObject bar, string suffix, float x, string picture, string label, SKColor color)
     {
         var icon = Box("iconImg_" + suffix, bar, Place.Center(x, -20, 60, 60), color, picture: picture);
         // The whole half of the bar takes the tab's taps, not just its small icon.
-        Box("TabHit", icon.Owner, Place.Center(0, 20, 340, 140), SkiaSharp.SKColors.Transparent);
+        Box("TabHit", icon.Owner, Place.Center(0, 20, 340, 140), SKColors.Transparent);
         icon.Owner.AddComponent<Button>().TargetGraphic = icon;
         var text = Label("iconText_" + suffix, bar, Place.Center(x, 36, 340, 36), label, 24, color, bold: true);
         return (icon, text);
