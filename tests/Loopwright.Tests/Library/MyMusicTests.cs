@@ -1,5 +1,7 @@
 using Loopwright.Library;
 using Loopwright.Producer;
+using Loopwright.Runtime.Hosting;
+using Loopwright.Tests.Device;
 using Loopwright.Tests.Support;
 using static Loopwright.Tests.Library.LibraryRig;
 
@@ -183,5 +185,16 @@ public class MyMusicTests
         app.Host.RunFor(0.2);
         Assert.Equal("Looper", app.Context.Screens.ActiveId);
         Assert.All(app.Host.AudioDevice.CapturedOutput, s => Assert.Equal(0f, s));
+    }
+
+    [Fact]
+    public void Show_folder_opens_the_data_folder_in_the_file_manager()
+    {
+        var browser = new RecordingBrowser();
+        using var app = new AppHarness(options: HostOptions.ForTests() with { Browser = browser });
+        app.OpenLibrary();
+        app.TapView("iconImg_Mymic");
+        app.TapView("bt_showFolder");
+        Assert.Equal(["file://" + app.DataPath], browser.Opened);
     }
 }
