@@ -7,7 +7,7 @@ namespace Loopwright.Tests.Engine;
 
 public sealed class LoopPhaseTests
 {
-    private const short Impulse = 16000;
+    private const float Impulse = 0.5f;
 
     /// <summary>A pack of 2- and 4-bar loops whose clips hold one impulse at the start of every bar.</summary>
     private static PackRig GridRig(int bpm, int seed)
@@ -18,7 +18,7 @@ public sealed class LoopPhaseTests
         for (var k = 0; k < 20; k++)
         {
             pack.Loops.Add(new Sound { name = $"g{k}", pos = $"g{k}", barNum = k % 2 == 0 ? 2 : 4 });
-            rig.WriteClip("Grid", $"g{k}", pack.Loops[k].barNum * bar, i => i % bar == 0 ? Impulse : (short)0);
+            rig.WriteClip("Grid", $"g{k}", pack.Loops[k].barNum * bar, i => i % bar == 0 ? Impulse : 0f);
         }
         rig.WritePackaged("11.json", JsonRecords.ToJson(new SoundLibrary { data = { pack } }));
         rig.Bind();

@@ -1,8 +1,8 @@
-using System.Text;
 using Loopwright.Content.Records;
 using Loopwright.Engine;
 using Loopwright.Lessons;
 using Loopwright.Producer;
+using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Storage;
 using Loopwright.Runtime.Views;
@@ -57,10 +57,10 @@ internal sealed class PackRig : IDisposable
     public void WritePackaged(string name, string text) => File.WriteAllText(Path.Combine(Root, "packaged", name), text);
 
     public void WriteClip(string packName, string pos, double seconds) =>
-        WriteClip(packName, pos, (int)(seconds * 24000), i => (short)(1000 + i % 1000));
+        WriteClip(packName, pos, (int)(seconds * AudioClip.SampleRate), i => 0.03f + i % 1000 / 40000f);
 
     /// <summary>A clip of <paramref name="frames"/> stereo frames whose sample at frame i is <paramref name="sample"/>(i).</summary>
-    public void WriteClip(string packName, string pos, int frames, Func<int, short> sample)
+    public void WriteClip(string packName, string pos, int frames, Func<int, float> sample)
     {
         var dir = Path.Combine(Root, "resources", "Audio", packName);
         Directory.CreateDirectory(dir);
@@ -104,16 +104,11 @@ internal sealed class PackRig : IDisposable
 
     public Loop Slot(int channel, int slot) => Dj.Channels[channel].loops[slot];
 
-    private static byte[] Wav(int frames, Func<int, short> sample)
+    private static byte[] Wav(int frames, Func<int, float> sample)
     {
-        var data = frames * 4;
-        using var ms = new MemoryStream();
-        using var w = new BinaryWriter(ms, Encoding.ASCII);
-        w.Write("RIFF"u8); w.Write(36 + data); w.Write("WAVE"u8);
-        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)2); w.Write(24000); w.Write(24000 * 4); w.Write((short)4); w.Write((short)16);
-        w.Write("data"u8); w.Write(data);
-        for (var i = 0; i < frames; i++) { var v = sample(i); w.Write(v); w.Write(v); }
-        return ms.ToArray();
+        var samples = new float[frames * 2];
+        for (var i = 0; i < frames; i++) samples[2 * i] = samples[2 * i + 1] = sample(i);
+        return WavWriter.Encode16(samples, 2, AudioClip.SampleRate);
     }
 
     public void Dispose()
