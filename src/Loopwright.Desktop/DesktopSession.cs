@@ -2,6 +2,7 @@ using Loopwright.Desktop.Cli;
 using Loopwright.Desktop.Input;
 using Loopwright.Desktop.Window;
 using Loopwright.Runtime.Hosting;
+using System.Runtime.InteropServices;
 using SDL;
 
 namespace Loopwright.Desktop;
@@ -18,6 +19,8 @@ public sealed unsafe class DesktopSession : IDisposable
     private readonly SdlInputRouter _input;
     private readonly FrameSurface _frame = new();
     private readonly FramePacer _pacer = new();
+    private readonly PosixSignalRegistration[] _signals;
+    private volatile bool _stopRequested;
 
     private DesktopSession(AppHost app, DesktopOptions options, SdlWindow window)
     {
@@ -25,6 +28,14 @@ public sealed unsafe class DesktopSession : IDisposable
         _options = options;
         _window = window;
         _input = new SdlInputRouter(window, app.Context.Input);
+        // Ctrl+C and a polite kill end the loop like a window close, so what is open gets closed properly.
+        _signals = [PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop)];
+    }
+
+    private void Stop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopRequested = true;
     }
 
     /// <summary>Opens the window; throws <see cref="SdlException"/> when there is no display to open it on.</summary>
@@ -34,10 +45,10 @@ public sealed unsafe class DesktopSession : IDisposable
     /// <summary>Runs <paramref name="screenId"/> until the session ends; returns the exit code.</summary>
     public int Run(string screenId, ScriptRunner? script)
     {
-        _pacer.Rate = _window.RefreshRate;
+        PaceToDisplay();
         SyncSize();
         _app.Start(screenId);
-        Frame(1 / _pacer.Rate);
+        Frame(1 / _window.RefreshRate);
         while (true)
         {
             var dt = _pacer.Next();
@@ -80,6 +91,7 @@ public sealed unsafe class DesktopSession : IDisposable
     // False once the window was closed.
     private bool PumpEvents()
     {
+        if (_stopRequested) return false;
         SDL_Event e;
         while (SDL3.SDL_PollEvent(&e))
         {
@@ -88,7 +100,7 @@ public sealed unsafe class DesktopSession : IDisposable
                 case SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
                     return false;
                 case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_CHANGED:
-                    _pacer.Rate = _window.RefreshRate;
+                    PaceToDisplay();
                     break;
                 default:
                     _input.Handle(e);
@@ -97,6 +109,10 @@ public sealed unsafe class DesktopSession : IDisposable
         }
         return true;
     }
+
+    // With vertical sync the present call already waits; the pacer then only stops a present that
+    // returns early from busy-looping, and runs a little faster so it never makes a frame miss its refresh.
+    private void PaceToDisplay() => _pacer.Rate = _window.RefreshRate * (_window.PresentWaits ? 1.1 : 1.0);
 
     private void SyncSize()
     {
@@ -107,6 +123,7 @@ public sealed unsafe class DesktopSession : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
+        foreach (var s in _signals) s.Dispose();
         _frame.Dispose();
         _window.Dispose();
     }

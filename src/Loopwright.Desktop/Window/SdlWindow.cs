@@ -53,10 +53,12 @@ public sealed unsafe class SdlWindow : IDisposable
         SDL3.SDL_SetWindowMinimumSize(_window, Math.Min(MinWidth, pointWidth), Math.Min(MinHeight, pointHeight));
         _renderer = SDL3.SDL_CreateRenderer(_window, (byte*)null);
         if (_renderer is null) throw new SdlException("SDL_CreateRenderer");
-        // Where presenting waits for the display this keeps frames from tearing; the pacer does the rest.
-        SDL3.SDL_SetRenderVSync(_renderer, 1);
+        PresentWaits = SDL3.SDL_SetRenderVSync(_renderer, 1);
         SDL3.SDL_ShowWindow(_window);
     }
+
+    /// <summary>True when presenting waits for the display's refresh (vertical sync is on).</summary>
+    public bool PresentWaits { get; private set; }
 
     /// <summary>The client area in pixels.</summary>
     public (int Width, int Height) PixelSize
