@@ -45,6 +45,24 @@ public sealed unsafe class DesktopSession : IDisposable
     /// <summary>Runs <paramref name="screenId"/> until the session ends; returns the exit code.</summary>
     public int Run(string screenId, ScriptRunner? script)
     {
+        try
+        {
+            return Loop(screenId, script);
+        }
+        catch (ScriptException e)
+        {
+            Console.Error.WriteLine($"Loopwright: {e.Message}");
+            return DesktopCli.UsageError;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Loopwright: cannot write the screenshot: {e.Message}");
+            return 1;
+        }
+    }
+
+    private int Loop(string screenId, ScriptRunner? script)
+    {
         PaceToDisplay();
         SyncSize();
         _app.Start(screenId);
@@ -54,19 +72,8 @@ public sealed unsafe class DesktopSession : IDisposable
             var dt = _pacer.Next();
             if (!PumpEvents()) return 0;
             SyncSize();
-            if (script is not null)
-            {
-                try
-                {
-                    script.Step();
-                }
-                catch (ScriptException e)
-                {
-                    Console.Error.WriteLine($"Loopwright: {e.Message}");
-                    return DesktopCli.UsageError;
-                }
-                if (script.QuitRequested) return 0;
-            }
+            script?.Step();
+            if (script is { QuitRequested: true }) return 0;
             Frame(dt);
             if (_options.QuitAfter is { } limit && _app.Context.Clock.Time + 1e-9 >= limit)
             {
