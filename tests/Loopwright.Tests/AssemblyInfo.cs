@@ -1,0 +1,2 @@
+// Tests share the process-wide HostContext.Current.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
