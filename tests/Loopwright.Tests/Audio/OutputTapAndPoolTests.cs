@@ -118,6 +118,22 @@ public sealed class OutputTapAndPoolTests : IDisposable
         Assert.Equal(expected, output[0], 1e-4f);
     }
 
+    [Theory]
+    [InlineData(1f, 1000)]
+    [InlineData(2f, 500)]
+    [InlineData(0.5f, 2000)]
+    [InlineData(4f, 500)] // rates are held to 0.5..2
+    public void The_rate_changes_how_long_a_sound_lasts(float rate, int expectedFrames)
+    {
+        var pool = new SoundPool(_engine, 12, (p, _) => p);
+        var pad = pool.Load(WriteWav(TestAudio.Constant(1000, 0.5f)), false);
+        pool.Play(pad, 1f, -1f, 1, 0, rate);
+        var output = TestAudio.Render(_engine, 2560);
+
+        var last = Array.FindLastIndex(output, s => s != 0) / 2;
+        Assert.Equal(expectedFrames - 1, last);
+    }
+
     [Fact]
     public void Loop_count_repeats_and_unload_and_release_silence_the_pool()
     {
