@@ -95,6 +95,9 @@ public sealed unsafe class DesktopSession : IDisposable
         _window.Present(_frame.Pixels());
     }
 
+    /// <summary>Called when SDL reports an audio device gone, so the output can fall back.</summary>
+    public Action<SDL_AudioDeviceID>? AudioDeviceRemoved { get; set; }
+
     // False once the window was closed.
     private bool PumpEvents()
     {
@@ -108,6 +111,9 @@ public sealed unsafe class DesktopSession : IDisposable
                     return false;
                 case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_CHANGED:
                     PaceToDisplay();
+                    break;
+                case SDL_EventType.SDL_EVENT_AUDIO_DEVICE_REMOVED:
+                    AudioDeviceRemoved?.Invoke(e.adevice.which);
                     break;
                 default:
                     _input.Handle(e);

@@ -1,4 +1,6 @@
+using Loopwright.Desktop.Audio;
 using Loopwright.Desktop.Cli;
+using Loopwright.Desktop.Device;
 using Loopwright.Desktop.Window;
 using Loopwright.Runtime.Hosting;
 
@@ -26,8 +28,14 @@ public static class Program
             }
         }
 
-        // Host options: options.DataDir, options.NoAnalytics and options.Language go to the host here.
-        using var app = new AppHost();
+        using var app = new AppHost(new HostOptions
+        {
+            DataDir = options.DataDir,
+            AnalyticsEnabled = !options.NoAnalytics,
+            LanguageOverride = options.Language,
+            Browser = new SdlBrowser(),
+            DisplaySleep = new SdlDisplaySleep(),
+        });
         LoopwrightApp.Install(app);
 
         DesktopSession? session = null;
@@ -54,13 +62,11 @@ public static class Program
         }
         using (session)
         {
-            StartAudio(app);
+            // Audio goes before the window: disposing the window quits SDL.
+            using var audio = new SdlAudioOutput(app.Context.Audio);
+            audio.Start();
+            session.AudioDeviceRemoved = audio.HandleDeviceRemoved;
             return session.Run(LoopwrightApp.FirstScreen, script);
         }
-    }
-
-    // The SDL audio device starts here, once the window is open and before the first frame.
-    private static void StartAudio(AppHost app)
-    {
     }
 }

@@ -1,9 +1,10 @@
+using Loopwright.Runtime.Device;
 using SDL;
 
 namespace Loopwright.Desktop.Device;
 
 /// <summary>Opens web addresses in the system browser.</summary>
-public sealed class SdlBrowser
+public sealed class SdlBrowser : IBrowser
 {
     /// <summary>Opens <paramref name="url"/>; only absolute http and https addresses are handed to the system.</summary>
     public void Open(string url)
