@@ -28,11 +28,8 @@ public static class Program
             }
         }
 
-        using var app = new AppHost(new HostOptions
+        using var app = new AppHost(options.ToHostOptions() with
         {
-            DataDir = options.DataDir,
-            AnalyticsEnabled = !options.NoAnalytics,
-            LanguageOverride = options.Language,
             Browser = new SdlBrowser(),
             DisplaySleep = new SdlDisplaySleep(),
         });
