@@ -5,7 +5,7 @@ using static Loopwright.Ui.Ui;
 namespace Loopwright.Library;
 
 /// <summary>Asks before a recording is deleted; the OK button hands over to <see cref="LibController.deletMusic"/>.</summary>
-public sealed class DeleteDialog : Behaviour
+public sealed class DeleteDialog : Behaviour, IKeyHandler
 {
     /// <summary>The question, naming the recording.</summary>
     public Text? text_deleteMsg;
@@ -45,6 +45,15 @@ public sealed class DeleteDialog : Behaviour
         row = target;
         text_deleteMsg!.Content = $"\u201c{target.MMcCellName!.Content}\u201d and its file will be removed for good.";
         Owner.Show();
+    }
+
+    /// <summary>Return confirms, Escape keeps the recording; keys reach the dialog only while it is shown.</summary>
+    public bool OnKeyDown(string key)
+    {
+        if (key == "Return") LibController.Instance.deletMusic();
+        else if (key == "Escape") Close();
+        else return false;
+        return true;
     }
 
     /// <summary>Closes the dialog; nothing is deleted.</summary>

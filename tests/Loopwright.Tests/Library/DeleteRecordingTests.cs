@@ -28,7 +28,10 @@ public class DeleteRecordingTests
         Assert.Equal(3, Rows.Count);
 
         app.TapView("bt_delete", 1);
-        app.TapView("bt_deleteOk");
+        app.Host.PressKey("Escape");
+        Assert.Equal(3, Rows.Count);
+        app.TapView("bt_delete", 1);
+        app.Host.PressKey("Return");
         Assert.False(app.Context.Screens.FindBehaviour<Loopwright.Library.DeleteDialog>()!.Owner.IsShown);
         Assert.Equal(["a", "c"], ListedInFile(app));
         Assert.Equal(["a", "c"], Rows.Select(r => r.MMcCellName!.Content));
