@@ -15,7 +15,9 @@ internal sealed record IntroPage(ViewObject Picture, ViewObject Title, Text[] Li
     public const float TitleX = 72f;
 
     private const float FadeIn = 0.5f;
-    private const float FadeOut = 0.1f;
+
+    // Double: a float 0.1 is a hair over 0.1 s, and the wait would end a frame late.
+    private const double FadeOut = 0.1;
 
     /// <summary>Shows the page: picture from transparent, title and lines from their own look, title sliding to its place.</summary>
     public void Show()
@@ -33,9 +35,9 @@ internal sealed record IntroPage(ViewObject Picture, ViewObject Title, Text[] Li
     /// <summary>Fades the page out, then hides its picture and title; a routine part to yield.</summary>
     public IEnumerator Hide()
     {
-        Tweens.Alpha(Picture.GetComponent<Image>()!, 0, FadeOut);
-        Tweens.Alpha(Title.GetComponent<Text>()!, 0, FadeOut);
-        foreach (var line in Lines) Tweens.Alpha(line, 0, FadeOut);
+        Tweens.Alpha(Picture.GetComponent<Image>()!, 0, (float)FadeOut);
+        Tweens.Alpha(Title.GetComponent<Text>()!, 0, (float)FadeOut);
+        foreach (var line in Lines) Tweens.Alpha(line, 0, (float)FadeOut);
         yield return new WaitForSeconds(FadeOut);
         Picture.Hide();
         Title.Hide();

@@ -10,7 +10,8 @@ namespace Loopwright.Shell;
 /// <summary>Moves the onboarding to its last page: full music, the entry control, the legal links and the button ripple.</summary>
 public sealed class IntroStep3 : Behaviour
 {
-    private const float RippleTime = 0.46f;
+    // Double for the wait: a float 0.46 would end it a frame late.
+    private const double RippleTime = 0.46;
     private static readonly SKColor RippleColor = new(0, 237, 242, 255);
 
     /// <summary>Starts the change to page 3.</summary>
@@ -30,8 +31,8 @@ public sealed class IntroStep3 : Behaviour
         var image = background.GetComponent<Image>()!;
         while (true)
         {
-            Tweens.Alpha(image, 0, RippleTime);
-            Tweens.Scale(background.Rect, new Vector2(1.1f, 1.5f), RippleTime);
+            Tweens.Alpha(image, 0, (float)RippleTime);
+            Tweens.Scale(background.Rect, new Vector2(1.1f, 1.5f), (float)RippleTime);
             yield return new WaitForSeconds(RippleTime);
             // The finished cycle's tweens would still write their last step after this reset.
             Tweens.Kill(image);
