@@ -21,7 +21,7 @@ public static class LoadingMask
         return veil.Owner;
     }
 
-    /// <summary>A turning <see cref="LoadingCircle"/> named "LoadingCircle" under <paramref name="parent"/>.</summary>
+    /// <summary>A turning <see cref="LoadingCircle"/> named "LoadingCircle" under <paramref name="parent"/>; it turns about its pivot, so place it by its centre.</summary>
     public static LoadingCircle Spinner(ViewObject parent, Place place)
     {
         var image = Ui.Ui.Box("LoadingCircle", parent, place, SKColors.White, picture: "Loading/Spinner");

@@ -30,7 +30,7 @@ public static class SplashScreen
         Ui.Ui.Label("Tagline", root.Owner, Place.Center(0, -height * 0.08f + 190, 640, 44),
             "Loops, pads and a recorder on one grid", 28, Theme.TextSecondary);
 
-        LoadingMask.Spinner(root.Owner, Place.Bottom(height * 0.14f, 96, 96));
+        LoadingMask.Spinner(root.Owner, Place.Center(0, height * 0.32f, 104, 104));
         var debug = Ui.Ui.Label("debugT", root.Owner, Place.BottomBand(24, 32, 24, 24), "", 20, ColorBank.navyDim);
 
         // Last, so its creation handler runs on the finished screen.

@@ -68,6 +68,10 @@ public class IntroTests
         app.Host.RunFor(1);
         Assert.True(Intro.IntroM_3!.IsShown && Intro.Des_3!.IsShown);
         Assert.False(Intro.IntroM_1!.IsShown || Intro.IntroM_2!.IsShown || Intro.Des_2!.IsShown);
+        // Earlier pages' lines were still fading in: none of them may stay on screen.
+        Assert.All(new[] { Intro.des1_sub1, Intro.des1_sub2, Intro.des1_sub3, Intro.des2_sub1, Intro.des2_sub2 },
+            line => Assert.False(line!.Owner.IsShownInTree && line.Alpha > 0));
+        Assert.True(Intro.des3_sub3!.Owner.IsShownInTree && Intro.des3_sub3.Alpha == 1);
         AssertLastPageControls(shown: true);
     }
 
