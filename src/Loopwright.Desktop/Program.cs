@@ -35,6 +35,7 @@ public static class Program
             LanguageOverride = options.Language,
             Browser = new SdlBrowser(),
             DisplaySleep = new SdlDisplaySleep(),
+            ReviewAddress = Shell.AppSettings.FromEnvironment(Environment.GetEnvironmentVariable).ReviewUrl,
         });
         LoopwrightApp.Install(app);
 
