@@ -32,6 +32,7 @@ public static class Program
         {
             Browser = new SdlBrowser(),
             DisplaySleep = new SdlDisplaySleep(),
+            ReviewAddress = Shell.AppSettings.FromEnvironment(Environment.GetEnvironmentVariable).ReviewUrl,
         });
         LoopwrightApp.Install(app);
 

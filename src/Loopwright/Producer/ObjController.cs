@@ -12,6 +12,9 @@ public sealed class ObjController : Behaviour
     /// <summary>The library screen's registry; valid only while that screen is loaded.</summary>
     public LibObjManager? LibObjManager;
 
+    /// <summary>The onboarding screen's registry; valid only while that screen is loaded.</summary>
+    public Shell.IntroObjManeger? IntroObjManeger;
+
     /// <summary>The one holder, kept across screens.</summary>
     public static ObjController Instance => Singletons.Get<ObjController>("ObjController");
 
@@ -22,6 +25,10 @@ public sealed class ObjController : Behaviour
     /// <summary>Finds the library screen's registry in the loaded screen and stores it.</summary>
     public void GetLibObjManager() =>
         LibObjManager = Runtime.Hosting.HostContext.Current.Screens.FindBehaviour<LibObjManager>();
+
+    /// <summary>Finds the onboarding screen's registry in the loaded screen and stores it.</summary>
+    public void GetIntroObjManeger() =>
+        IntroObjManeger = Runtime.Hosting.HostContext.Current.Screens.FindBehaviour<Shell.IntroObjManeger>();
 
     /// <summary>The producer registry if its screen is still loaded, else null.</summary>
     internal LooperObjManeger? LiveLooper => LooperObjManeger is { IsDestroyed: false } r ? r : null;

@@ -180,7 +180,7 @@ public class MyMusicTests
         Recordings(app.DataPath, "a");
         app.OpenLibrary();
         Rows[0].operateMusic();
-        Shell.SceneController.Instance.loadRightNow("Looper");
+        Loopwright.Shell.SceneController.Instance.loadRightNow("Looper");
         app.RunUntilLoaded(LoadsDone(app), "the load never ended");
         app.Host.RunFor(0.2);
         Assert.Equal("Looper", app.Context.Screens.ActiveId);
