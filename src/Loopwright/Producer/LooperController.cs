@@ -57,7 +57,10 @@ public sealed class LooperController : Behaviour
         var pixels = HostContext.Current.PixelSize;
         var height = HostContext.LayoutHeight((int)pixels.X, (int)pixels.Y) - 520;
         registry.LoopGrid.Size = registry.LoopGrid.Size with { Y = height };
-        registry.Looper.GetComponentInChildren<GridLayout>()!.CellSize = new Vector2(CellWidth, (height - 96) / 5f);
+        var layout = registry.Looper.GetComponentInChildren<GridLayout>()!;
+        layout.CellSize = new Vector2(CellWidth, (height - 96) / 5f);
+        // Placed now rather than at the first drawing, so the cells' positions hold from the set-up on.
+        layout.ApplyLayout();
         if (registry.lessonObj is { } overlay) overlay.Rect.Size = registry.LoopGrid.Size;
     }
 
