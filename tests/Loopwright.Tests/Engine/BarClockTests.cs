@@ -1,4 +1,6 @@
+using Loopwright.Engine;
 using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Views;
 
 namespace Loopwright.Tests.Engine;
 
@@ -32,7 +34,9 @@ public sealed class BarClockTests
     public void A_loop_armed_with_nothing_playing_sounds_from_the_first_tick()
     {
         using var rig = Rig(120);
+        var tap = new ViewObject("tap").AddComponent(new OnsetTap { Engine = rig.Host.Context.Audio });
         var start = rig.Host.Time;
+        var startFrame = rig.Host.Context.Audio.MixedFrames;
         rig.Tap(2, 1);
         Assert.True(rig.Dj.isLooperActive);
         Assert.Equal(0, rig.Dj.LoopCount);
@@ -48,6 +52,8 @@ public sealed class BarClockTests
         Assert.Equal(["hi"], cell.Calls);
         Assert.Equal(1, rig.Dj.LoopCount);
         Assert.False(rig.Dj.isSpeakAllowed);
+        rig.Host.RunFor(0.2);
+        Assert.Equal(startFrame + BarGrid.LeadFrames + 48000, tap.Sounds[0].Frame);
     }
 
     [Theory]
@@ -124,6 +130,10 @@ public sealed class BarClockTests
         rig.Tap(2, 2);
         RunTicks(rig, 2.5);
         rig.Tap(3, 3);
+        var tap = new ViewObject("tap").AddComponent(new OnsetTap { Engine = rig.Host.Context.Audio });
+        rig.Host.Frame();
+        Assert.NotEmpty(tap.Sounds);
+        var stopFrame = rig.Host.Context.Audio.MixedFrames;
         rig.Dj.StopAll();
         Assert.All(rig.Dj.Channels.SelectMany(c => c.loops), l => Assert.False(l.audio.IsPlaying || l.chosen));
         Assert.False(rig.Dj.isLooperActive);
@@ -135,6 +145,7 @@ public sealed class BarClockTests
         RunTicks(rig, 12);
         Assert.Equal(count, rig.Dj.LoopCount);
         Assert.False(rig.Slot(3, 3).audio.IsPlaying);
+        Assert.DoesNotContain(tap.Sounds, s => s.Frame >= stopFrame);
     }
 
     [Fact]

@@ -1,8 +1,8 @@
-using System.Text;
 using Loopwright.Content.Records;
 using Loopwright.Engine;
 using Loopwright.Lessons;
 using Loopwright.Producer;
+using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Storage;
 using Loopwright.Runtime.Views;
@@ -15,11 +15,11 @@ namespace Loopwright.Tests.Engine;
 /// </summary>
 internal sealed class PackRig : IDisposable
 {
-    public PackRig(double frameSeconds = 1.0 / 60, double jitterSeconds = 0)
+    public PackRig(double frameSeconds = 1.0 / 60, double jitterSeconds = 0, int seed = 1)
     {
         Root = Directory.CreateTempSubdirectory("lw-assets").FullName;
         Directory.CreateDirectory(Path.Combine(Root, "packaged"));
-        Host = new HeadlessHost(frameSeconds: frameSeconds, jitterSeconds: jitterSeconds, options: HostOptions.ForTests() with { AssetsDir = Root });
+        Host = new HeadlessHost(frameSeconds: frameSeconds, jitterSeconds: jitterSeconds, seed: seed, options: HostOptions.ForTests() with { AssetsDir = Root });
         Host.Frame();
     }
 
@@ -56,11 +56,15 @@ internal sealed class PackRig : IDisposable
 
     public void WritePackaged(string name, string text) => File.WriteAllText(Path.Combine(Root, "packaged", name), text);
 
-    public void WriteClip(string packName, string pos, double seconds)
+    public void WriteClip(string packName, string pos, double seconds) =>
+        WriteClip(packName, pos, (int)(seconds * AudioClip.SampleRate), i => 0.03f + i % 1000 / 40000f);
+
+    /// <summary>A clip of <paramref name="frames"/> stereo frames whose sample at frame i is <paramref name="sample"/>(i).</summary>
+    public void WriteClip(string packName, string pos, int frames, Func<int, float> sample)
     {
         var dir = Path.Combine(Root, "resources", "Audio", packName);
         Directory.CreateDirectory(dir);
-        File.WriteAllBytes(Path.Combine(dir, pos + ".wav"), Wav((int)(seconds * 24000)));
+        File.WriteAllBytes(Path.Combine(dir, pos + ".wav"), Wav(frames, sample));
     }
 
     /// <summary>The registry of a fresh producer screen with recording cells, made reachable.</summary>
@@ -100,16 +104,11 @@ internal sealed class PackRig : IDisposable
 
     public Loop Slot(int channel, int slot) => Dj.Channels[channel].loops[slot];
 
-    private static byte[] Wav(int frames)
+    private static byte[] Wav(int frames, Func<int, float> sample)
     {
-        var data = frames * 4;
-        using var ms = new MemoryStream();
-        using var w = new BinaryWriter(ms, Encoding.ASCII);
-        w.Write("RIFF"u8); w.Write(36 + data); w.Write("WAVE"u8);
-        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)2); w.Write(24000); w.Write(24000 * 4); w.Write((short)4); w.Write((short)16);
-        w.Write("data"u8); w.Write(data);
-        for (var i = 0; i < frames; i++) { var v = (short)(1000 + i % 1000); w.Write(v); w.Write(v); }
-        return ms.ToArray();
+        var samples = new float[frames * 2];
+        for (var i = 0; i < frames; i++) samples[2 * i] = samples[2 * i + 1] = sample(i);
+        return WavWriter.Encode16(samples, 2, AudioClip.SampleRate);
     }
 
     public void Dispose()
