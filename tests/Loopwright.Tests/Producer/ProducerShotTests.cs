@@ -19,7 +19,6 @@ public sealed class ProducerShotTests
         Shoot(app, "looper.png");
         app.Host.Tap("Entry_Mixer");
         Shoot(app, "mixer.png");
-        foreach (var l in app.Context.Log.Lines) Console.WriteLine(l);
         app.Host.Tap("Entry_Pad");
         app.Host.Tap("padCells", 5);
         Shoot(app, "pads.png");
