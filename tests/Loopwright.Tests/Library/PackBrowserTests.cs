@@ -1,6 +1,7 @@
 using Loopwright.Content.Records;
 using Loopwright.Content.Stores;
 using Loopwright.Library;
+using Loopwright.Producer;
 using Loopwright.Runtime.Storage;
 using Loopwright.Runtime.Views;
 using Loopwright.Tests.Support;
@@ -108,7 +109,7 @@ public class PackBrowserTests
         Assert.Equal(packs, lib.title_feature!.Owner.IsShown);
         Assert.Equal(!packs, lib.MyMusicScroll!.IsShown);
         Assert.Equal(!packs, lib.title_myMusic!.Owner.IsShown);
-        var (on, off) = packs ? (Producer.ColorBank.uiHightLight, Producer.ColorBank.uiDim) : (Producer.ColorBank.uiDim, Producer.ColorBank.uiHightLight);
+        var (on, off) = packs ? (ColorBank.uiHightLight, ColorBank.uiDim) : (ColorBank.uiDim, ColorBank.uiHightLight);
         Assert.Equal([on, on, off, off], new[] { lib.iconImg_Lib!.Color, lib.iconText_Lib!.Color, lib.iconImg_Mymic!.Color, lib.iconText_Mymic!.Color });
     }
 }
