@@ -59,6 +59,7 @@ public class PackBrowserTests
         var expected = LessonPackDao.GetAllPackFromFile(packIdx)[0];
         Assert.Equal(JsonRecords.ToJson(expected), JsonRecords.ToJson(Assert.Single(file.data)));
         Assert.Equal(expected.name, Assert.Single(UserPackDao.SoundLib!.data).name);
+        Assert.Equal(expected.name, ObjController.Instance.LooperObjManeger!.PackName.Content);
     }
 
     [Fact]
