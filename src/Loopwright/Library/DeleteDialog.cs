@@ -43,7 +43,7 @@ public sealed class DeleteDialog : Behaviour, IKeyHandler
     public void Open(MMcCell target)
     {
         row = target;
-        text_deleteMsg!.Content = $"\u201c{target.MMcCellName!.Content}\u201d and its file will be removed for good.";
+        text_deleteMsg!.Content = $"\u201c{target.MMcCellName!.Content}\u201d and its file will be deleted.";
         Owner.Show();
     }
 
