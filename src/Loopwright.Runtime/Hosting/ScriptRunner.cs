@@ -146,6 +146,8 @@ public sealed class ScriptRunner
     /// <summary>The <paramref name="index"/>-th shown object named <paramref name="name"/>, in tree order.</summary>
     public static ViewObject? FindShown(HostContext host, string name, int index = 0)
     {
+        // Views shown since the last frame must be placed before their centre means anything.
+        Rendering.LayoutPass.Apply(host.Screens.Scenes);
         var seen = 0;
         foreach (var scene in host.Screens.Scenes)
         foreach (var o in scene.AllObjects())
