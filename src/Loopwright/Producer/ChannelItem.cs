@@ -1,8 +1,14 @@
+using SkiaSharp;
+
 namespace Loopwright.Producer;
 
-/// <summary>The view side of one channel: its four cells.</summary>
+/// <summary>The view side of one channel: its four cells and its colour set.</summary>
 public sealed class ChannelItem
 {
     public int channelIdx;
     public List<LoopCell> LoopCells = new();
+    public SKColor Brit;
+    public SKColor Dim;
+    public SKColor Dark;
+    public SKColor Shimmer;
 }
