@@ -14,7 +14,7 @@ internal static class FrameBenchScene
     /// <summary>A host at the given pixel size with the screen built.</summary>
     public static AppHost Create(int pixelWidth, int pixelHeight)
     {
-        var host = new AppHost();
+        var host = new AppHost(HostOptions.ForTests());
         host.SetPixelSize(pixelWidth, pixelHeight);
         host.Context.Screens.Register(new ScreenDefinition("Bench", Build));
         host.Start("Bench");

@@ -1,0 +1,28 @@
+using Loopwright.Runtime.Audio;
+
+namespace Loopwright.Bench;
+
+/// <summary>The measured load: 20 looping voices of two-bar clips and a recorder-like tap.</summary>
+internal sealed class MixerScene
+{
+    public const int Voices = 20;
+
+    public MixerScene()
+    {
+        var rng = new Random(1);
+        Tap.Connect(Engine);
+        for (var v = 0; v < Voices; v++)
+        {
+            var samples = new float[96000 * 2]; // two bars at 120 BPM
+            for (var i = 0; i < samples.Length; i++) samples[i] = (float)(rng.NextDouble() - 0.5) * 0.1f;
+            var voice = new AudioVoice(Engine) { Clip = new AudioClip($"loop{v}", samples), Loop = true, Volume = 0.88f };
+            voice.Play();
+        }
+        Engine.CommitFrame();
+        Tap.Enabled = true;
+    }
+
+    public AudioEngine Engine { get; } = new();
+
+    public PcmTap Tap { get; } = new();
+}

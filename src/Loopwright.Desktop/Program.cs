@@ -1,0 +1,72 @@
+using Loopwright.Desktop.Audio;
+using Loopwright.Desktop.Cli;
+using Loopwright.Desktop.Device;
+using Loopwright.Desktop.Window;
+using Loopwright.Runtime.Hosting;
+
+namespace Loopwright.Desktop;
+
+/// <summary>Starts Loopwright in a desktop window.</summary>
+public static class Program
+{
+    /// <summary>Entry point; see <see cref="DesktopOptionsParser.Usage"/> for the command line.</summary>
+    public static int Main(string[] args) => DesktopCli.Run(args, Console.Out, Console.Error, Launch);
+
+    private static int Launch(DesktopOptions options)
+    {
+        string[]? scriptLines = null;
+        if (options.Script is not null)
+        {
+            try
+            {
+                scriptLines = File.ReadAllLines(options.Script);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Loopwright: cannot read the script \"{options.Script}\": {e.Message}");
+                return DesktopCli.UsageError;
+            }
+        }
+
+        using var app = new AppHost(new HostOptions
+        {
+            DataDir = options.DataDir,
+            AnalyticsEnabled = !options.NoAnalytics,
+            LanguageOverride = options.Language,
+            Browser = new SdlBrowser(),
+            DisplaySleep = new SdlDisplaySleep(),
+        });
+        LoopwrightApp.Install(app);
+
+        DesktopSession? session = null;
+        ScriptRunner? script = null;
+        try
+        {
+            if (scriptLines is not null) script = new ScriptRunner(app.Context, scriptLines, path => session?.SaveShot(path));
+        }
+        catch (ScriptException e)
+        {
+            Console.Error.WriteLine($"Loopwright: {e.Message}");
+            return DesktopCli.UsageError;
+        }
+
+        try
+        {
+            session = DesktopSession.Open(app, options);
+        }
+        catch (SdlException e)
+        {
+            Console.Error.WriteLine($"Loopwright: cannot open a window ({e.Message}).");
+            Console.Error.WriteLine("A display is needed; on a machine without one run: xvfb-run -a ./run");
+            return 1;
+        }
+        using (session)
+        {
+            // Audio goes before the window: disposing the window quits SDL.
+            using var audio = new SdlAudioOutput(app.Context.Audio);
+            audio.Start();
+            session.AudioDeviceRemoved = audio.HandleDeviceRemoved;
+            return session.Run(LoopwrightApp.FirstScreen, script);
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using Loopwright.Desktop.Cli;
+
+namespace Loopwright.Tests.Desktop;
+
+public class DesktopCliTests
+{
+    private static (int Code, DesktopOptions? Launched, string Out, string Err) Run(params string[] args)
+    {
+        DesktopOptions? launched = null;
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = DesktopCli.Run(args, output, error, o =>
+        {
+            launched = o;
+            return 0;
+        });
+        return (code, launched, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void EveryOptionReachesTheLaunch()
+    {
+        var (code, o, _, err) = Run("--data-dir", "/tmp/d", "--screenshot", "s.png", "--quit-after", "2.5", "--size", "720x1280",
+            "--script", "demo.txt", "--no-analytics", "--language", "Japanese");
+        Assert.Equal(0, code);
+        Assert.Equal("", err);
+        Assert.Equal(new DesktopOptions
+        {
+            DataDir = "/tmp/d", Screenshot = "s.png", QuitAfter = 2.5, Width = 720, Height = 1280,
+            Script = "demo.txt", NoAnalytics = true, Language = "Japanese",
+        }, o);
+    }
+
+    [Fact]
+    public void NoArgumentsGiveThePortraitDefaults()
+    {
+        var (code, o, _, _) = Run();
+        Assert.Equal(0, code);
+        Assert.Equal(new DesktopOptions { Width = 540, Height = 960 }, o);
+        Assert.Null(o!.QuitAfter);
+    }
+
+    [Theory]
+    [InlineData("800x600", 800, 600)]
+    [InlineData("1X1", 1, 1)]
+    [InlineData("16384x16384", 16384, 16384)]
+    public void SizeIsReadInBothForms(string size, int width, int height)
+    {
+        foreach (var args in new[] { new[] { "--size", size }, [$"--size={size}"] })
+        {
+            var (code, o, _, _) = Run(args);
+            Assert.Equal((0, width, height), (code, o!.Width, o.Height));
+        }
+    }
+
+    [Theory]
+    [InlineData("unknown option \"--fullscreen\"", "--fullscreen")]
+    [InlineData("unexpected argument \"extra\"", "extra")]
+    [InlineData("--data-dir needs a value", "--data-dir")]
+    [InlineData("--script needs a value", "--script", "--no-analytics")]
+    [InlineData("--language needs a value", "--language=")]
+    [InlineData("--no-analytics takes no value", "--no-analytics=yes")]
+    [InlineData("--screenshot needs --quit-after", "--screenshot", "s.png")]
+    [InlineData("--quit-after: \"soon\" is not a number of seconds", "--quit-after", "soon")]
+    [InlineData("--quit-after: \"-1\" is not a number of seconds", "--quit-after", "-1")]
+    [InlineData("--quit-after: \"NaN\" is not a number of seconds", "--quit-after", "NaN")]
+    [InlineData("--size: \"540\" is not WIDTHxHEIGHT", "--size", "540")]
+    [InlineData("--size: \"0x960\" is not WIDTHxHEIGHT", "--size", "0x960")]
+    [InlineData("--size: \"-540x960\" is not WIDTHxHEIGHT", "--size", "-540x960")]
+    [InlineData("--size: \"540x99999\" is not WIDTHxHEIGHT", "--size", "540x99999")]
+    public void BadCommandLinesExitWithTwoAndSayWhy(string message, params string[] args)
+    {
+        var (code, launched, _, err) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Null(launched);
+        Assert.Contains(message, err);
+        Assert.Contains("--help", err);
+    }
+
+    [Fact]
+    public void HelpPrintsEveryOptionAndLaunchesNothing()
+    {
+        var (code, launched, output, _) = Run("--size", "540x960", "--help");
+        Assert.Equal(0, code);
+        Assert.Null(launched);
+        foreach (var option in new[] { "--data-dir", "--size", "--screenshot", "--quit-after", "--script", "--no-analytics", "--language", "--check-image" })
+            Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void TheLaunchDecidesTheExitCode()
+    {
+        var code = DesktopCli.Run([], TextWriter.Null, TextWriter.Null, _ => 1);
+        Assert.Equal(1, code);
+    }
+}
