@@ -20,6 +20,7 @@ internal static class LessonCardViews
         var card = Ui.Ui.Box("les_card", root, Place.Center(0, 0, Width, Height), Theme.Panel, 40);
         card.Outline = new Outline(2, Theme.Line);
         var o = card.Owner;
+        registry.les_card = o;
 
         var badge = Ui.Ui.Box("Icon_sus", o, Place.Top(40, 210, 210), SKColors.White, picture: "Lesson/Badge");
         badge.PreserveAspect = true;

@@ -183,6 +183,8 @@ public sealed partial class TutorialController : Behaviour
         Tweens.Float(() => wait.FillAmount, a => wait.FillAmount = a, 1f, window, wait).SetEase(Ease.Linear);
         Tweens.Float(() => exed.FillAmount, a => exed.FillAmount = a, early / window, early, exed).SetEase(Ease.Linear)
             .OnComplete(changeTap);
+        // With nothing to fill before the tap window, the tap word is due now, not a frame later.
+        if (early <= 0) HostContext.Current.Tweens.Kill(exed, complete: true);
     }
 
     /// <summary>The prompt turns to the tap word.</summary>
