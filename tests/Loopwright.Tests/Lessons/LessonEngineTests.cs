@@ -26,7 +26,7 @@ public sealed class LessonEngineTests
         using var stage = new LessonStage(Tutorial(Timeline()));
         var step = ToStepOne(stage);
         stage.RunTo(step + into - Frame);
-        stage.Host.Tap("haloBt");
+        stage.Tap("haloBt");
         Assert.Equal(!passes, stage.Shown("les_card"));
         Assert.Equal(!passes, stage.Shown("contente_early"));
         Assert.Equal(passes, stage.Slot(1, 1).chosen);
@@ -50,7 +50,7 @@ public sealed class LessonEngineTests
         var clock = stage.Host.Context.Clock;
         var target = stage.Lessons.roundTime + 4 + after;
         while (clock.FixedTime < target - 1e-6) stage.Host.Frame();
-        stage.Host.Tap("haloBt");
+        stage.Tap("haloBt");
         Assert.Equal((float)(4 - after), stage.Lessons.deltaTime, 1e-4f);
         Assert.Equal(!passes, stage.Shown("contente_early"));
         Assert.Equal(passes, stage.Slot(1, 1).chosen);
@@ -64,7 +64,7 @@ public sealed class LessonEngineTests
         Assert.Equal("Tap!", stage.Views.LessonT!.Content);
         // The step's first fixed step still leaves exactly two bars: the earliest tap that passes is one step on.
         stage.Host.RunFor(0.02);
-        stage.Host.Tap("haloBt");
+        stage.Tap("haloBt");
         Assert.True(stage.Slot(1, 1).chosen);
         Assert.False(stage.Shown("les_card"));
     }
@@ -100,7 +100,7 @@ public sealed class LessonEngineTests
             if (!tapped1 && t >= 7)
             {
                 tapped1 = true;
-                stage.Host.Tap("haloBt");
+                stage.Tap("haloBt");
             }
             if (!tapped2 && t >= 15)
             {
@@ -109,7 +109,7 @@ public sealed class LessonEngineTests
                 Assert.Equal(ColorBank.pansyBrit, v.progExed!.Color);
                 Assert.Equal(SKColors.White, v.progWait!.Color);
                 Assert.Equal(0.5f, v.progExed.FillAmount, 1e-3f);
-                stage.Host.Tap("haloBt");
+                stage.Tap("haloBt");
             }
         }
         var expected = new Dictionary<string, double>
@@ -171,8 +171,8 @@ public sealed class LessonEngineTests
         LayoutPass.Apply(stage.Host.Context.Screens.Scenes);
         Assert.All(controls, c => Assert.True(Reaches(c), c.Name));
 
-        stage.Host.Tap("LesListEntry");
-        stage.Host.Tap("LesCells");
+        stage.Tap("LesListEntry");
+        stage.Tap("LesCells");
         var events = stage.App.Events.Count;
         Assert.All(controls, c => Assert.False(Reaches(c), c.Name));
         foreach (var c in controls) stage.Host.TapAt(c.Rect.WorldCenter);
@@ -193,10 +193,10 @@ public sealed class LessonEngineTests
         using var stage = new LessonStage(Tutorial(Timeline()), chosen);
         Assert.Equal(language, stage.Lessons.language);
         var prompt = stage.Views.LessonT!;
-        stage.Host.Tap("LesListEntry");
-        stage.Host.Tap("LesCells");
+        stage.Tap("LesListEntry");
+        stage.Tap("LesCells");
         Assert.Equal((start, size), (prompt.Content, prompt.FontSize));
-        stage.Host.Tap("haloBt");
+        stage.Tap("haloBt");
         Assert.True(stage.Host.RunUntil(() => stage.Shown("progWait"), 3));
         Assert.Equal((wait, size), (prompt.Content, prompt.FontSize));
         stage.Host.RunFor(4.1);
@@ -209,8 +209,8 @@ public sealed class LessonEngineTests
     public void The_start_step_shows_a_white_halo_without_fills_over_its_cell()
     {
         using var stage = new LessonStage(Tutorial(Timeline()));
-        stage.Host.Tap("LesListEntry");
-        stage.Host.Tap("LesCells");
+        stage.Tap("LesListEntry");
+        stage.Tap("LesCells");
         var v = stage.Views;
         Assert.Equal(SKColors.White, v.halo!.GetComponent<Image>()!.Color);
         Assert.False(stage.Shown("progWait") || stage.Shown("progExed"));

@@ -3,6 +3,7 @@ using Loopwright.Engine;
 using Loopwright.Lessons;
 using Loopwright.Producer;
 using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Rendering;
 using Loopwright.Runtime.Storage;
 using Loopwright.Tests.Support;
 
@@ -62,10 +63,17 @@ internal sealed class LessonStage : IDisposable
     /// <summary>Opens the list, picks lesson <paramref name="index"/> and taps its start step; returns the start tap's frame time.</summary>
     public double StartLesson(int index = 0)
     {
-        Host.Tap("LesListEntry");
-        Host.Tap("LesCells", index);
-        Host.Tap("haloBt");
+        Tap("LesListEntry");
+        Tap("LesCells", index);
+        Tap("haloBt");
         return Host.Time;
+    }
+
+    /// <summary>Taps a shown view by name, placed as the next drawn frame would place it.</summary>
+    public void Tap(string name, int index = 0)
+    {
+        LayoutPass.Apply(Host.Context.Screens.Scenes);
+        Host.Tap(name, index);
     }
 
     /// <summary>Runs frames until the frame time reaches <paramref name="time"/>.</summary>
