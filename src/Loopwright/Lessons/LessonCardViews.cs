@@ -1,3 +1,4 @@
+using System.Numerics;
 using Loopwright.Producer;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
@@ -74,6 +75,19 @@ internal static class LessonCardViews
         return text;
     }
 
+    // A sample of the step bar: the part that says wait and the white part that says tap.
+    private static void Legend(ViewObject list)
+    {
+        var legend = Ui.Ui.Node("LesListLegend", list, Place.BottomBand(44, 84, 56, 56));
+        var wait = Ui.Ui.Box("LesListLegendWait", legend, new Place(Vector2.Zero, new(0.5f, 0), Vector2.Zero, Vector2.Zero, new(-3, 18)),
+            ColorBank.navyBrit, 9);
+        var tap = Ui.Ui.Box("LesListLegendTap", legend, new Place(new(0.5f, 0), new(1, 0), Vector2.Zero, new(3, 0), new(-3, 18)),
+            SKColors.White, 9);
+        wait.HitTestable = tap.HitTestable = false;
+        Ui.Ui.Label("LesListLegendWaitText", wait.Owner, Place.Band(28, 36), "wait for it", 24, Theme.TextSecondary);
+        Ui.Ui.Label("LesListLegendTapText", tap.Owner, Place.Band(28, 36), "tap now", 24, Theme.TextPrimary, bold: true);
+    }
+
     // The list fills the card frame with an opaque panel, so whatever the card showed stays out of sight.
     private static void BuildList(ViewObject card, LooperObjManeger registry)
     {
@@ -88,7 +102,8 @@ internal static class LessonCardViews
         registry.LesListBtQuit = Ui.Ui.Button("LesListBtQuit", o, Place.TopRight(32, 36, 72, 72), Theme.PanelRaised, 36,
             icon: "Icons/Close", iconSize: 30);
 
-        var view = Ui.Ui.Node("LesListView", o, Place.Fill(36, 196, 36, 36));
+        Legend(o);
+        var view = Ui.Ui.Node("LesListView", o, Place.Fill(36, 196, 36, 150));
         var scroll = view.AddComponent<ScrollView>();
         var grid = new ViewObject(ListGridName, view);
         var layout = grid.AddComponent<GridLayout>();
