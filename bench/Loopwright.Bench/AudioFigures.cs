@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using Loopwright.Bench.Engine;
 using Loopwright.Runtime.Audio;
 
 namespace Loopwright.Bench;
 
-/// <summary>The audio figures that ./bench prints, measured directly so the script stays quick.</summary>
+/// <summary>The audio figures that bench/run prints, measured directly so the script stays quick.</summary>
 internal static class AudioFigures
 {
     public static void Print()
@@ -12,6 +13,7 @@ internal static class AudioFigures
         Console.WriteLine($"mixer_realtime_factor {factor:F0} x");
         Console.WriteLine($"mixer_bytes_allocated_per_block {bytesPerBlock:0.###} bytes");
         Console.WriteLine($"pad_onset_frames {MeasurePadOnset()} frames");
+        Console.WriteLine($"loop_phase_error_frames {LoopPhaseFigure.MaxErrorFrames()} frames");
     }
 
     // Best of several runs: other work on the machine only ever makes a run slower.

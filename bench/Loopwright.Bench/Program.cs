@@ -1,10 +1,12 @@
 using BenchmarkDotNet.Running;
 using Loopwright.Bench;
+using Loopwright.Bench.Rendering;
 
-// "--figures" prints the quick figures of ./bench; anything else goes to BenchmarkDotNet.
+// "--figures" prints the quick figures of bench/run; anything else goes to BenchmarkDotNet.
 if (args is ["--figures"])
 {
     AudioFigures.Print();
+    Console.WriteLine($"frame_ms_median_100img_40txt {FrameRenderBenchmark.MedianFrameMilliseconds():F2} ms");
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(MixerBenchmarks).Assembly).Run(args);

@@ -28,13 +28,11 @@ public static class Program
             }
         }
 
-        using var app = new AppHost(new HostOptions
+        using var app = new AppHost(options.ToHostOptions() with
         {
-            DataDir = options.DataDir,
-            AnalyticsEnabled = !options.NoAnalytics,
-            LanguageOverride = options.Language,
             Browser = new SdlBrowser(),
             DisplaySleep = new SdlDisplaySleep(),
+            ReviewAddress = Shell.AppSettings.FromEnvironment(Environment.GetEnvironmentVariable).ReviewUrl,
         });
         LoopwrightApp.Install(app);
 

@@ -16,5 +16,6 @@ public static class LoopwrightApp
         screens.Register(Shell.IntroScreen.Definition);
         screens.Register(Producer.LooperScreen.Definition);
         screens.Register(Library.LibraryScreen.Definition);
+        Shell.LoadingMask.Register(host.Context.Resources);
     }
 }

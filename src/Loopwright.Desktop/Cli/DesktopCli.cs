@@ -2,7 +2,7 @@ namespace Loopwright.Desktop.Cli;
 
 /// <summary>
 /// Turns a command line into an exit code: usage errors give 2, <c>--help</c> 0, <c>--check-image</c>
-/// its verdict; anything else goes to <c>launch</c>.
+/// its verdict, <c>--author-pack</c> the authoring tool's; anything else goes to <c>launch</c>.
 /// </summary>
 public static class DesktopCli
 {
@@ -29,6 +29,7 @@ public static class DesktopCli
             return 0;
         }
         if (options.CheckImage is not null) return ImageCheck.Run(options.CheckImage, output, error);
+        if (options.AuthorPack) return AuthorPackCommand.Run(options, output, error);
         return launch(options);
     }
 }

@@ -1,3 +1,5 @@
+using Loopwright.Runtime.Hosting;
+
 namespace Loopwright.Desktop.Cli;
 
 /// <summary>What the command line asked of the desktop host.</summary>
@@ -38,4 +40,15 @@ public sealed record DesktopOptions
 
     /// <summary>PNG to check for more than one colour instead of starting the app.</summary>
     public string? CheckImage { get; init; }
+
+    /// <summary>True when the pack authoring tool runs in place of the app.</summary>
+    public bool AuthorPack { get; init; }
+
+    /// <summary>The host's options that the command line decides; the window adds its devices.</summary>
+    public HostOptions ToHostOptions() => new()
+    {
+        DataDir = DataDir,
+        AnalyticsEnabled = !NoAnalytics,
+        LanguageOverride = Language,
+    };
 }

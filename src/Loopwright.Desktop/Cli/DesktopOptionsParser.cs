@@ -17,6 +17,8 @@ public static class DesktopOptionsParser
           --no-analytics         write no analytics events
           --language NAME        use this language (e.g. German, Japanese) instead of the system's
           --check-image PATH     exit 0 when the PNG at PATH has more than one colour, else 1
+          --author-pack          write the current pack reshuffled, with four lessons, to NewSD.json
+                                 in the data folder, print its path and exit
           --help                 show this text
         """;
 
@@ -58,6 +60,7 @@ public static class DesktopOptionsParser
                 case "--no-analytics": NoValue(); o = o with { NoAnalytics = true }; break;
                 case "--language": o = o with { Language = Value() }; break;
                 case "--check-image": o = o with { CheckImage = Value() }; break;
+                case "--author-pack": NoValue(); o = o with { AuthorPack = true }; break;
                 case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
                 default:
                     throw new UsageException(arg.StartsWith('-') ? $"unknown option \"{arg}\"" : $"unexpected argument \"{arg}\"");

@@ -11,6 +11,10 @@ namespace Loopwright.Runtime.Timing;
 /// </summary>
 public sealed class RoutineScheduler
 {
+    // Waits often come as 32-bit floats (0.1f is a hair over 0.1 s); a microsecond of slack keeps
+    // such a wait from ending one frame late.
+    private const double TimeTolerance = 1e-6;
+
     private readonly FrameClock _clock;
     private readonly Action<string> _report;
     private readonly List<RoutineHandle> _running = new();
@@ -57,8 +61,8 @@ public sealed class RoutineScheduler
         return wait.Kind switch
         {
             WaitKind.Frame => true,
-            WaitKind.FrameTime => _clock.Time + 1e-9 >= wait.Deadline,
-            WaitKind.GameTime => _clock.FixedTime + 1e-9 >= wait.Deadline,
+            WaitKind.FrameTime => _clock.Time + TimeTolerance >= wait.Deadline,
+            WaitKind.GameTime => _clock.FixedTime + TimeTolerance >= wait.Deadline,
             WaitKind.Condition => wait.Condition!(),
             _ => true,
         };

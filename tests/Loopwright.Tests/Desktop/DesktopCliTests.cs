@@ -1,4 +1,6 @@
+using Loopwright.Content.Records;
 using Loopwright.Desktop.Cli;
+using Loopwright.Runtime.Storage;
 
 namespace Loopwright.Tests.Desktop;
 
@@ -60,6 +62,7 @@ public class DesktopCliTests
     [InlineData("--script needs a value", "--script", "--no-analytics")]
     [InlineData("--language needs a value", "--language=")]
     [InlineData("--no-analytics takes no value", "--no-analytics=yes")]
+    [InlineData("--author-pack takes no value", "--author-pack=yes")]
     [InlineData("--screenshot needs --quit-after", "--screenshot", "s.png")]
     [InlineData("--quit-after: \"soon\" is not a number of seconds", "--quit-after", "soon")]
     [InlineData("--quit-after: \"-1\" is not a number of seconds", "--quit-after", "-1")]
@@ -83,8 +86,44 @@ public class DesktopCliTests
         var (code, launched, output, _) = Run("--size", "540x960", "--help");
         Assert.Equal(0, code);
         Assert.Null(launched);
-        foreach (var option in new[] { "--data-dir", "--size", "--screenshot", "--quit-after", "--script", "--no-analytics", "--language", "--check-image" })
+        foreach (var option in new[] { "--data-dir", "--size", "--screenshot", "--quit-after", "--script", "--no-analytics", "--language", "--check-image", "--author-pack" })
             Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void AuthorPackWritesTheShuffledPackIntoTheDataFolderWithoutLaunching()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "lw-author-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, launched, output, err) = Run("--author-pack", "--data-dir", dir, "--no-analytics");
+            Assert.Equal((0, "", (DesktopOptions?)null), (code, err, launched));
+            var path = Path.Combine(Path.GetFullPath(dir), "NewSD.json");
+            Assert.Equal(path, output.Trim());
+            var pack = JsonRecords.FromJson<SoundLibrary>(File.ReadAllText(path))!.data.Single();
+            Assert.Equal(20, pack.Loops.Count);
+            Assert.Equal(4, pack.Tutorial.Lesson.Count);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void AuthorPackThatCannotWriteFailsWithTheReason()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var (code, _, output, err) = Run("--author-pack", "--data-dir", file);
+            Assert.Equal((1, ""), (code, output));
+            Assert.Contains("cannot write the new pack", err);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public class RoutineTests : IDisposable
         _owner.StartRoutine(Timeline(steps, seconds));
         _host.RunFor(seconds + 0.1);
         var resumed = steps[1] - start;
-        Assert.InRange(resumed, seconds - 1e-9, seconds + 1.0 / 60 + 1e-9);
+        Assert.InRange(resumed, seconds - 1e-6, seconds + 1.0 / 60 + 1e-6);
     }
 
     [Fact]

@@ -1,0 +1,44 @@
+using System.Collections;
+using System.Numerics;
+using Loopwright.Producer;
+using Loopwright.Runtime.Timing;
+using Loopwright.Runtime.Views;
+using SkiaSharp;
+
+namespace Loopwright.Shell;
+
+/// <summary>Moves the onboarding to its last page: full music, the entry control, the legal links and the button ripple.</summary>
+public sealed class IntroStep3 : Behaviour
+{
+    // Double for the wait: a float 0.46 would end it a frame late.
+    private const double RippleTime = 0.46;
+    private static readonly SKColor RippleColor = new(0, 237, 242, 255);
+
+    /// <summary>Starts the change to page 3.</summary>
+    public void stepOn() => StartRoutine(stepCorou());
+
+    private IEnumerator stepCorou()
+    {
+        var intro = ObjController.Instance.IntroObjManeger!;
+        intro.vox!.Volume = 1;
+        yield return intro.Page(2).Hide();
+        intro.Page(3).Show();
+        intro.entry!.Show();
+        intro.Term!.Show();
+        intro.Pravicy!.Show();
+        intro.SetMainAction(() => SceneController.Instance.loadRightNow("Looper"));
+        var background = intro.bt_BG!;
+        var image = background.GetComponent<Image>()!;
+        while (true)
+        {
+            Tweens.Alpha(image, 0, (float)RippleTime);
+            Tweens.Scale(background.Rect, new Vector2(1.1f, 1.5f), (float)RippleTime);
+            yield return new WaitForSeconds(RippleTime);
+            // The finished cycle's tweens would still write their last step after this reset.
+            Tweens.Kill(image);
+            Tweens.Kill(background.Rect);
+            image.Color = RippleColor;
+            background.Rect.Scale = Vector2.One;
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using Loopwright.Runtime.Resources;
+using Loopwright.Runtime.Views;
+using Loopwright.Ui;
+using SkiaSharp;
+
+namespace Loopwright.Shell;
+
+/// <summary>The "Loading" view template: a full-screen veil that swallows taps, with a spinner.</summary>
+public static class LoadingMask
+{
+    /// <summary>Resource path of the template.</summary>
+    public const string Path = "Loading";
+
+    /// <summary>Registers the template in <paramref name="resources"/>.</summary>
+    public static void Register(ResourceStore resources) => resources.RegisterTemplate(Path, new ViewTemplate(Path, Build));
+
+    private static ViewObject Build(ViewObject? parent)
+    {
+        var veil = Ui.Ui.Box(Path, parent, Place.Fill(), Theme.Background.WithAlpha(235));
+        Spinner(veil.Owner, Place.Center(0, 0, 120, 120));
+        return veil.Owner;
+    }
+
+    /// <summary>A turning <see cref="LoadingCircle"/> named "LoadingCircle" under <paramref name="parent"/>; it turns about its pivot, so place it by its centre.</summary>
+    public static LoadingCircle Spinner(ViewObject parent, Place place)
+    {
+        var image = Ui.Ui.Box("LoadingCircle", parent, place, SKColors.White, picture: "Loading/Spinner");
+        image.HitTestable = false;
+        return image.Owner.AddComponent<LoadingCircle>();
+    }
+}

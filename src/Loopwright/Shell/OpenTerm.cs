@@ -1,0 +1,16 @@
+using Loopwright.Runtime.Views;
+
+namespace Loopwright.Shell;
+
+/// <summary>A tap on this element opens the terms of use in the system browser.</summary>
+public sealed class OpenTerm : Behaviour, IPointerHandler
+{
+    /// <inheritdoc />
+    public void OnPointerDown(PointerEvent e) { }
+
+    /// <inheritdoc />
+    public void OnPointerUp(PointerEvent e)
+    {
+        if (e.OverPressed) AppSettings.OpenInBrowser(AppSettings.Current.TermsUrl);
+    }
+}
