@@ -64,6 +64,8 @@ internal sealed class LessonStage : IDisposable
     public double StartLesson(int index = 0)
     {
         Tap("LesListEntry");
+        // Entries past the second row are scrolled into view, as a user would.
+        if (index >= 6) Host.Drag("LesCells", 0, -400);
         Tap("LesCells", index);
         Tap("haloBt");
         return Host.Time;
