@@ -128,6 +128,25 @@ public sealed class LessonEngineTests
     }
 
     [Fact]
+    public void A_long_lesson_on_slow_uneven_frames_keeps_every_step_on_its_nominal_start()
+    {
+        var steps = new[] { (0, 0, 2) }.Concat(Enumerable.Range(1, 16).Select(k => (k % 5, k % 4, 2))).ToArray();
+        using var stage = new LessonStage(Tutorial(Lesson(steps)), jitterSeconds: 0.01);
+        stage.Host.FrameSeconds = 0.05;
+        var t0 = stage.StartLesson();
+        for (var k = 1; k < steps.Length; k++)
+        {
+            Assert.True(stage.Host.RunUntil(() => stage.Shown("halo"), 5), $"step {k}");
+            // Step k begins one bar after the start tap plus k - 1 windows of two bars, however late frames come.
+            Assert.InRange(stage.Host.Time - t0, 2 + 4 * (k - 1) - 0.1, 2 + 4 * (k - 1) + 0.1);
+            stage.Host.RunFor(0.2);
+            stage.Tap("haloBt");
+            Assert.False(stage.Shown("les_card"), $"step {k}");
+        }
+        Assert.True(stage.Host.RunUntil(() => stage.Shown("title_sus"), 14));
+    }
+
+    [Fact]
     public void A_missed_step_shows_the_late_card_when_its_window_ends_and_gives_every_cell_back()
     {
         using var stage = new LessonStage(Tutorial(Timeline()));

@@ -18,12 +18,12 @@ internal sealed class LessonStage : IDisposable
     public const double Bar = 2.0;
     public const double Frame = 1.0 / 60;
 
-    public LessonStage(Tutorial tutorial, string? language = null, int bpm = 120)
+    public LessonStage(Tutorial tutorial, string? language = null, double jitterSeconds = 0)
     {
-        App = new AppHarness(options: HostOptions.ForTests() with { LanguageOverride = language });
+        App = new AppHarness(options: HostOptions.ForTests() with { LanguageOverride = language }, jitterSeconds: jitterSeconds);
         App.Host.App.Context.Screens.Register(LessonRigScreen.Definition);
         var pack = JsonRecords.FromJson<SoundLibrary>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "packaged", "11.json")))!.data[0];
-        pack.BPM = bpm;
+        pack.BPM = 120;
         pack.Tutorial = tutorial;
         Directory.CreateDirectory(App.DataPath);
         File.WriteAllText(Path.Combine(App.DataPath, "userSoundPack.json"), JsonRecords.ToJson(new SoundLibrary { data = { pack } }));
