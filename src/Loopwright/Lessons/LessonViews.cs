@@ -104,16 +104,17 @@ public static class LessonViews
         return image;
     }
 
-    // The list button and the quit button share one place: one is shown outside a lesson, the other in it.
+    // The list button and the quit button share the title bar's right corner, across from the library
+    // button: one is shown outside a lesson, the other in it.
     private static void BuildLessonButtons(ViewObject root, LooperObjManeger registry)
     {
-        var place = Place.TopRight(24, 150, 220, 64);
-        registry.LesListEntry = Ui.Ui.Button("LesListEntry", root, place, Theme.PanelRaised, 32, "Lessons", 26,
-            Theme.Accent, "Icons/Lessons", 36);
-        registry.LesListEntry.Owner.GetComponent<Image>()!.Outline = new Outline(2, Theme.Accent.WithAlpha(140));
-        registry.LesQuit = Ui.Ui.Button("LesQuit", root, place, Theme.PanelRaised, 32, "Quit lesson", 26,
-            Theme.Record, "Icons/Close", 30);
-        registry.LesQuit.Owner.GetComponent<Image>()!.Outline = new Outline(2, Theme.Record.WithAlpha(160));
+        var place = Place.TopRight(24, 14, 84, 84);
+        registry.LesListEntry = Ui.Ui.Button("LesListEntry", root, place, Theme.PanelRaised, 24, icon: "Icons/Lessons", iconSize: 50,
+            labelColor: Theme.Accent);
+        registry.LesListEntry.Owner.GetComponent<Image>()!.Outline = new Outline(2, Theme.Accent.WithAlpha(150));
+        registry.LesQuit = Ui.Ui.Button("LesQuit", root, place, Theme.PanelRaised, 24, icon: "Icons/Close", iconSize: 38,
+            labelColor: Theme.Record);
+        registry.LesQuit.Owner.GetComponent<Image>()!.Outline = new Outline(2, Theme.Record.WithAlpha(170));
         registry.LesQuit.Owner.Hide();
     }
 }

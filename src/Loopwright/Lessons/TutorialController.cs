@@ -47,6 +47,8 @@ public sealed partial class TutorialController : Behaviour
 
     private LooperObjManeger? _views;
 
+    private readonly Dictionary<Graphic, bool> _unlocked = new();
+
     /// <summary>Whether the current pack has any lesson; a pack without one never shows the list button.</summary>
     public bool HasLessons => nowTutorial.Lesson.Count > 0;
 
@@ -280,23 +282,34 @@ public sealed partial class TutorialController : Behaviour
         cell.ins?.Owner.SetShown(shown);
     }
 
+    // Locking remembers each control's own hit flag and unlocking gives it back, so a caption that was
+    // never a tap target (a tab's label under its picture) does not become one after a lesson.
     private void SetLock(bool locked)
     {
+        if (!locked)
+        {
+            foreach (var (graphic, hits) in _unlocked) graphic.HitTestable = hits;
+            _unlocked.Clear();
+            return;
+        }
+        if (_unlocked.Count > 0) return;
         var v = Views;
         foreach (var item in v.channelItems)
         foreach (var cell in item.LoopCells)
-            SetHits(cell.CellBt?.Owner.GetComponent<Image>(), locked);
-        SetHits(v.bt_record?.Owner.GetComponent<Image>(), locked);
-        SetHits(v.StopAllBt?.Owner.GetComponent<Image>(), locked);
+            Lock(cell.CellBt?.Owner.GetComponent<Image>());
+        Lock(v.bt_record?.Owner.GetComponent<Image>());
+        Lock(v.StopAllBt?.Owner.GetComponent<Image>());
         foreach (var tab in new[] { v.Entry_Looper, v.Entry_Mixer, v.Entry_Pad, v.GoLibBt })
         {
-            SetHits(tab?.Owner.GetComponent<Image>(), locked);
-            SetHits(tab?.Owner.GetComponentInChildren<Text>(), locked);
+            Lock(tab?.Owner.GetComponent<Image>());
+            Lock(tab?.Owner.GetComponentInChildren<Text>());
         }
     }
 
-    private static void SetHits(Graphic? graphic, bool locked)
+    private void Lock(Graphic? graphic)
     {
-        if (graphic is not null) graphic.HitTestable = !locked;
+        if (graphic is null) return;
+        _unlocked[graphic] = graphic.HitTestable;
+        graphic.HitTestable = false;
     }
 }

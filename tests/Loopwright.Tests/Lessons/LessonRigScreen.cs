@@ -34,8 +34,8 @@ internal static class LessonRigScreen
         var root = Ui.Ui.Node("LooperRoot", null, Place.Fill());
         Ui.Ui.Box("Background", root, Place.Fill(), Theme.Background);
         var r = root.AddComponent<LooperObjManeger>();
-        r.PackName = Ui.Ui.Label("PackName", root, Place.Band(40, 60, 30, 300), "", 40, Theme.TextPrimary, TextAlignment.MiddleLeft, true);
-        r.GoLibBt = Ui.Ui.Button("GoLibBt", root, Place.TopRight(24, 40, 120, 64), Theme.PanelRaised, label: "Lib", labelSize: 24);
+        r.PackName = Ui.Ui.Label("PackName", root, Place.Band(26, 60, 130, 130), "", 40, Theme.TextPrimary, TextAlignment.MiddleLeft, true);
+        r.GoLibBt = Ui.Ui.Button("GoLibBt", root, Place.TopLeft(24, 14, 84, 84), Theme.PanelRaised, label: "Lib", labelSize: 24);
         r.StopAllBt = Ui.Ui.Button("StopAllBt", root, Place.TopLeft(24, 150, 160, 64), Theme.PanelRaised, label: "Stop", labelSize: 24);
         r.bt_record = Ui.Ui.Button("bt_record", root, Place.TopLeft(200, 150, 160, 64), Theme.Record, label: "Rec", labelSize: 24);
         r.Looper = Ui.Ui.Node("Looper", root, Place.Band(240, height - 520));
