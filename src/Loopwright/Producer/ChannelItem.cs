@@ -11,4 +11,11 @@ public sealed class ChannelItem
     public SKColor Dim;
     public SKColor Dark;
     public SKColor Shimmer;
+
+    /// <summary>Returns every cell whose loop is silent to its unlit look, in slot order.</summary>
+    public void deLightAllCells()
+    {
+        foreach (var cell in LoopCells)
+            if (cell.loopInCell is { audio.IsPlaying: false }) cell.deLight();
+    }
 }

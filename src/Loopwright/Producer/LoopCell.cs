@@ -1,26 +1,148 @@
+using System.Collections;
+using System.Numerics;
+using Loopwright.Engine;
+using Loopwright.Runtime.Timing;
 using Loopwright.Runtime.Views;
 
 namespace Loopwright.Producer;
 
-/// <summary>One loop slot's grid cell; its looks are filled in with the grid.</summary>
+/// <summary>
+/// One cell of the looper grid, bound to one loop slot: it arms and disarms the slot, shows what the
+/// next permitted tick will do (breathing while a start or stop is pending, lit while it plays) and
+/// turns its indicator on every tick. A one-shot cell plays at once and fills a bar for the clip's length.
+/// </summary>
 public class LoopCell : Behaviour
 {
-    public Image? bg;
-    public Image? mark;
-    public Image? single;
-    public Text? ins;
+    private const float BreathHalf = 0.3f;
+
+    public Image bg = null!;
+    public Image mark = null!;
+    public Image single = null!;
+    public Text ins = null!;
+    public Loop? loopInCell;
     public ChannelItem? channelItem;
-    public Button? CellBt;
+    public Button CellBt = null!;
+    public int barNum;
+    public RoutineHandle? nowRoutine;
 
-    /// <summary>The tap on an ordinary cell: arms or disarms its loop.</summary>
-    public virtual void ClickLoop() { }
+    /// <summary>The indicator's turn per tick as Euler angles in degrees; z below 0 turns clockwise on screen.</summary>
+    public Vector3 deltaAngle;
 
-    /// <summary>Lit look: the slot's loop sounds.</summary>
-    public virtual void hiLight() { }
+    /// <summary>The tap on an ordinary cell: the look for the coming toggle, the toggle, the clock.</summary>
+    public void ClickLoop()
+    {
+        if (loopInCell is null) return;
+        setLoopCell();
+        loopInCell.setLoop();
+        var dj = DJ.Instance;
+        if (!dj.isLooperActive) dj.GetHigh();
+    }
 
-    /// <summary>Unlit look.</summary>
-    public virtual void deLight() { }
+    /// <summary>The immediate look, chosen from the slot's state before the toggle.</summary>
+    public void setLoopCell()
+    {
+        if (loopInCell is null) return;
+        var playing = loopInCell.audio.IsPlaying;
+        switch (loopInCell.chosen, playing)
+        {
+            case (false, false): inhale(); break;
+            case (true, false): deLight(); break;
+            case (true, true): nowRoutine = StartRoutine(doExhale()); break;
+            case (false, true): hiLight(); break;
+        }
+    }
 
-    /// <summary>Turns the position indicator one step.</summary>
-    public virtual void doAngle() { }
+    /// <summary>Unlights the channel's silent cells, then breathes in.</summary>
+    public void inhale()
+    {
+        channelItem?.deLightAllCells();
+        nowRoutine = StartRoutine(nameof(doInhale));
+    }
+
+    /// <summary>Breathing in: pulses the background between the shimmer and the dim colour.</summary>
+    public IEnumerator doInhale() => Breathe(() => channelItem!.Dim);
+
+    /// <summary>Breathing out: pulses the background between the shimmer and the bright colour.</summary>
+    public IEnumerator doExhale() => Breathe(() => channelItem!.Brit);
+
+    /// <summary>Stops the breathing and shows the unlit look.</summary>
+    public virtual void deLight()
+    {
+        StopLooks();
+        Unlit();
+        single.Rect.Rotation = ColorBank.angleZ;
+    }
+
+    /// <summary>Stops the breathing and shows the lit look.</summary>
+    public virtual void hiLight()
+    {
+        StopLooks();
+        Lit();
+    }
+
+    /// <summary>Turns the indicator one step with a blink.</summary>
+    public virtual void doAngle()
+    {
+        Tweens.Sequence()
+            .Append(Tweens.Alpha(single, 0f, 0.01f))
+            .Append(Tweens.Alpha(single, 1f, 0.3f));
+        // Euler z counts counter-clockwise; the rectangle's rotation counts clockwise on screen.
+        single.Rect.Rotation -= deltaAngle.Z;
+    }
+
+    /// <summary>The tap on a one-shot cell: plays the clip at once and fills the bar for its length.</summary>
+    public void playOneShot()
+    {
+        if (loopInCell is null || loopInCell.audio.IsPlaying) return;
+        var length = loopInCell.audio.ClipLength;
+        OneShotHilight();
+        loopInCell.audio.Play();
+        Tweens.Float(() => single.FillAmount, v => single.FillAmount = v, 1f, length, single).OnComplete(OneShotDelight);
+    }
+
+    /// <summary>The lit look, leaving tweens and routines alone.</summary>
+    public void OneShotHilight() => Lit();
+
+    /// <summary>The unlit look without the rotation reset, with an empty bar.</summary>
+    public void OneShotDelight()
+    {
+        Unlit();
+        single.FillAmount = 0f;
+    }
+
+    private IEnumerator Breathe(Func<SkiaSharp.SKColor> rest)
+    {
+        while (true)
+        {
+            Tweens.Color(bg, channelItem!.Shimmer, BreathHalf);
+            yield return new WaitForSeconds(BreathHalf);
+            Tweens.Color(bg, rest(), BreathHalf);
+            yield return new WaitForSeconds(BreathHalf);
+        }
+    }
+
+    private void StopLooks()
+    {
+        Tweens.Kill(bg);
+        StopRoutine(nowRoutine);
+        nowRoutine = null;
+    }
+
+    private void Unlit()
+    {
+        if (channelItem is null) return;
+        bg.Color = channelItem.Dim;
+        mark.Color = channelItem.Brit;
+        ins.Color = channelItem.Brit;
+        single.Owner.Hide();
+    }
+
+    private void Lit()
+    {
+        if (channelItem is null) return;
+        bg.Color = channelItem.Brit;
+        mark.Color = channelItem.Dark;
+        ins.Color = channelItem.Dark;
+        single.Owner.Show();
+    }
 }

@@ -3,20 +3,41 @@ using Loopwright.Runtime.Views;
 
 namespace Loopwright.Producer;
 
-/// <summary>The producer screen's view registry: references to the screen's views, set with them.</summary>
+/// <summary>
+/// The producer screen's view registry: references to the screen's views, set with them. The lesson
+/// views' fields are set by the lesson views' builder and stay null until it sets them.
+/// </summary>
 public sealed class LooperObjManeger : Behaviour
 {
     public List<ChannelItem> channelItems = new();
-    public ViewObject? Looper;
-    public RectTransform? LoopGrid;
-    public Text? PackName;
-    public Button? StopAllBt;
-    public Button? GoLibBt;
-    public Button? Entry_Looper;
-    public Button? Entry_Mixer;
-    public Button? Entry_Pad;
-    public ViewObject? mask;
-    public Button? bt_record;
+    public ViewObject Looper = null!;
+    public ViewObject Mixer = null!;
+    public ViewObject Pader = null!;
+    public ViewTemplate cellPreb = null!;
+    public RectTransform LoopGrid = null!;
+    public Text PackName = null!;
+    public Button StopAllBt = null!;
+    public Button GoLibBt = null!;
+    public Button NameGoLibBt = null!;
+    public Button Entry_Looper = null!;
+    public Button Entry_Mixer = null!;
+    public Button Entry_Pad = null!;
+    public ViewObject mask = null!;
+    public Button bt_record = null!;
+    public ViewObject saveDlg = null!;
+    public Button bt_saveOk = null!;
+    public Button bt_saveCancel = null!;
+    public Text text_placeHolder = null!;
+    public Text text_inputFeild = null!;
+    public Text text_timeCount = null!;
+    public ViewObject saveDlg_alert = null!;
+    public List<Slider> mixSliders = new();
+    public List<RectTransform> mixSliderRects = new();
+    public Text PadName = null!;
+    public List<PadCell> padCells = new();
+    public Button bt_nextPad = null!;
+    public Button bt_prePad = null!;
+    public Text dbgT = null!;
     public ViewObject? lessonObj;
     public ViewObject? halo;
     public Button? haloBt;

@@ -1,4 +1,8 @@
+using Loopwright.Lessons;
 using Loopwright.Runtime.Screens;
+using Loopwright.Runtime.Views;
+using Loopwright.Ui;
+using SkiaSharp;
 
 namespace Loopwright.Producer;
 
@@ -13,5 +17,27 @@ public static class LooperScreen
 
     private static void Build()
     {
+        var registry = new LooperObjManeger();
+        var background = Ui.Ui.Box("Producer", null, Place.Fill(), SKColors.White);
+        background.Owner.AddComponent(new GradientEffect { From = new SKColor(18, 21, 40), To = new SKColor(6, 7, 14) });
+        background.HitTestable = false;
+        var root = background.Owner;
+
+        TitleViews.Build(root, registry);
+        var looper = PanelViews.BuildLooper(root, registry);
+        MixerViews.Build(root, registry);
+        PadViews.Build(root, registry);
+        TabViews.Build(root, registry);
+        var renderer = Ui.Ui.Node("AudioRenderer", root, Place.TopLeft(0, 0, 0, 0)).AddComponent<AudioRenderer>();
+        // The mask comes before the lesson views so their card and list lie above it; the dialog lies above all.
+        SaveDialogViews.BuildMask(root, registry);
+        LessonViews.Build(looper, root, registry);
+        SaveDialogViews.BuildDialog(root, registry);
+
+        root.AddComponent(registry);
+        var recorder = root.AddComponent<RecordManager>();
+        recorder.audioRenderer = renderer;
+        root.AddComponent<InitProducer>().recordManager = recorder;
+        root.AddComponent<ProducerKeys>();
     }
 }

@@ -199,6 +199,12 @@ public sealed class LessonEngineTests
         Assert.False(stage.Slot(1, 2).chosen);
         Assert.True(stage.Shown("halo"));
         Assert.Equal("Start", v.LessonT!.Content);
+
+        var caption = v.Entry_Mixer!.Owner.GetComponentInChildren<Text>()!;
+        var captionHits = caption.HitTestable;
+        stage.Tap("LesQuit");
+        Assert.All(controls, c => Assert.True(Reaches(c), c.Name));
+        Assert.Equal(captionHits, caption.HitTestable);
     }
 
     [Theory]

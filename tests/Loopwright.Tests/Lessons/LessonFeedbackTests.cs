@@ -120,6 +120,9 @@ public sealed class LessonFeedbackTests
         Assert.False(stage.Shown("LesListEntry"));
         Assert.Empty(stage.Views.LesCells);
         Assert.False(stage.Lessons.HasLessons);
+        stage.Tap("Entry_Mixer");
+        stage.Tap("Entry_Looper");
+        Assert.False(stage.Shown("LesListEntry"));
     }
 
     [Fact]

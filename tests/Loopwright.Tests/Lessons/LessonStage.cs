@@ -21,13 +21,12 @@ internal sealed class LessonStage : IDisposable
     public LessonStage(Tutorial tutorial, string? language = null, double jitterSeconds = 0)
     {
         App = new AppHarness(options: HostOptions.ForTests() with { LanguageOverride = language }, jitterSeconds: jitterSeconds);
-        App.Host.App.Context.Screens.Register(LessonRigScreen.Definition);
         var pack = JsonRecords.FromJson<SoundLibrary>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "packaged", "11.json")))!.data[0];
         pack.BPM = 120;
         pack.Tutorial = tutorial;
         Directory.CreateDirectory(App.DataPath);
         File.WriteAllText(Path.Combine(App.DataPath, "userSoundPack.json"), JsonRecords.ToJson(new SoundLibrary { data = { pack } }));
-        App.Open(LessonRigScreen.Id);
+        App.Open(LooperScreen.Id);
     }
 
     public AppHarness App { get; }

@@ -1,0 +1,49 @@
+using Loopwright.Engine;
+using Loopwright.Shell;
+using Loopwright.Runtime.Views;
+
+namespace Loopwright.Producer;
+
+/// <summary>The producer screen's set-up, run once before its first frame, and the road to the library.</summary>
+public sealed class InitProducer : Behaviour
+{
+    private const int PadCount = 12;
+
+    public RecordManager recordManager = null!;
+
+    /// <inheritdoc />
+    protected override void OnStart()
+    {
+        DJ.Instance.isLooperExist = true;
+        ObjController.Instance.GetLooperObjManeger();
+        var registry = ObjController.Instance.LooperObjManeger!;
+        registry.GoLibBt.AddTapAction(GoLibSmooth);
+        registry.NameGoLibBt.AddTapAction(GoLibSmooth);
+        DJ.Instance.getPack();
+        LooperController.Instance.InitLooperItems();
+        PadController.Instance.initPad();
+        recordManager.initSaveDlg();
+        registry.bt_record.AddTapAction(recordManager.RedTrigger);
+        registry.Entry_Looper.AddTapAction(() => LooperController.Instance.ChangeKit("Looper"));
+        registry.Entry_Mixer.AddTapAction(() => LooperController.Instance.ChangeKit("Mixer"));
+        registry.Entry_Pad.AddTapAction(() => LooperController.Instance.ChangeKit("Pader"));
+        MixerController.Instance.VolumeToOrigin();
+        ProducerAnalytics.Log("producer_show");
+    }
+
+    /// <summary>Frees the pad sounds, stops everything and opens the library.</summary>
+    public void GoLibSmooth()
+    {
+        var registry = ObjController.Instance.LooperObjManeger!;
+        var pads = PadController.Instance;
+        for (var i = 0; i < PadCount; i++) pads.soundPool?.Unload(registry.padCells[i].audioFileId);
+        pads.soundPool?.Release();
+        pads.soundPool = null;
+        var dj = DJ.Instance;
+        dj.isLooperExist = false;
+        MixerController.Instance.isMixerExist = false;
+        dj.StopAll();
+        SceneController.Instance.loadRightNow("Library");
+        ProducerAnalytics.Log("producer_GoSoundLib");
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Loopwright.Engine;
+using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Views;
+
+namespace Loopwright.Producer;
+
+/// <summary>Builds the looper grid at every set-up of the producer screen and switches its panels.</summary>
+public sealed class LooperController : Behaviour
+{
+    private const int Channels = 5;
+    private const int Slots = 4;
+    private const float CellWidth = 160f;
+
+    /// <summary>The one grid builder, kept across screens.</summary>
+    public static LooperController Instance => Singletons.Get<LooperController>("LooperController");
+
+    private static LooperObjManeger Registry => ObjController.Instance.LooperObjManeger!;
+
+    /// <summary>Builds the whole grid: channel items, cells, sizes, bindings.</summary>
+    public void InitLooperItems()
+    {
+        var registry = Registry;
+        for (var c = 0; c < Channels; c++)
+        {
+            var item = new ChannelItem { channelIdx = c };
+            setChannelColor(c, item);
+            for (var j = 0; j < Slots; j++)
+                item.LoopCells.Add(registry.cellPreb.Instantiate(registry.LoopGrid.Owner).GetComponent<LoopCell>()!);
+            registry.channelItems.Add(item);
+        }
+        registry.StopAllBt.AddTapAction(DJ.Instance.StopAll);
+        setCellSize();
+        setCellInfo();
+        registry.tutorialController?.TutorialAddListener();
+    }
+
+    /// <summary>The same as <see cref="InitLooperItems"/>.</summary>
+    public void InitLooper() => InitLooperItems();
+
+    /// <summary>Copies the colour set of channel <paramref name="i"/> into the item.</summary>
+    public void setChannelColor(int i, ChannelItem channelItem)
+    {
+        (channelItem.Brit, channelItem.Dim, channelItem.Dark, channelItem.Shimmer) = i switch
+        {
+            0 => (ColorBank.navyBrit, ColorBank.navyDim, ColorBank.navyDark, ColorBank.navyShimmer),
+            1 => (ColorBank.cyanBrit, ColorBank.cyanDim, ColorBank.cyanDark, ColorBank.cyanShimmer),
+            2 => (ColorBank.mossBrit, ColorBank.mossDim, ColorBank.mossDark, ColorBank.mossShimmer),
+            3 => (ColorBank.orangeBrit, ColorBank.orangeDim, ColorBank.orangeDark, ColorBank.orangeShimmer),
+            _ => (ColorBank.pansyBrit, ColorBank.pansyDim, ColorBank.pansyDark, ColorBank.pansyShimmer),
+        };
+    }
+
+    /// <summary>Sizes the grid, its cells and the lesson overlay to the screen's height.</summary>
+    public void setCellSize()
+    {
+        var registry = Registry;
+        var pixels = HostContext.Current.PixelSize;
+        var height = HostContext.LayoutHeight((int)pixels.X, (int)pixels.Y) - 520;
+        registry.LoopGrid.Size = registry.LoopGrid.Size with { Y = height };
+        var layout = registry.Looper.GetComponentInChildren<GridLayout>()!;
+        layout.CellSize = new Vector2(CellWidth, (height - 96) / 5f);
+        // Placed now rather than at the first drawing, so the cells' positions hold from the set-up on.
+        layout.ApplyLayout();
+        if (registry.lessonObj is { } overlay) overlay.Rect.Size = registry.LoopGrid.Size;
+    }
+
+    /// <summary>Binds every cell to its loop slot: label, length, tap action, colours, pictures.</summary>
+    public void setCellInfo()
+    {
+        var registry = Registry;
+        var dj = DJ.Instance;
+        for (var c = 0; c < Channels; c++)
+        {
+            for (var j = 0; j < Slots; j++)
+            {
+                var cell = registry.channelItems[c].LoopCells[j];
+                var slot = dj.Channels[c].loops[j];
+                cell.ins.Content = slot.name;
+                cell.barNum = slot.barNum;
+                cell.loopInCell = slot;
+                cell.CellBt.RemoveAllTapActions();
+                cell.CellBt.AddTapAction(cell.barNum == 1 ? cell.playOneShot : cell.ClickLoop);
+                cell.channelItem = registry.channelItems[c];
+                cell.deltaAngle = new Vector3(0, 0, -360f / cell.barNum);
+                setCellBg(cell);
+                setCellImg(cell);
+                slot.loopCell = cell;
+            }
+        }
+    }
+
+    /// <summary>The cell's unlit colours: dim background, bright mark and label.</summary>
+    public void setCellBg(LoopCell cell)
+    {
+        var item = cell.channelItem!;
+        cell.bg.Color = item.Dim;
+        cell.mark.Color = item.Brit;
+        cell.ins.Color = item.Brit;
+    }
+
+    /// <summary>The cell's mark and indicator by bar length; a one-shot's indicator is a fill bar.</summary>
+    public void setCellImg(LoopCell loopCell)
+    {
+        var pictures = loopCell.barNum switch
+        {
+            1 => (ResManager.OneShot, ResManager.OneShot),
+            2 => (ResManager.LC2, ResManager.Sg2),
+            4 => (ResManager.LC4, ResManager.Sg4),
+            8 => (ResManager.LC8, ResManager.Sg8),
+            16 => (ResManager.LC16, ResManager.Sg16),
+            _ => ((Picture?, Picture?)?)null,
+        };
+        if (pictures is not { } p) return;
+        loopCell.mark.Picture = p.Item1;
+        loopCell.single.Picture = p.Item2;
+        if (loopCell.barNum == 1)
+        {
+            loopCell.single.Type = ImageType.Filled;
+            loopCell.single.FillMethod = FillMethod.Horizontal;
+            loopCell.single.FillAmount = 0f;
+            CellViews.ShapeAsBar(loopCell);
+        }
+        else loopCell.single.Type = ImageType.Simple;
+    }
+
+    /// <summary>Shows the panel named <paramref name="kitName"/> ("Looper", "Mixer" or "Pader").</summary>
+    public void ChangeKit(string kitName)
+    {
+        var registry = Registry;
+        if (kitName == "Mixer")
+        {
+            var mixer = MixerController.Instance;
+            if (!mixer.isMixerExist)
+            {
+                mixer.setMixerToAudio();
+                mixer.setMixerStyle();
+                mixer.isMixerExist = true;
+            }
+        }
+        var (code, shown, loopTab, mixTab, padTab, eventName) = kitName switch
+        {
+            "Looper" => ("CL", registry.Looper, "Looper_L", "Mixer_D", "Pad_D", "producer_OpenLooper"),
+            "Mixer" => ("CM", registry.Mixer, "Looper_D", "Mixer_L", "Pad_D", "producer_OpenMixer"),
+            "Pader" => ("CP", registry.Pader, "Looper_D", "Mixer_D", "Pad_L", "producer_OpenPad"),
+            _ => throw new ArgumentException($"no panel \"{kitName}\"", nameof(kitName)),
+        };
+        HostContext.Current.Log.Info(code);
+        registry.dbgT.Content = code;
+        registry.Looper.SetShown(shown == registry.Looper);
+        registry.Mixer.SetShown(shown == registry.Mixer);
+        registry.Pader.SetShown(shown == registry.Pader);
+        registry.LesListEntry?.Owner.SetShown(shown == registry.Looper && registry.tutorialController?.HasLessons == true);
+        SetTabPicture(registry.Entry_Looper, loopTab);
+        SetTabPicture(registry.Entry_Mixer, mixTab);
+        SetTabPicture(registry.Entry_Pad, padTab);
+        ProducerAnalytics.Log(eventName);
+    }
+
+    private static void SetTabPicture(Button tab, string path) =>
+        tab.Owner.GetComponent<Image>()!.Picture = HostContext.Current.Resources.LoadPicture(path);
+}

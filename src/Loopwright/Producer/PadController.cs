@@ -1,0 +1,83 @@
+using Loopwright.Content.Records;
+using Loopwright.Content.Stores;
+using Loopwright.Runtime.Audio;
+using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Services;
+using Loopwright.Runtime.Views;
+
+namespace Loopwright.Producer;
+
+/// <summary>The twelve drum pads: kits from "PadList.json", played on the sound pool outside the voices.</summary>
+public sealed class PadController : Behaviour
+{
+    private const int PadCount = 12;
+    private const int PoolStreams = 12;
+
+    public List<PadPack> packData = new();
+    public int nowPackIdx;
+    public bool isPadExist;
+
+    /// <summary>The sound pool of the current visit; released when the user leaves the screen.</summary>
+    public SoundPool? soundPool;
+
+    /// <summary>The one pad controller, kept across screens.</summary>
+    public static PadController Instance => Singletons.Get<PadController>("PadController");
+
+    private static LooperObjManeger Registry => ObjController.Instance.LooperObjManeger!;
+
+    /// <summary>Reads the kits, makes the pool, wires the pads and the kit buttons, shows the kit.</summary>
+    public void initPad()
+    {
+        packData = PadDao.GetAllPadPackFromFile();
+        var host = HostContext.Current;
+        soundPool = new SoundPool(host.Audio, PoolStreams, (path, inData) => inData ? host.Data.Combine(path) : host.Assets.PackagedPath(path));
+        var registry = Registry;
+        for (var i = 0; i < PadCount; i++)
+        {
+            var index = i;
+            registry.padCells[i].playBt.AddTapAction(() => PlayPadAudio(Registry.padCells[index]));
+        }
+        registry.bt_nextPad.AddTapAction(nextPad);
+        registry.bt_prePad.AddTapAction(prePad);
+        setPad();
+        isPadExist = true;
+    }
+
+    /// <summary>Shows the kit at <see cref="nowPackIdx"/> on the pads and loads its sounds.</summary>
+    public void setPad()
+    {
+        var kit = packData[nowPackIdx];
+        var registry = Registry;
+        ProducerAnalytics.Log("pad_setPad", AnalyticsParameter.Text("pad_name", kit.name));
+        registry.PadName.Content = kit.name;
+        for (var k = 0; k < kit.Kits.Count; k++)
+        {
+            var sound = kit.Kits[k];
+            var pad = registry.padCells[k];
+            pad.cellName.Content = sound.name;
+            pad.icon.Picture = HostContext.Current.Resources.LoadPicture(sound.icon);
+            pad.audioFileId = soundPool!.Load("Pad/" + kit.name + "/" + sound.pos + ".ogg", false);
+        }
+    }
+
+    /// <summary>Plays the pad's sound once at full volume; quick hits overlap.</summary>
+    public void PlayPadAudio(PadCell padCell)
+    {
+        padCell.audioStreamId = soundPool?.Play(padCell.audioFileId, 1.0f, -1.0f, 1, 0, 1.0f) ?? 0;
+        padCell.Flash();
+    }
+
+    /// <summary>The next kit, wrapping to the first.</summary>
+    public void nextPad()
+    {
+        nowPackIdx = nowPackIdx < packData.Count - 1 ? nowPackIdx + 1 : 0;
+        setPad();
+    }
+
+    /// <summary>The previous kit, wrapping to the last.</summary>
+    public void prePad()
+    {
+        nowPackIdx = nowPackIdx <= 0 ? packData.Count - 1 : nowPackIdx - 1;
+        setPad();
+    }
+}

@@ -1,0 +1,192 @@
+using System.Collections;
+using Loopwright.Content.Records;
+using Loopwright.Content.Stores;
+using Loopwright.Engine;
+using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Timing;
+using Loopwright.Runtime.Views;
+
+namespace Loopwright.Producer;
+
+/// <summary>
+/// The user's side of the recorder: the record button, the elapsed time with its limit of 240 s, and
+/// the save dialog that names the recording and adds it to My Music.
+/// </summary>
+public sealed class RecordManager : Behaviour
+{
+    private const int LimitSeconds = 240;
+    private const string EmptyName = "Give your recording a name first.";
+
+    public AudioRenderer audioRenderer = null!;
+    public bool isRecording;
+    public RoutineHandle? countingTime;
+    public bool isSaveDlgOn;
+
+    private static LooperObjManeger Registry => ObjController.Instance.LooperObjManeger!;
+
+    private static TextField NameField => Registry.text_inputFeild.Owner.Parent!.GetComponent<TextField>()!;
+
+    /// <summary>Makes My Music current and wires the dialog's buttons and keys.</summary>
+    public void initSaveDlg()
+    {
+        MyMusicDao.MMcLib ??= MyMusicDao.GetMMcLibFromFile();
+        var registry = Registry;
+        registry.bt_saveCancel.AddTapAction(switchSaveDlg);
+        registry.bt_saveOk.AddTapAction(saveToMyMusic);
+        NameField.Submitted += _ => ProducerKeys.TapIfReachable(Registry.bt_saveOk);
+        NameField.Cancelled += () => ProducerKeys.TapIfReachable(Registry.bt_saveCancel);
+    }
+
+    /// <summary>The record button: starts a recording, or stops the running one.</summary>
+    public void RedTrigger()
+    {
+        if (isRecording)
+        {
+            stopRed();
+            isRecording = false;
+        }
+        else
+        {
+            startRed();
+            isRecording = true;
+        }
+    }
+
+    /// <summary>Clears the capture and starts it, with the elapsed-time counter.</summary>
+    public void startRed()
+    {
+        ProducerAnalytics.Log("record_Start");
+        audioRenderer.Enabled = true;
+        audioRenderer.Clear();
+        audioRenderer.Rendering = true;
+        RecordViews.SetRecording(Registry, true);
+        countingTime = StartRoutine(RecordTimeCounting());
+    }
+
+    /// <summary>Stops the capture and its counter at once, then opens the save dialog.</summary>
+    public void stopRed()
+    {
+        ProducerAnalytics.Log("record_Finish");
+        audioRenderer.Rendering = false;
+        audioRenderer.Enabled = false;
+        // Ending the counter now keeps a quick restart from being counted by two routines.
+        StopRoutine(countingTime);
+        countingTime = null;
+        Registry.text_timeCount.Owner.Hide();
+        RecordViews.SetRecording(Registry, false);
+        switchSaveDlg();
+    }
+
+    /// <summary>Shows the elapsed time once a second and stops the recording after 240 s.</summary>
+    public IEnumerator RecordTimeCounting()
+    {
+        var display = Registry.text_timeCount;
+        display.Content = "00:00";
+        var t = 0;
+        display.Owner.Show();
+        var start = HostContext.Current.Clock.Time;
+        while (true)
+        {
+            if (!audioRenderer.Rendering)
+            {
+                display.Owner.Hide();
+                yield break;
+            }
+            // Counted from the start, so late frames never add up to a slow clock.
+            yield return new WaitUntilTime(start + t + 1);
+            t++;
+            display.Content = Elapsed(t);
+            if (t > LimitSeconds) RedTrigger();
+        }
+    }
+
+    /// <summary>"mm:ss" of <paramref name="t"/> seconds.</summary>
+    public static string Elapsed(int t)
+    {
+        var m = t / 60;
+        var s = t % 60;
+        return (t < 600 ? "0" : "") + m + ":" + (s <= 9 ? "0" : "") + s;
+    }
+
+    /// <summary>Opens or closes the save dialog; every loop stops either way.</summary>
+    public void switchSaveDlg()
+    {
+        ProducerAnalytics.Log("record_Save_Canel");
+        DJ.Instance.StopAll();
+        var registry = Registry;
+        if (!isSaveDlgOn)
+        {
+            registry.saveDlg.Show();
+            registry.saveDlg_alert.Hide();
+            registry.mask.Show();
+            isSaveDlgOn = true;
+            NameField.Text = "";
+            NameField.Focus();
+        }
+        else
+        {
+            registry.mask.Hide();
+            registry.saveDlg.Hide();
+            isSaveDlgOn = false;
+            NameField.Unfocus();
+        }
+    }
+
+    /// <summary>The dialog's Save: checks the name, writes the file, adds it to My Music, closes.</summary>
+    public void saveToMyMusic()
+    {
+        var name = Registry.text_inputFeild.Content;
+        if (name.Length == 0)
+        {
+            ProducerAnalytics.Log("record_Save_emptyName");
+            ShowAlert(EmptyName);
+            return;
+        }
+        var problem = RecordingName.Problem(name, TakenNames());
+        if (problem is not null)
+        {
+            HostContext.Current.Log.Info("recording name refused: " + problem);
+            ShowAlert(problem);
+            return;
+        }
+        var result = saveRed(name);
+        if (result.State != AudioRenderer.Status.SUCCESS)
+        {
+            HostContext.Current.Log.Warning("recording not saved: " + result.Message);
+            ShowAlert("Couldn't save the recording. " + result.Message);
+            return;
+        }
+        ProducerAnalytics.Log("record_Save_Suc");
+        var entry = new MyMusic { name = name };
+        var lib = MyMusicDao.GetMMcLibFromFile();
+        MyMusicDao.MMcLib = lib;
+        lib.data.Add(entry);
+        MyMusicDao.WriteMMcLibFile(lib);
+        switchSaveDlg();
+    }
+
+    /// <summary>Saves the capture as the data folder's <paramref name="fileName"/>.wav.</summary>
+    public AudioRenderer.Result saveRed(string fileName) =>
+        audioRenderer.Save(HostContext.Current.Data.Combine(fileName + ".wav"));
+
+    /// <inheritdoc />
+    protected override void OnTick(float deltaTime)
+    {
+        if (isRecording) RecordViews.Pulse(Registry, HostContext.Current.Clock.Time);
+    }
+
+    private static void ShowAlert(string message)
+    {
+        var alert = Registry.saveDlg_alert;
+        if (alert.GetComponentInChildren<Text>() is { } text) text.Content = message;
+        alert.Show();
+    }
+
+    // Names in My Music and recordings already in the folder: a save never replaces either.
+    private static IEnumerable<string> TakenNames()
+    {
+        var listed = MyMusicDao.GetMMcLibFromFile().data.Select(m => m.name);
+        var files = Directory.EnumerateFiles(HostContext.Current.Data.Path, "*.wav").Select(Path.GetFileNameWithoutExtension);
+        return listed.Concat(files.OfType<string>());
+    }
+}

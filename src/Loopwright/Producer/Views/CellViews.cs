@@ -1,0 +1,47 @@
+using Loopwright.Runtime.Views;
+using Loopwright.Ui;
+using SkiaSharp;
+
+namespace Loopwright.Producer;
+
+/// <summary>The loop cell template: background, bar-length mark, indicator, label and a covering button.</summary>
+internal static class CellViews
+{
+    public const string TemplatePath = "Producer/LoopCell";
+
+    public static ViewTemplate Template() => new(TemplatePath, Build);
+
+    /// <summary>A one-shot's indicator is a bar across the cell rather than a dial.</summary>
+    public static void ShapeAsBar(LoopCell cell)
+    {
+        new Place(new(0, 0.5f), new(1, 0.5f), new(0.5f, 0.5f), new(0, -10), new(-36, 16)).Apply(cell.single.Rect);
+        cell.single.PreserveAspect = false;
+        cell.single.CornerRadius = 8;
+    }
+
+    private static ViewObject Build(ViewObject? parent)
+    {
+        var root = Ui.Ui.Node("LoopCell", parent, Place.TopLeft(0, 0, 160, 143));
+        var bg = Ui.Ui.Box("bg", root, Place.Fill(), SKColors.Gray, radius: 22);
+        bg.HitTestable = false;
+        var mark = Ui.Ui.Box("mark", root, Place.TopLeft(14, 12, 30, 30), SKColors.White);
+        mark.HitTestable = false;
+        mark.PreserveAspect = true;
+        var single = Ui.Ui.Box("single", root, Place.Center(0, -12, 62, 62), SKColors.White);
+        single.HitTestable = false;
+        single.PreserveAspect = true;
+        single.Owner.Hide();
+        var ins = Ui.Ui.Label("ins", root, Place.BottomBand(10, 34, 8, 8), "", 23, SKColors.White, bold: true);
+        var cover = Ui.Ui.Box("CellBt", root, Place.Fill(), SKColors.Transparent);
+        var button = cover.Owner.AddComponent<Button>();
+        button.PressedTint = 1f;
+
+        var cell = root.AddComponent<LoopCell>();
+        cell.bg = bg;
+        cell.mark = mark;
+        cell.single = single;
+        cell.ins = ins;
+        cell.CellBt = button;
+        return root;
+    }
+}

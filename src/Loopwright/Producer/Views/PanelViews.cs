@@ -1,0 +1,38 @@
+using System.Numerics;
+using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Views;
+using Loopwright.Ui;
+
+namespace Loopwright.Producer;
+
+/// <summary>The looper panel with its grid; the panels' shared placement under the title bar.</summary>
+internal static class PanelViews
+{
+    /// <summary>The grid's width: four cells of 160 and three gaps of 20.</summary>
+    public const float GridWidth = 700;
+
+    /// <summary>The space the three panels share, between the title bar and the tabs.</summary>
+    public static Place Area => Place.Fill(top: TitleViews.Height, bottom: TabViews.Height);
+
+    /// <summary>The panel's height in layout units.</summary>
+    public static float AreaHeight => HostContext.Current.LayoutSize.Y - TitleViews.Height - TabViews.Height;
+
+    public static ViewObject BuildLooper(ViewObject root, LooperObjManeger r)
+    {
+        var panel = Ui.Ui.Node("Looper", root, Area);
+        var height = HostContext.Current.LayoutSize.Y - 520;
+        var grid = Ui.Ui.Node("LoopGrid", panel, Place.Top(4, GridWidth, height));
+        var layout = grid.AddComponent<GridLayout>();
+        layout.ColumnCount = 4;
+        layout.Spacing = new Vector2(20, 20);
+        layout.Padding = new Vector2(0, 8);
+        layout.CellSize = new Vector2(160, (height - 96) / 5f);
+        Ui.Ui.Label("GridHint", panel, Place.BottomBand(36, 64, 40, 40),
+            "Tap a loop to arm it: it joins on the next change-over, marked by the lamps above.", 22, Theme.TextSecondary).Wrap = true;
+        r.Looper = panel;
+        r.LoopGrid = grid.Rect;
+        r.cellPreb = CellViews.Template();
+        HostContext.Current.Resources.RegisterTemplate(CellViews.TemplatePath, r.cellPreb);
+        return panel;
+    }
+}

@@ -1,0 +1,47 @@
+using Loopwright.Runtime.Views;
+using Loopwright.Ui;
+using SkiaSharp;
+
+namespace Loopwright.Producer;
+
+/// <summary>The dim mask that blocks taps, and the save dialog with its name field, alert and buttons.</summary>
+internal static class SaveDialogViews
+{
+    public static void BuildMask(ViewObject root, LooperObjManeger r)
+    {
+        r.mask = Ui.Ui.Box("mask", root, Place.Fill(), Theme.Scrim).Owner;
+        r.mask.Hide();
+    }
+
+    public static void BuildDialog(ViewObject root, LooperObjManeger r)
+    {
+        var dialog = Ui.Ui.Box("saveDlg", root, Place.Center(0, -80, 650, 470), Theme.Panel, radius: 34);
+        dialog.Outline = new Outline(2, Theme.Line);
+        var o = dialog.Owner;
+        Ui.Ui.Label("Title", o, Place.Band(34, 50), "Save your recording", 36, Theme.TextPrimary, bold: true);
+        Ui.Ui.Label("Subtitle", o, Place.Band(86, 32), "It goes to My Music in the library.", 22, Theme.TextSecondary);
+
+        var box = Ui.Ui.Box("inputFeild", o, Place.Band(144, 92, 40, 40), Theme.Background, radius: 20);
+        box.Outline = new Outline(2, Theme.Accent);
+        r.text_placeHolder = Ui.Ui.Label("text_placeHolder", box.Owner, Place.Fill(left: 18, right: 18), "Name your track",
+            30, Theme.TextSecondary, TextAlignment.MiddleLeft);
+        var field = box.Owner.AddComponent<TextField>();
+        field.Placeholder = r.text_placeHolder;
+        r.text_inputFeild = field.TextDisplay;
+        r.text_inputFeild.Owner.Name = "text_inputFeild";
+        r.text_inputFeild.FontSize = 32;
+        r.text_inputFeild.Color = Theme.TextPrimary;
+
+        var alert = Ui.Ui.Box("saveDlg_alert", o, Place.Band(252, 84, 40, 40), new SKColor(74, 20, 34), radius: 16);
+        alert.HitTestable = false;
+        Ui.Ui.Label("alertText", alert.Owner, Place.Fill(left: 18, right: 18), "", 22, new SKColor(255, 170, 182)).Wrap = true;
+        r.saveDlg_alert = alert.Owner;
+        r.saveDlg_alert.Hide();
+
+        r.bt_saveCancel = Ui.Ui.Button("bt_saveCancel", o, Place.Bottom(36, 270, 88, -148), Theme.PanelRaised, 44, label: "Cancel", labelSize: 28);
+        r.bt_saveOk = Ui.Ui.Button("bt_saveOk", o, Place.Bottom(36, 270, 88, 148), Theme.Accent, 44, label: "Save", labelSize: 28,
+            labelColor: Theme.Background);
+        r.saveDlg = o;
+        r.saveDlg.Hide();
+    }
+}

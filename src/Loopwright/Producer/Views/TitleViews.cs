@@ -1,0 +1,38 @@
+using Loopwright.Runtime.Views;
+using Loopwright.Ui;
+using SkiaSharp;
+
+namespace Loopwright.Producer;
+
+/// <summary>The title bar: library buttons, the pack's name, stop-all, the bar clock and the recorder.</summary>
+internal static class TitleViews
+{
+    /// <summary>Where the panels begin, under the title bar.</summary>
+    public const float Height = 222;
+
+    public static void Build(ViewObject root, LooperObjManeger r)
+    {
+        var bar = Ui.Ui.Box("TitleBar", root, Place.Band(0, 112), Theme.Panel);
+        bar.HitTestable = false;
+        Ui.Ui.Box("TitleLine", root, Place.Band(112, 2), Theme.Line).HitTestable = false;
+
+        r.GoLibBt = Ui.Ui.Button("GoLibBt", root, Place.TopLeft(24, 14, 84, 84), Theme.PanelRaised, 24, icon: "Icons/Library", iconSize: 46);
+        r.NameGoLibBt = Ui.Ui.Button("NameGoLibBt", root, Place.Top(12, 470, 88), SKColors.Transparent, 20);
+        var name = r.NameGoLibBt.Owner;
+        Ui.Ui.Label("PackCaption", name, Place.Band(8, 24), "SOUND PACK", 18, Theme.TextSecondary, bold: true);
+        r.PackName = Ui.Ui.Label("PackName", name, Place.Band(32, 50), "", 38, Theme.TextPrimary, bold: true);
+
+        r.StopAllBt = Ui.Ui.Button("StopAllBt", root, Place.TopLeft(24, 128, 224, 78), Theme.PanelRaised, 39,
+            label: "STOP ALL", labelSize: 24, icon: "Icons/StopAll", iconSize: 40);
+        ClockLampViews.Build(root);
+        r.bt_record = Ui.Ui.Button("bt_record", root, Place.TopRight(24, 128, 224, 78), RecordViews.Idle, 39,
+            label: "REC", labelSize: 24, labelColor: Theme.TextPrimary, icon: "Icons/Record", iconSize: 34);
+        r.bt_record.Owner.Find("Icon")!.GetComponent<Image>()!.Color = Theme.Record;
+        // While recording the elapsed time takes the label's place.
+        r.text_timeCount = Ui.Ui.Label("text_timeCount", r.bt_record.Owner, Place.Fill(left: 58), "00:00", 30, Theme.TextPrimary, bold: true);
+        r.text_timeCount.Owner.Hide();
+
+        r.dbgT = Ui.Ui.Label("dbgT", root, Place.TopLeft(0, 0, 60, 20), "", 12, Theme.TextSecondary);
+        r.dbgT.Owner.Hide();
+    }
+}

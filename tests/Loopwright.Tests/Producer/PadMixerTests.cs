@@ -1,0 +1,80 @@
+using Loopwright.Producer;
+using static Loopwright.Tests.Producer.ProducerApp;
+
+namespace Loopwright.Tests.Producer;
+
+public sealed class PadMixerTests
+{
+    [Fact]
+    public void Kit_stepping_wraps_both_ways_and_logs_each_kit()
+    {
+        using var app = Open();
+        app.Host.Tap("Entry_Pad");
+        var pack = Registry.PackName.Content;
+        var kits = PadController.Instance.packData.Select(k => k.name).ToList();
+        Assert.Equal(3, kits.Count);
+        var start = app.Events.Count;
+        app.Host.Tap("bt_prePad");
+        Assert.Equal(kits[2], Registry.PadName.Content);
+        app.Host.Tap("bt_nextPad");
+        app.Host.Tap("bt_nextPad");
+        Assert.Equal(kits[1], Registry.PadName.Content);
+        Assert.Equal(PadController.Instance.packData[1].Kits[11].name, Registry.padCells[11].cellName.Content);
+        Assert.Equal(new[] { kits[2], kits[0], kits[1] }.Select(k => $"pad_setPad pack_name={pack} pad_name={k}"), Logged(app).Skip(start));
+    }
+
+    [Fact]
+    public void A_pad_plays_on_the_pool_at_every_tap_and_by_its_key()
+    {
+        using var app = Open(captureAudio: true);
+        app.Host.Tap("Entry_Pad");
+        var pad = Registry.padCells[0];
+        var streams = new List<int>();
+        for (var i = 0; i < 3; i++)
+        {
+            app.Host.Tap("padCells", 0);
+            streams.Add(pad.audioStreamId);
+        }
+        Assert.Equal(3, streams.Distinct().Count());
+        Assert.All(streams, s => Assert.True(s > 0));
+        app.Host.PressKey("U");
+        Assert.NotEqual(streams[^1], pad.audioStreamId);
+        app.Host.PressKey("/");
+        Assert.True(Registry.padCells[11].audioStreamId > 0);
+        app.Host.RunFor(0.2);
+        Assert.Contains(app.Host.AudioDevice.CapturedOutput, s => Math.Abs(s) > 0.05f);
+    }
+
+    [Fact]
+    public void Pad_keys_do_nothing_while_the_pads_are_hidden()
+    {
+        using var app = Open();
+        app.Host.PressKey("U");
+        Assert.Equal(0, Registry.padCells[0].audioStreamId);
+    }
+
+    [Fact]
+    public void A_slider_sets_its_own_channels_voices_unchanged()
+    {
+        using var app = Open();
+        app.Host.Tap("Entry_Mixer");
+        Assert.All(Registry.mixSliders, s => Assert.Equal(0.88f, s.Value));
+        Assert.All(Dj.Channels.SelectMany(c => c.loops), l => Assert.Equal(1f, l.audio.Volume));
+        Registry.mixSliders[3].Value = 0.5f;
+        for (var c = 0; c < 5; c++)
+            Assert.All(Dj.Channels[c].loops, l => Assert.Equal(c == 3 ? 0.5f : 1f, l.audio.Volume));
+    }
+
+    [Fact]
+    public void A_drag_logs_one_volume_change_with_its_slider_number()
+    {
+        using var app = Open();
+        app.Host.Tap("Entry_Mixer");
+        var start = app.Events.Count;
+        var before = Registry.mixSliders[2].Value;
+        app.Host.Drag("mixSliders", 0, 300, frames: 12, index: 2);
+        Assert.True(Registry.mixSliders[2].Value < before - 0.2f);
+        Assert.Equal(Registry.mixSliders[2].Value, Dj.Channels[2].loops[0].audio.Volume);
+        Assert.Equal([$"mixer_changeVol pack_name={Registry.PackName.Content} num=2"], Logged(app).Skip(start));
+    }
+}

@@ -1,0 +1,186 @@
+using Loopwright.Content.Stores;
+using Loopwright.Producer;
+using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Views;
+using Loopwright.Tests.Support;
+using static Loopwright.Tests.Producer.ProducerApp;
+
+namespace Loopwright.Tests.Producer;
+
+public sealed class RecorderTests
+{
+    private static RecordManager Recorder => HostContext.Current.Screens.FindBehaviour<RecordManager>()!;
+
+    private static TextField NameField => Registry.text_inputFeild.Owner.Parent!.GetComponent<TextField>()!;
+
+    private static string AlertText => Registry.saveDlg_alert.GetComponentInChildren<Text>()!.Content;
+
+    /// <summary>Records <paramref name="seconds"/> and stops, which opens the dialog.</summary>
+    private static void Record(AppHarness app, double seconds)
+    {
+        app.Host.Tap("bt_record");
+        app.Host.RunFor(seconds);
+        app.Host.Tap("bt_record");
+    }
+
+    [Fact]
+    public void The_timer_counts_minutes_and_seconds_and_stops_the_recording_after_240_seconds()
+    {
+        using var app = Open();
+        app.Host.Tap("bt_record");
+        var start = app.Host.Time;
+        var display = Registry.text_timeCount;
+        Assert.Equal("00:00", display.Content);
+        Assert.True(display.Owner.IsShownInTree);
+        var seen = new Dictionary<int, string>();
+        foreach (var t in new[] { 9, 10, 60, 240 })
+        {
+            app.Host.RunUntilTime(start + t + 0.05);
+            seen[t] = display.Content;
+        }
+        Assert.Equal(["00:09", "00:10", "01:00", "04:00"], seen.Values);
+        Assert.True(Recorder.isRecording);
+        var before = app.Events.Count;
+        app.Host.RunUntilTime(start + 241 + 0.05);
+        Assert.Equal("04:01", display.Content);
+        Assert.False(display.Owner.IsShown);
+        Assert.False(Recorder.isRecording);
+        Assert.True(Recorder.isSaveDlgOn);
+        Assert.Equal(["record_Finish", "record_Save_Canel", "producer_stopAll"], EventsAfter(app, before));
+    }
+
+    [Theory]
+    [InlineData(59, "00:59")]
+    [InlineData(599, "09:59")]
+    [InlineData(600, "10:00")]
+    [InlineData(3601, "60:01")]
+    public void Elapsed_time_pads_to_two_digits(int t, string text) => Assert.Equal(text, RecordManager.Elapsed(t));
+
+    [Fact]
+    public void A_quick_restart_is_counted_by_one_routine_only()
+    {
+        using var app = Open();
+        Record(app, 0.5);
+        Assert.False(Registry.text_timeCount.Owner.IsShown);
+        app.Host.Tap("bt_saveCancel");
+        app.Host.Tap("bt_record");
+        var start = app.Host.Time;
+        app.Host.RunUntilTime(start + 1.7);
+        Assert.Equal("00:01", Registry.text_timeCount.Content);
+        app.Host.RunUntilTime(start + 2.05);
+        Assert.Equal("00:02", Registry.text_timeCount.Content);
+    }
+
+    [Fact]
+    public void Stopping_logs_finish_then_opens_the_dialog_with_every_loop_stopped()
+    {
+        using var app = Open();
+        app.Host.Tap("CellBt", 0);
+        app.Host.RunFor(Dj.deltaT + 0.1);
+        app.Host.Tap("bt_record");
+        app.Host.RunFor(0.5);
+        var before = app.Events.Count;
+        app.Host.Tap("bt_record");
+        Assert.Equal(["record_Finish", "record_Save_Canel", "producer_stopAll"], EventsAfter(app, before));
+        Assert.False(Dj.Channels[0].loops[0].audio.IsPlaying);
+        Assert.True(Registry.saveDlg.IsShown && Registry.mask.IsShown);
+        Assert.False(Registry.saveDlg_alert.IsShown);
+        Assert.True(NameField.IsFocused);
+        app.Host.Tap("CellBt", 1);
+        Assert.False(Dj.Channels[0].loops[1].chosen);
+    }
+
+    [Fact]
+    public void An_empty_name_shows_the_alert_and_writes_nothing()
+    {
+        using var app = Open();
+        Record(app, 0.5);
+        var before = app.Events.Count;
+        app.Host.Tap("bt_saveOk");
+        Assert.Equal(["record_Save_emptyName"], EventsAfter(app, before));
+        Assert.True(Registry.saveDlg_alert.IsShown);
+        Assert.True(Recorder.isSaveDlgOn);
+        Assert.Empty(Directory.GetFiles(app.DataPath, "*.wav"));
+        Assert.Empty(MyMusicDao.GetMMcLibFromFile().data);
+    }
+
+    [Fact]
+    public void A_saved_recording_holds_what_the_tap_saw_and_joins_my_music()
+    {
+        using var app = Open(captureAudio: true);
+        app.Host.Tap("CellBt", 0);
+        app.Host.Tap("CellBt", 4);
+        app.Host.RunFor(Dj.deltaT + 0.2);
+        Record(app, 1.0);
+        app.Host.TypeText("beat");
+        var before = app.Events.Count;
+        app.Host.Tap("bt_saveOk");
+        Assert.Equal(["record_Save_Suc", "record_Save_Canel", "producer_stopAll"], EventsAfter(app, before));
+        Assert.False(Registry.saveDlg.IsShown || Registry.mask.IsShown);
+        Assert.Equal(["beat"], MyMusicDao.MMcLib!.data.Select(m => m.name));
+        Assert.Equal(["beat"], MyMusicDao.GetMMcLibFromFile().data.Select(m => m.name));
+
+        var bytes = File.ReadAllBytes(Path.Combine(app.DataPath, "beat.wav"));
+        var saved = Enumerable.Range(0, (bytes.Length - 44) / 2).Select(i => WavCaptureTests.I16(bytes, 44 + 2 * i)).ToArray();
+        Assert.InRange(saved.Length, 2 * 24000 * 0.95, 2 * 24000 * 1.1);
+        Assert.Contains(saved, s => Math.Abs((int)s) > 1000);
+        var heard = app.Host.AudioDevice.CapturedOutput.Select(AudioRenderer.ToPcm).ToArray();
+        var at = Enumerable.Range(0, heard.Length / 256).Select(b => b * 256)
+            .FirstOrDefault(o => o + saved.Length <= heard.Length && heard.AsSpan(o, saved.Length).SequenceEqual(saved), -1);
+        Assert.True(at > 0, "the saved samples are not a run of the mixed output");
+    }
+
+    [Fact]
+    public void A_name_already_in_my_music_is_refused()
+    {
+        using var app = Open();
+        Record(app, 0.3);
+        NameField.Text = "beat";
+        app.Host.Tap("bt_saveOk");
+        Record(app, 0.3);
+        NameField.Text = "Beat";
+        var written = File.GetLastWriteTimeUtc(Path.Combine(app.DataPath, "beat.wav"));
+        app.Host.Tap("bt_saveOk");
+        Assert.Contains("already", AlertText);
+        Assert.True(Recorder.isSaveDlgOn);
+        Assert.Single(MyMusicDao.GetMMcLibFromFile().data);
+        Assert.Equal(written, File.GetLastWriteTimeUtc(Path.Combine(app.DataPath, "beat.wav")));
+    }
+
+    [Theory]
+    [InlineData("../escape", "/")]
+    [InlineData("..\\escape", "\\")]
+    [InlineData("sub/beat", "/")]
+    [InlineData("..", "..")]
+    [InlineData("tab\there", "control")]
+    [InlineData(".hidden", "dot")]
+    [InlineData("CON", "reserved")]
+    [InlineData("nul.txt", "reserved")]
+    [InlineData("Com7", "reserved")]
+    [InlineData("LPT1 .wav", "reserved")]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa", "64")]
+    public void A_name_that_is_no_safe_file_name_is_refused_and_nothing_is_written(string name, string reason)
+    {
+        using var app = Open();
+        var outside = Path.GetDirectoryName(app.DataPath)!;
+        Record(app, 0.3);
+        var around = Directory.GetFileSystemEntries(outside).Length;
+        var inside = Directory.GetFileSystemEntries(app.DataPath, "*", SearchOption.AllDirectories).Length;
+        var before = app.Events.Count;
+        NameField.Text = name;
+        app.Host.Tap("bt_saveOk");
+        Assert.True(Registry.saveDlg_alert.IsShown);
+        Assert.Contains(reason, AlertText);
+        Assert.Empty(EventsAfter(app, before));
+        Assert.True(Recorder.isSaveDlgOn);
+        Assert.Equal(around, Directory.GetFileSystemEntries(outside).Length);
+        Assert.Equal(inside, Directory.GetFileSystemEntries(app.DataPath, "*", SearchOption.AllDirectories).Length);
+    }
+
+    [Theory]
+    [InlineData("beat 2")]
+    [InlineData("Nuit étoilée")]
+    [InlineData("CONSOLE")]
+    [InlineData("a.b")]
+    public void Ordinary_names_pass_the_check(string name) => Assert.Null(RecordingName.Problem(name, ["beat"]));
+}
