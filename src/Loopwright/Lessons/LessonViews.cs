@@ -1,16 +1,120 @@
+using System.Globalization;
+using Loopwright.Content.Records;
 using Loopwright.Producer;
+using Loopwright.Runtime.Audio;
+using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
+using Loopwright.Ui;
+using SkiaSharp;
 
 namespace Loopwright.Lessons;
 
 /// <summary>Builds the lesson overlay over the grid, the feedback card and the lesson list of the producer screen.</summary>
 public static class LessonViews
 {
+    /// <summary>How far the halo reaches past the cell it lies over, on each side.</summary>
+    internal const float HaloMargin = 5;
+
+    private const float EntryWidth = 170;
+    private const float EntryHeight = 120;
+    private static readonly SKColor Clear = SKColors.Transparent;
+
     /// <summary>
     /// Creates the lesson views: the overlay under <paramref name="overlayParent"/> (sized like the grid),
-    /// the card, mask and list under <paramref name="screenRoot"/>, and sets the registry's lesson fields.
+    /// the card, list and lesson buttons under <paramref name="screenRoot"/> above the screen's mask, the
+    /// lesson engine with its success sound, and sets the registry's lesson fields.
     /// </summary>
     public static void Build(ViewObject overlayParent, ViewObject screenRoot, LooperObjManeger registry)
     {
+        BuildOverlay(overlayParent, registry);
+        LessonCardViews.Build(screenRoot, registry);
+        BuildLessonButtons(screenRoot, registry);
+        var holder = new ViewObject("TutorialController", screenRoot);
+        holder.AddComponent<AudioVoice>().Clip = HostContext.Current.Resources.LoadClip("Lesson/Success");
+        var controller = holder.AddComponent<TutorialController>();
+        controller.Attach(registry);
+        registry.tutorialController = controller;
+    }
+
+    /// <summary>Adds list entry <paramref name="index"/> for <paramref name="lesson"/> to the lesson list.</summary>
+    internal static LesCell AddEntry(LooperObjManeger registry, int index, Lesson lesson)
+    {
+        var grid = registry.LesListObj!.Find(LessonCardViews.ListGridName)!;
+        var bt = Ui.Ui.Button("LesCells", grid, Place.TopLeft(0, 0, EntryWidth, EntryHeight), Theme.Accent, 24);
+        var o = bt.Owner;
+        var cell = o.AddComponent<LesCell>();
+        cell.Bt = bt;
+        cell.Step = index;
+        cell.Tplay = Ui.Ui.Label("Tplay", o, Place.Band(14, 60), (index + 1).ToString("00", CultureInfo.InvariantCulture), 46,
+            Theme.Background, bold: true);
+        var loops = lesson.Step.Count;
+        cell.Treplay = Ui.Ui.Label("Treplay", o, Place.Band(74, 32), loops == 1 ? "1 loop" : $"{loops} loops", 24,
+            Theme.Background.WithAlpha(190));
+        cell.setBtStyle(0);
+        var layout = grid.GetComponent<GridLayout>()!;
+        grid.Rect.Size = grid.Rect.Size with { Y = layout.HeightFor(grid.Children.Count) + 8 };
+        return cell;
+    }
+
+    // The overlay covers the grid exactly; the halo in it is placed like a cell of the grid.
+    private static void BuildOverlay(ViewObject parent, LooperObjManeger registry)
+    {
+        var overlay = new ViewObject("lessonObj", parent);
+        if (registry.LoopGrid is { } grid)
+        {
+            overlay.Rect.AnchorMin = grid.AnchorMin;
+            overlay.Rect.AnchorMax = grid.AnchorMax;
+            overlay.Rect.Pivot = grid.Pivot;
+            overlay.Rect.AnchoredPosition = grid.AnchoredPosition;
+            overlay.Rect.Size = grid.Size;
+        }
+        overlay.Hide();
+        registry.lessonObj = overlay;
+
+        var halo = Ui.Ui.Box("halo", overlay, Place.TopLeft(0, 0, 170, 150), SKColors.White, 22);
+        halo.Outline = new Outline(4, SKColors.White.WithAlpha(230));
+        halo.HitTestable = false;
+        registry.halo = halo.Owner;
+
+        var chip = Ui.Ui.Box("LessonChip", halo.Owner, new Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, -14), new(136, 52)),
+            Theme.Background.WithAlpha(235), 26);
+        chip.HitTestable = false;
+        registry.LessonT = Ui.Ui.Label("LessonT", chip.Owner, Place.Fill(), "Start", 27, Theme.TextPrimary, bold: true);
+
+        var bar = new Place(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(0, -18), new(136, 18));
+        registry.progWait = Fill("progWait", halo.Owner, bar, SKColors.White.WithAlpha(110));
+        registry.progExed = Fill("progExed", halo.Owner, bar, Clear);
+
+        var target = Ui.Ui.Box("haloBt", halo.Owner, Place.Fill(), Clear);
+        var button = target.Owner.AddComponent<Button>();
+        button.PressedTint = 1f;
+        registry.haloBt = button;
+    }
+
+    private static Image Fill(string name, ViewObject parent, Place place, SKColor edge)
+    {
+        var image = Ui.Ui.Box(name, parent, place, SKColors.White, 9);
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillOrigin = FillOrigin.Left;
+        image.FillAmount = 0;
+        image.HitTestable = false;
+        if (edge.Alpha > 0) image.Outline = new Outline(2, edge);
+        image.Owner.Hide();
+        return image;
+    }
+
+    // The list button and the quit button share the title bar's right corner, across from the library
+    // button: one is shown outside a lesson, the other in it.
+    private static void BuildLessonButtons(ViewObject root, LooperObjManeger registry)
+    {
+        var place = Place.TopRight(24, 14, 84, 84);
+        registry.LesListEntry = Ui.Ui.Button("LesListEntry", root, place, Theme.PanelRaised, 24, icon: "Icons/Lessons", iconSize: 50,
+            labelColor: Theme.Accent);
+        registry.LesListEntry.Owner.GetComponent<Image>()!.Outline = new Outline(2, Theme.Accent.WithAlpha(150));
+        registry.LesQuit = Ui.Ui.Button("LesQuit", root, place, Theme.PanelRaised, 24, icon: "Icons/Close", iconSize: 38,
+            labelColor: Theme.Record);
+        registry.LesQuit.Owner.GetComponent<Image>()!.Outline = new Outline(2, Theme.Record.WithAlpha(170));
+        registry.LesQuit.Owner.Hide();
     }
 }

@@ -32,6 +32,7 @@ public sealed class LooperController : Behaviour
         registry.StopAllBt.AddTapAction(DJ.Instance.StopAll);
         setCellSize();
         setCellInfo();
+        registry.tutorialController?.TutorialAddListener();
     }
 
     /// <summary>The same as <see cref="InitLooperItems"/>.</summary>
@@ -149,7 +150,7 @@ public sealed class LooperController : Behaviour
         registry.Looper.SetShown(shown == registry.Looper);
         registry.Mixer.SetShown(shown == registry.Mixer);
         registry.Pader.SetShown(shown == registry.Pader);
-        registry.LesListEntry?.Owner.SetShown(shown == registry.Looper);
+        registry.LesListEntry?.Owner.SetShown(shown == registry.Looper && registry.tutorialController?.HasLessons == true);
         SetTabPicture(registry.Entry_Looper, loopTab);
         SetTabPicture(registry.Entry_Mixer, mixTab);
         SetTabPicture(registry.Entry_Pad, padTab);

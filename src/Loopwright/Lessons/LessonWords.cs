@@ -1,0 +1,34 @@
+namespace Loopwright.Lessons;
+
+/// <summary>The lesson prompt's words and font size per device language.</summary>
+public static class LessonWords
+{
+    /// <summary>One language's row: font size, then the start, wait and tap words.</summary>
+    public sealed record Row(string Language, float FontSize, string Start, string Wait, string Tap);
+
+    private static readonly Row Other = new("", 27, "Start", "Wait", "Tap!");
+
+    private static readonly Row[] Rows =
+    [
+        new("Arabic", 24, "بداية", "انتظر", "مقبض!"),
+        new("German", 24, "Start", "Warten", "Zapfhahn!"),
+        new("Spanish", 24, "Comienzo", "Esperar", "¡Grifo!"),
+        new("French", 24, "Démarrer", "Attendez", "Robinet!"),
+        new("Indonesian", 24, "Mulailah", "Tunggu", "Keran"),
+        new("Japanese", 27, "開始", "待つ", "タップ"),
+        new("Portuguese", 24, "Começar", "Esperar", "Tocar"),
+        new("Russian", 24, "Начинать", "Ждать", "Кран"),
+    ];
+
+    /// <summary>The first row for <paramref name="language"/>, or the English row for any other.</summary>
+    public static Row For(string language) => Array.Find(Rows, r => r.Language == language) ?? Other;
+
+    /// <summary>Word <paramref name="id"/> of a row (0 start, 1 wait, 2 tap); null for any other id.</summary>
+    public static string? Word(Row row, int id) => id switch
+    {
+        0 => row.Start,
+        1 => row.Wait,
+        2 => row.Tap,
+        _ => null,
+    };
+}
