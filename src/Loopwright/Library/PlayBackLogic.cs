@@ -50,12 +50,13 @@ public sealed class PlayBackLogic : Behaviour
         StopPlayBack();
         var request = _request;
         _loading = true;
+        // The voice of the screen that asked: a later visit's voice must not pick up this load.
+        var voice = Voice;
         var loader = UrlLoader.Open(RecordingFiles.UrlOf(fileName));
         yield return new WaitUntil(() => loader.IsDone);
         if (request != _request) yield break;
         _loading = false;
-        var voice = Voice;
-        if (voice is null) yield break;
+        if (voice is null || voice.IsDestroyed) yield break;
         if (loader.Bytes is null)
         {
             HostContext.Current.Log.Warning($"recording \"{fileName}\" cannot be read: {loader.Error}");

@@ -188,6 +188,21 @@ public class MyMusicTests
     }
 
     [Fact]
+    public void A_load_started_on_an_earlier_visit_does_not_play_on_the_next_one()
+    {
+        using var app = new AppHarness(captureAudio: true);
+        Recordings(app.DataPath, "a");
+        app.OpenLibrary();
+        Rows[0].operateMusic();
+        Loopwright.Shell.SceneController.Instance.loadRightNow("Library");
+        app.Host.Frame();
+        app.RunUntilLoaded(LoadsDone(app), "the load never ended");
+        app.Host.RunFor(0.2);
+        Assert.False(Lib.playbackAS!.IsPlaying);
+        Assert.All(app.Host.AudioDevice.CapturedOutput, s => Assert.Equal(0f, s));
+    }
+
+    [Fact]
     public void Show_folder_opens_the_data_folder_in_the_file_manager()
     {
         var browser = new RecordingBrowser();
