@@ -57,19 +57,21 @@ public sealed class BarClockTests
     }
 
     [Theory]
-    [InlineData(0.1)]
-    [InlineData(1.5)]
-    [InlineData(3.9)]
-    public void A_loop_armed_between_ticks_1_and_3_starts_at_tick_3(double armedAfter)
+    [InlineData(0.1, 3)]
+    [InlineData(1.5, 3)]
+    [InlineData(3.9, 3)]
+    [InlineData(4.1, 5)]
+    [InlineData(5.9, 5)]
+    public void A_loop_armed_in_a_running_clock_starts_at_the_next_odd_tick(double armedAfter, int expected)
     {
         using var rig = Rig(120);
         rig.Tap(0, 0);
         RunTicks(rig, 2.0 + armedAfter);
-        Assert.InRange(rig.Dj.LoopCount, 1, 2);
+        Assert.InRange(rig.Dj.LoopCount, expected - 2, expected - 1);
         rig.Tap(3, 2);
         var startedAt = -1;
-        RunTicks(rig, 8.5, k => { if (startedAt < 0 && rig.Slot(3, 2).audio.IsPlaying) startedAt = k; });
-        Assert.Equal(3, startedAt);
+        RunTicks(rig, 12.5, k => { if (startedAt < 0 && rig.Slot(3, 2).audio.IsPlaying) startedAt = k; });
+        Assert.Equal(expected, startedAt);
         Assert.True(rig.Slot(0, 0).audio.IsPlaying);
     }
 
@@ -163,6 +165,25 @@ public sealed class BarClockTests
         });
         Assert.Equal([1, 3, 5], starts);
         Assert.Equal(6, ticks.Count);
+    }
+
+    [Fact]
+    public void The_clock_never_stops_a_one_shot_and_keeps_ticking_while_it_sounds()
+    {
+        using var rig = new PackRig();
+        rig.AddPack(11, PackRig.MakePack("Eleven", 120, 9));
+        rig.WriteClip("Eleven", "clip9", 7.0);
+        rig.Bind();
+        rig.Tap(0, 0);
+        RunTicks(rig, 2.5);
+        rig.Tap(0, 0);
+        rig.Slot(2, 1).audio.Play();
+        var shotAfter = new List<bool>();
+        var ticks = RunTicks(rig, 20, _ => shotAfter.Add(rig.Slot(2, 1).audio.IsPlaying));
+        Assert.False(rig.Slot(0, 0).audio.IsPlaying);
+        Assert.Equal([true, true, true, false], shotAfter);
+        Assert.Equal(4, ticks.Count);
+        Assert.False(rig.Dj.isLooperActive);
     }
 
     [Theory]

@@ -63,6 +63,7 @@ public sealed class StateFileTests
         using var rig = new PackRig();
         File.WriteAllText(rig.DataPath + "/userPortrait.json", """{"first_Open":false,"theme":"dark","libVisitTime":6,"extra":{"a":[1]}}""");
         var p = UserPortraitDao.GetPortraitFromFile();
+        Assert.Same(p, UserPortraitDao.portrait);
         Assert.False(p.first_Open);
         Assert.Equal(6, p.libVisitTime);
         Assert.Equal("", p.firstDate);
