@@ -179,6 +179,29 @@ public sealed class LessonEngineTests
     }
 
     [Fact]
+    public void A_step_on_a_one_shot_cell_arms_it_so_the_bar_clock_plays_it_again_while_it_is_silent()
+    {
+        using var stage = new LessonStage(Tutorial(Lesson((0, 0, 4), (4, 0, 4))));
+        Assert.Equal(1, stage.Views.channelItems[4].LoopCells[0].barNum);
+        var t0 = stage.StartLesson();
+        stage.RunTo(t0 + 7);
+        stage.Tap("haloBt");
+        Assert.True(stage.Slot(4, 0).chosen);
+        var starts = new List<double>();
+        var was = false;
+        while (stage.Host.Time - t0 < 16)
+        {
+            stage.Host.Frame();
+            var now = stage.Slot(4, 0).audio.IsPlaying;
+            if (now && !was) starts.Add(stage.Host.Time - t0);
+            was = now;
+        }
+        Assert.Equal(2, starts.Count);
+        Assert.InRange(starts[0], 10 - Slack, 10 + Slack);
+        Assert.InRange(starts[1], 14 - Slack, 14 + Slack);
+    }
+
+    [Fact]
     public void During_a_lesson_the_grid_the_record_and_stop_buttons_the_tabs_and_the_library_button_take_no_taps()
     {
         using var stage = new LessonStage(Tutorial(Timeline()));

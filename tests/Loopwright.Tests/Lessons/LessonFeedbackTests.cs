@@ -51,6 +51,48 @@ public sealed class LessonFeedbackTests
     }
 
     [Fact]
+    public void Early_and_late_cards_differ_only_in_their_message_and_both_replay_the_lesson()
+    {
+        using var stage = new LessonStage(Tutorial(Short(0), Timeline(), Short(2)));
+        var names = new[]
+        {
+            "les_card", "title_oops", "title_sus", "contente_sus", "contente_early", "contente_late", "Icon_sus", "cardBtMain",
+            "cardBtNext", "cardBtReplay", "mask", "text_cancel", "LesListEntry", "LesListObj", "LesQuit",
+        };
+        var sound = stage.Lessons.Owner.GetComponent<Loopwright.Runtime.Audio.AudioVoice>()!;
+        stage.StartLesson(1);
+        Assert.True(stage.Host.RunUntil(() => stage.Shown("progWait"), 3));
+        stage.Tap("haloBt");
+        var early = names.Where(stage.Shown).ToHashSet();
+        Assert.False(sound.IsPlaying);
+
+        stage.Tap("cardBtMain");
+        Assert.Same(stage.Lessons.nowTutorial.Lesson[1], stage.Lessons.nowLesson);
+        Assert.Equal("Start", stage.Views.LessonT!.Content);
+        stage.Tap("haloBt");
+        Assert.True(stage.Host.RunUntil(() => stage.Shown("contente_late"), 11));
+        var late = names.Where(stage.Shown).ToHashSet();
+        Assert.False(sound.IsPlaying);
+
+        Assert.Equal(["contente_early"], early.Except(late));
+        Assert.Equal(["contente_late"], late.Except(early));
+        stage.Tap("cardBtMain");
+        Assert.Same(stage.Lessons.nowTutorial.Lesson[1], stage.Lessons.nowLesson);
+        Assert.False(stage.Shown("les_card"));
+
+        // Only the complete lesson earns the success sound.
+        stage.Tap("haloBt");
+        for (var step = 1; step <= 2; step++)
+        {
+            Assert.True(stage.Host.RunUntil(() => stage.Shown("halo"), 11));
+            stage.Host.RunFor(5);
+            stage.Tap("haloBt");
+        }
+        Assert.True(stage.Host.RunUntil(() => stage.Shown("title_sus"), 14));
+        Assert.True(sound.IsPlaying);
+    }
+
+    [Fact]
     public void Each_card_leaves_the_main_button_exactly_one_action()
     {
         using var stage = Pack(3);
