@@ -6,6 +6,9 @@ internal enum AudioCommandKind : byte
     VoicePlay,
     VoicePlayAt,
     VoiceStop,
+
+    /// <summary>Stop a voice at an engine frame.</summary>
+    VoiceStopAt,
     VoiceSetClip,
     VoiceSetLoop,
     VoiceSetVolume,

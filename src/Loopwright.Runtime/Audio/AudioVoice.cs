@@ -96,6 +96,17 @@ public sealed class AudioVoice : Component
         Send(new AudioCommand { Kind = AudioCommandKind.VoiceStop });
     }
 
+    /// <summary>
+    /// Stops the voice exactly at an engine frame, so a loop the bar clock ends falls silent on the
+    /// same sample the next one starts; a frame already mixed stops it at once. It reads as stopped
+    /// from this call on.
+    /// </summary>
+    public void StopAt(long engineFrame)
+    {
+        _playing = false;
+        Send(new AudioCommand { Kind = AudioCommandKind.VoiceStopAt, Frame = engineFrame });
+    }
+
     private void Start(AudioCommandKind kind, long frame)
     {
         _generation++;

@@ -17,6 +17,7 @@ internal sealed class VoiceState
     private float _targetGain = 1f;
     private int _position;
     private long _startFrame;
+    private long _stopFrame = long.MaxValue;
     private Phase _phase;
     private int _generation;
     private bool _faulted;
@@ -51,6 +52,10 @@ internal sealed class VoiceState
             case AudioCommandKind.VoiceStop:
                 Finish();
                 break;
+            case AudioCommandKind.VoiceStopAt:
+                if (command.Frame <= blockStart || (_phase == Phase.Scheduled && command.Frame <= _startFrame)) Finish();
+                else if (_phase != Phase.Idle) _stopFrame = command.Frame;
+                break;
             case AudioCommandKind.VoicePlay:
                 Start(command.Id, blockStart, blockStart);
                 break;
@@ -65,6 +70,7 @@ internal sealed class VoiceState
         _generation = generation;
         _gain = _targetGain;
         _position = 0;
+        _stopFrame = long.MaxValue;
         if (_clip is null || _clip.Frames == 0 || _faulted)
         {
             Finish();
@@ -118,9 +124,10 @@ internal sealed class VoiceState
         var length = clip.Frames;
         var g0 = _gain;
         var g1 = _targetGain;
-        while (frame < Block)
+        var end = _stopFrame - blockStart < Block ? (int)Math.Max(0, _stopFrame - blockStart) : Block;
+        while (frame < end)
         {
-            var n = Math.Min(Block - frame, length - _position);
+            var n = Math.Min(end - frame, length - _position);
             var dst = bus.Slice(frame * 2, n * 2);
             var src = source.Slice(_position * 2, n * 2);
             if (g0 == g1) MixConstant(dst, src, g1);
@@ -133,6 +140,7 @@ internal sealed class VoiceState
             Finish();
             break;
         }
+        if (end < Block) Finish();
         _gain = g1;
     }
 

@@ -37,7 +37,7 @@ public sealed class Channel
             }
             else if (playing && loop.barNum != 1 && dj.isSpeakAllowed)
             {
-                loop.audio.Stop();
+                dj.StopOnTick(loop.audio);
                 if (registry?.Looper is { IsShown: true }) loop.loopCell?.deLight();
             }
         }

@@ -129,6 +129,9 @@ public sealed class DJ : Behaviour
     /// <summary>Starts a voice at the audio place of the tick that is running.</summary>
     internal void StartOnTick(AudioVoice voice) => voice.PlayAt(_grid.Frame(_tick));
 
+    /// <summary>Stops a voice at the audio place of the running tick, where the next loop starts.</summary>
+    internal void StopOnTick(AudioVoice voice) => voice.StopAt(_grid.Frame(_tick));
+
     private string PackNameText() =>
         LiveRegistry?.PackName?.Content ?? UserPackDao.SoundLib?.data.FirstOrDefault()?.name ?? "";
 

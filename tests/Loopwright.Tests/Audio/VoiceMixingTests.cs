@@ -145,6 +145,26 @@ public class VoiceMixingTests
         Assert.Equal(TestAudio.Step, output[2 * (1000 - 256)]);
     }
 
+    [Fact]
+    public void StopAt_ends_on_exactly_that_frame_where_a_voice_started_there_takes_over()
+    {
+        var old = Voice(TestAudio.Ramp(300), loop: true);
+        var next = Voice(TestAudio.Ramp(300), loop: true);
+        old.Play();
+        _engine.CommitFrame();
+        TestAudio.Render(_engine, 256);
+        old.StopAt(1000);
+        next.PlayAt(1000);
+        Assert.False(old.IsPlaying);
+        _engine.CommitFrame();
+        var output = TestAudio.Render(_engine, 1000);
+
+        // Frame 999 is the old loop's (999 % 300 = 99 -> ramp value 100); frame 1000 the new loop's first.
+        Assert.Equal(100 * TestAudio.Step, output[2 * (999 - 256)]);
+        Assert.Equal(TestAudio.Step, output[2 * (1000 - 256)]);
+        Assert.Equal(2 * TestAudio.Step, output[2 * (1001 - 256)]);
+    }
+
     [Theory]
     [InlineData(true, 300, 1000, 1)]    // 1000 frames late on a 300-frame loop: offset 100
     [InlineData(false, 2000, 1000, 1)]  // one-shot still sounding: joins at offset 1000
