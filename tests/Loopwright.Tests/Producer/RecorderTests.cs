@@ -105,6 +105,21 @@ public sealed class RecorderTests
     }
 
     [Fact]
+    public void A_failed_save_keeps_the_dialog_open_and_my_music_unchanged()
+    {
+        using var app = Open();
+        Record(app, 0.3);
+        Recorder.audioRenderer.Clear();
+        NameField.Text = "beat";
+        var before = app.Events.Count;
+        app.Host.Tap("bt_saveOk");
+        Assert.Empty(EventsAfter(app, before));
+        Assert.True(Recorder.isSaveDlgOn && Registry.saveDlg.IsShown);
+        Assert.Empty(Directory.GetFiles(app.DataPath, "*.wav"));
+        Assert.Empty(MyMusicDao.GetMMcLibFromFile().data);
+    }
+
+    [Fact]
     public void A_saved_recording_holds_what_the_tap_saw_and_joins_my_music()
     {
         using var app = Open(captureAudio: true);
