@@ -166,6 +166,8 @@ public sealed class RecorderTests
     [InlineData("../escape", "/")]
     [InlineData("..\\escape", "\\")]
     [InlineData("sub/beat", "/")]
+    [InlineData("C:beat", ":")]
+    [InlineData("beat:take2", ":")]
     [InlineData("..", "..")]
     [InlineData("tab\there", "control")]
     [InlineData(".hidden", "dot")]
