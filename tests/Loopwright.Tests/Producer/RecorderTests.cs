@@ -181,7 +181,8 @@ public sealed class RecorderTests
         using var app = Open();
         var outside = Path.GetDirectoryName(app.DataPath)!;
         Record(app, 0.3);
-        var around = Directory.GetFileSystemEntries(outside).Length;
+        // Other tests share the parent folder, so only a recording landing there counts.
+        var around = Directory.GetFiles(outside, "*.wav").Length;
         var inside = Directory.GetFileSystemEntries(app.DataPath, "*", SearchOption.AllDirectories).Length;
         var before = app.Events.Count;
         NameField.Text = name;
@@ -190,7 +191,7 @@ public sealed class RecorderTests
         Assert.Contains(reason, AlertText);
         Assert.Empty(EventsAfter(app, before));
         Assert.True(Recorder.isSaveDlgOn);
-        Assert.Equal(around, Directory.GetFileSystemEntries(outside).Length);
+        Assert.Equal(around, Directory.GetFiles(outside, "*.wav").Length);
         Assert.Equal(inside, Directory.GetFileSystemEntries(app.DataPath, "*", SearchOption.AllDirectories).Length);
     }
 
