@@ -70,6 +70,32 @@ public sealed class KeyTests
     }
 
     [Fact]
+    public void During_a_lesson_space_R_and_the_panel_keys_do_nothing()
+    {
+        using var app = Open();
+        Registry.tutorialController!.introLesson(0);
+        app.Host.RunFor(0.2);
+        var before = app.Events.Count;
+        foreach (var key in new[] { "Space", "R", "1", "2", "3" }) app.Host.PressKey(key);
+        Assert.Empty(EventsAfter(app, before));
+        Assert.False(Recorder.isRecording);
+        Assert.True(Registry.Looper.IsShown);
+    }
+
+    [Fact]
+    public void Return_on_an_empty_name_is_one_save_attempt()
+    {
+        using var app = Open();
+        app.Host.PressKey("R");
+        app.Host.RunFor(0.4);
+        app.Host.PressKey("R");
+        var before = app.Events.Count;
+        app.Host.PressKey("Return");
+        Assert.Equal(["record_Save_emptyName"], EventsAfter(app, before));
+        Assert.True(Recorder.isSaveDlgOn);
+    }
+
+    [Fact]
     public void A_locked_control_locks_its_key()
     {
         using var app = Open();

@@ -114,6 +114,37 @@ public sealed class LoopCellTests
     }
 
     [Fact]
+    public void Breathing_out_pulses_between_the_shimmer_and_the_bright_colour()
+    {
+        using var app = Open();
+        var cell = Cell(1, 1);
+        var item = cell.channelItem!;
+        app.Host.Tap("CellBt", Index(1, 1));
+        app.Host.RunFor(Dj.deltaT + 0.05);
+        app.Host.Tap("CellBt", Index(1, 1));
+        app.Host.RunFor(0.3);
+        Assert.Equal(item.Shimmer, cell.bg.Color);
+        app.Host.RunFor(0.3);
+        Assert.Equal(item.Brit, cell.bg.Color);
+        Assert.Equal(item.Dark, cell.ins.Color);
+    }
+
+    [Fact]
+    public void A_tick_blinks_the_indicator_out_at_once_and_back_over_0_3_s()
+    {
+        using var app = Open();
+        var cell = Cell(0, 0);
+        cell.single.Owner.Show();
+        cell.doAngle();
+        app.Host.Frame();
+        Assert.True(cell.single.Alpha < 0.1f);
+        app.Host.RunFor(0.15);
+        Assert.InRange(cell.single.Alpha, 0.2f, 0.95f);
+        app.Host.RunFor(0.2);
+        Assert.Equal(1f, cell.single.Alpha);
+    }
+
+    [Fact]
     public void A_one_shot_fills_its_bar_over_its_length_and_ignores_taps_meanwhile()
     {
         using var app = Open();

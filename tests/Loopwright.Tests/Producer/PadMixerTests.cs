@@ -24,6 +24,19 @@ public sealed class PadMixerTests
     }
 
     [Fact]
+    public void A_short_kit_leaves_the_last_pads_as_they_were()
+    {
+        using var app = Open();
+        var pads = PadController.Instance;
+        var (name11, id11, icon11) = (Registry.padCells[11].cellName.Content, Registry.padCells[11].audioFileId, Registry.padCells[11].icon.Picture);
+        pads.packData[1].Kits.RemoveRange(10, 2);
+        pads.nextPad();
+        Assert.Equal(pads.packData[1].Kits[9].name, Registry.padCells[9].cellName.Content);
+        Assert.Equal((name11, id11), (Registry.padCells[11].cellName.Content, Registry.padCells[11].audioFileId));
+        Assert.Same(icon11, Registry.padCells[11].icon.Picture);
+    }
+
+    [Fact]
     public void A_pad_plays_on_the_pool_at_every_tap_and_by_its_key()
     {
         using var app = Open(captureAudio: true);

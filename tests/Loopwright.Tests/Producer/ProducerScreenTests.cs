@@ -54,6 +54,19 @@ public sealed class ProducerScreenTests
     }
 
     [Fact]
+    public void The_lesson_list_button_shows_only_with_the_looper_panel()
+    {
+        using var app = Open();
+        var entry = Registry.LesListEntry!.Owner;
+        Assert.True(entry.IsShown);
+        foreach (var (tab, shown) in new[] { ("Entry_Mixer", false), ("Entry_Pad", false), ("Entry_Looper", true) })
+        {
+            app.Host.Tap(tab);
+            Assert.Equal(shown, entry.IsShown);
+        }
+    }
+
+    [Fact]
     public void Switching_panels_leaves_the_loops_playing()
     {
         using var app = Open();

@@ -105,6 +105,21 @@ public sealed class RecorderTests
     }
 
     [Fact]
+    public void A_failed_save_keeps_the_dialog_open_and_my_music_unchanged()
+    {
+        using var app = Open();
+        Record(app, 0.3);
+        Recorder.audioRenderer.Clear();
+        NameField.Text = "beat";
+        var before = app.Events.Count;
+        app.Host.Tap("bt_saveOk");
+        Assert.Empty(EventsAfter(app, before));
+        Assert.True(Recorder.isSaveDlgOn && Registry.saveDlg.IsShown);
+        Assert.Empty(Directory.GetFiles(app.DataPath, "*.wav"));
+        Assert.Empty(MyMusicDao.GetMMcLibFromFile().data);
+    }
+
+    [Fact]
     public void A_saved_recording_holds_what_the_tap_saw_and_joins_my_music()
     {
         using var app = Open(captureAudio: true);
@@ -151,6 +166,8 @@ public sealed class RecorderTests
     [InlineData("../escape", "/")]
     [InlineData("..\\escape", "\\")]
     [InlineData("sub/beat", "/")]
+    [InlineData("C:beat", ":")]
+    [InlineData("beat:take2", ":")]
     [InlineData("..", "..")]
     [InlineData("tab\there", "control")]
     [InlineData(".hidden", "dot")]
@@ -164,7 +181,8 @@ public sealed class RecorderTests
         using var app = Open();
         var outside = Path.GetDirectoryName(app.DataPath)!;
         Record(app, 0.3);
-        var around = Directory.GetFileSystemEntries(outside).Length;
+        // Other tests share the parent folder, so only a recording landing there counts.
+        var around = Directory.GetFiles(outside, "*.wav").Length;
         var inside = Directory.GetFileSystemEntries(app.DataPath, "*", SearchOption.AllDirectories).Length;
         var before = app.Events.Count;
         NameField.Text = name;
@@ -173,7 +191,7 @@ public sealed class RecorderTests
         Assert.Contains(reason, AlertText);
         Assert.Empty(EventsAfter(app, before));
         Assert.True(Recorder.isSaveDlgOn);
-        Assert.Equal(around, Directory.GetFileSystemEntries(outside).Length);
+        Assert.Equal(around, Directory.GetFiles(outside, "*.wav").Length);
         Assert.Equal(inside, Directory.GetFileSystemEntries(app.DataPath, "*", SearchOption.AllDirectories).Length);
     }
 

@@ -14,7 +14,8 @@ public static partial class RecordingName
     /// <summary>Why <paramref name="name"/> can't be used, or null when it can; <paramref name="taken"/> are the saved names.</summary>
     public static string? Problem(string name, IEnumerable<string> taken)
     {
-        if (name.Contains('/') || name.Contains('\\')) return "A name can't contain / or \\.";
+        // A colon names a drive or a hidden stream on some systems: either way the file lands elsewhere.
+        if (name.IndexOfAny(['/', '\\', ':']) >= 0) return "A name can't contain /, \\ or :.";
         if (name.Contains("..")) return "A name can't contain \"..\".";
         if (name.Any(char.IsControl)) return "A name can't contain control characters.";
         if (name.StartsWith('.')) return "A name can't start with a dot.";
