@@ -8,8 +8,8 @@ namespace Loopwright.Shell;
 /// </summary>
 /// <param name="PrivacyUrl">The privacy-policy address.</param>
 /// <param name="TermsUrl">The terms-of-use address.</param>
-/// <param name="ReviewUrl">The page the in-app review opens.</param>
-public sealed record AppSettings(string PrivacyUrl, string TermsUrl, string ReviewUrl)
+/// <param name="ReviewUrl">The page the in-app review opens; none unless set, and then the review flow ends quietly.</param>
+public sealed record AppSettings(string PrivacyUrl, string TermsUrl, string? ReviewUrl)
 {
     /// <summary>Environment variable that replaces <see cref="PrivacyUrl"/>.</summary>
     public const string PrivacyVariable = "LOOPWRIGHT_PRIVACY_URL";
@@ -24,7 +24,7 @@ public sealed record AppSettings(string PrivacyUrl, string TermsUrl, string Revi
     public static readonly AppSettings Defaults = new(
         "https://loopwright.example/privacy",
         "https://loopwright.example/terms",
-        "https://loopwright.example/review");
+        null);
 
     /// <summary>The running host's settings, read from its environment.</summary>
     public static AppSettings Current => FromEnvironment(HostContext.Current.Options.Environment);
@@ -33,7 +33,7 @@ public sealed record AppSettings(string PrivacyUrl, string TermsUrl, string Revi
     public static AppSettings FromEnvironment(Func<string, string?> environment) => new(
         Pick(environment(PrivacyVariable), Defaults.PrivacyUrl),
         Pick(environment(TermsVariable), Defaults.TermsUrl),
-        Pick(environment(ReviewVariable), Defaults.ReviewUrl));
+        string.IsNullOrWhiteSpace(environment(ReviewVariable)) ? Defaults.ReviewUrl : environment(ReviewVariable)!.Trim());
 
     /// <summary>
     /// Opens <paramref name="address"/> in the system browser if it is an absolute https address;

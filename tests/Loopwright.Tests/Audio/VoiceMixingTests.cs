@@ -227,7 +227,12 @@ public class VoiceMixingTests
         for (var i = 0; i < 20; i++) Voice(clip, loop: true).Play();
         _engine.CommitFrame();
         var buffer = new float[256 * 2];
-        _engine.Render(buffer);
+        // Warm past the runtime's tiered compilation, whose call counting may allocate on this thread.
+        for (var i = 0; i < 3000; i++)
+        {
+            _engine.CommitFrame();
+            _engine.Render(buffer);
+        }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 500; i++)

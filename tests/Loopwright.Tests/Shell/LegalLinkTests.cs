@@ -17,9 +17,8 @@ public class LegalLinkTests
         var settings = AppSettings.FromEnvironment(name => name == AppSettings.TermsVariable ? value : null);
         Assert.Equal(overridden ? value : AppSettings.Defaults.TermsUrl, settings.TermsUrl);
         Assert.Equal(AppSettings.Defaults.PrivacyUrl, settings.PrivacyUrl);
-        Assert.Equal(AppSettings.Defaults.ReviewUrl, settings.ReviewUrl);
-        Assert.All(new[] { AppSettings.Defaults.PrivacyUrl, AppSettings.Defaults.TermsUrl, AppSettings.Defaults.ReviewUrl },
-            a => Assert.StartsWith("https://", a));
+        Assert.Null(settings.ReviewUrl);
+        Assert.All(new[] { AppSettings.Defaults.PrivacyUrl, AppSettings.Defaults.TermsUrl }, a => Assert.StartsWith("https://", a));
     }
 
     [Theory]
