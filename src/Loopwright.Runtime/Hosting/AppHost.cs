@@ -21,7 +21,14 @@ public sealed class AppHost : IDisposable
     public HostContext Context { get; }
 
     /// <summary>Sets the window's client size in pixels; layout follows on the next frame.</summary>
-    public void SetPixelSize(int width, int height) => Context.PixelSize = new Vector2(Math.Max(1, width), Math.Max(1, height));
+    public void SetPixelSize(int width, int height)
+    {
+        var size = new Vector2(Math.Max(1, width), Math.Max(1, height));
+        if (size == Context.PixelSize) return;
+        Context.PixelSize = size;
+        HostContext.MakeCurrent(Context);
+        Context.RaiseLayoutChanged();
+    }
 
     /// <summary>Loads the first screen; it appears at the start of the next frame.</summary>
     public void Start(string screenId) => Context.Screens.LoadNow(screenId);

@@ -63,6 +63,11 @@ public sealed class HostContext
     /// <summary>Input queue, hit-testing and text focus.</summary>
     public InputSystem Input { get; }
 
+    /// <summary>Raised when the window's size, and so the layout height, changed; screens re-size what they sized from it.</summary>
+    public event Action? LayoutChanged;
+
+    internal void RaiseLayoutChanged() => LayoutChanged?.Invoke();
+
     /// <summary>Raised at the end of each frame, after all app code of the frame ran.</summary>
     public event Action? FrameCommitted;
 

@@ -1,4 +1,5 @@
 using Loopwright.Producer;
+using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 using Loopwright.Shell;
 
@@ -18,5 +19,11 @@ public sealed class InitLib : Behaviour
         lib.iconImg_Lib!.Owner.GetComponent<Button>()!.AddTapAction(LibController.Instance.SoundLibOn);
         lib.iconImg_Mymic!.Owner.GetComponent<Button>()!.AddTapAction(LibController.Instance.MyMusicOn);
         lib.rManager!.checkReview();
+        HostContext.Current.LayoutChanged += OnLayoutChanged;
     }
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => HostContext.Current.LayoutChanged -= OnLayoutChanged;
+
+    private static void OnLayoutChanged() => LibController.Instance.ResizeToScreen();
 }

@@ -91,6 +91,18 @@ public sealed class LibController : Behaviour
             mMcCells.Add(row);
         }
         FitMusicList();
+        SetMusicAreaSize();
+    }
+
+    /// <summary>Re-sizes both lists after the window changed size.</summary>
+    public void ResizeToScreen()
+    {
+        setScrollSize();
+        SetMusicAreaSize();
+    }
+
+    private void SetMusicAreaSize()
+    {
         var area = Lib.MyMusicScroll!.Rect;
         area.Size = area.Size with { Y = LayoutHeight - 320 };
     }

@@ -1,5 +1,6 @@
 using Loopwright.Engine;
 using Loopwright.Shell;
+using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 
 namespace Loopwright.Producer;
@@ -29,6 +30,17 @@ public sealed class InitProducer : Behaviour
         registry.Entry_Pad.AddTapAction(() => LooperController.Instance.ChangeKit("Pader"));
         MixerController.Instance.VolumeToOrigin();
         ProducerAnalytics.Log("producer_show");
+        HostContext.Current.LayoutChanged += OnLayoutChanged;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => HostContext.Current.LayoutChanged -= OnLayoutChanged;
+
+    // The grid and the faders take their heights from the window; a resize sizes them again.
+    private static void OnLayoutChanged()
+    {
+        LooperController.Instance.setCellSize();
+        if (MixerController.Instance.isMixerExist) MixerController.Instance.setMixerStyle();
     }
 
     /// <summary>Frees the pad sounds, stops everything and opens the library.</summary>
