@@ -1,5 +1,6 @@
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Screens;
+using Loopwright.Runtime.Views;
 using Loopwright.Tests.Support;
 
 namespace Loopwright.Tests.Hosting;
@@ -7,13 +8,13 @@ namespace Loopwright.Tests.Hosting;
 public class ScriptRunnerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private TapCounter _go = null!;
+    private int _goTaps;
 
     public ScriptRunnerTests()
     {
         _host.Context.Screens.Register(new ScreenDefinition("S", () =>
         {
-            _go = TestViews.BoxAt("go", 0, 0, 100, 100).AddComponent<TapCounter>();
+            TestViews.BoxAt("go", 0, 0, 100, 100).AddComponent<Button>().AddTapAction(() => _goTaps++);
             TestViews.BoxAt("cell", 0, 200, 100, 100);
             TestViews.BoxAt("cell", 200, 200, 100, 100).AddComponent<TapCounter>();
             TestViews.BoxAt("hidden", 400, 0, 100, 100).Hide();
@@ -30,7 +31,7 @@ public class ScriptRunnerTests : IDisposable
         var start = _host.Time;
         var code = _host.RunScript(["# a comment", "tap go", "wait 0.5", "tap cell#1  # second cell", "shot /tmp/x.png", "quit", "tap go"], shots.Add, out var error);
         Assert.Equal((0, ""), (code, error));
-        Assert.Equal(1, _go.Taps);
+        Assert.Equal(1, _goTaps);
         Assert.Equal(1, _host.Find("cell", 1).GetComponent<TapCounter>()!.Taps);
         Assert.Equal(["/tmp/x.png"], shots);
         Assert.True(_host.Time - start >= 0.5);
