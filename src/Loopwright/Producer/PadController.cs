@@ -46,11 +46,14 @@ public sealed class PadController : Behaviour
     /// <summary>Shows the kit at <see cref="nowPackIdx"/> on the pads and loads its sounds.</summary>
     public void setPad()
     {
+        // An edited "PadList.json" may hold no kits, or fewer than when the index was set.
+        if (packData.Count == 0) return;
+        if (nowPackIdx < 0 || nowPackIdx >= packData.Count) nowPackIdx = 0;
         var kit = packData[nowPackIdx];
         var registry = Registry;
         ProducerAnalytics.Log("pad_setPad", AnalyticsParameter.Text("pad_name", kit.name));
         registry.PadName.Content = kit.name;
-        for (var k = 0; k < kit.Kits.Count; k++)
+        for (var k = 0; k < Math.Min(kit.Kits.Count, registry.padCells.Count); k++)
         {
             var sound = kit.Kits[k];
             var pad = registry.padCells[k];

@@ -1,4 +1,6 @@
+using Loopwright.Content.Records;
 using Loopwright.Producer;
+using Loopwright.Runtime.Storage;
 using static Loopwright.Tests.Producer.ProducerApp;
 
 namespace Loopwright.Tests.Producer;
@@ -34,6 +36,30 @@ public sealed class PadMixerTests
         Assert.Equal(pads.packData[1].Kits[9].name, Registry.padCells[9].cellName.Content);
         Assert.Equal((name11, id11), (Registry.padCells[11].cellName.Content, Registry.padCells[11].audioFileId));
         Assert.Same(icon11, Registry.padCells[11].icon.Picture);
+    }
+
+    [Fact]
+    public void An_edited_kit_list_with_no_kits_or_an_oversized_kit_leaves_the_pads_working()
+    {
+        using var app = Open();
+        app.Host.Tap("Entry_Pad");
+        app.Host.Tap("bt_prePad");
+        var path = Path.Combine(app.DataPath, "PadList.json");
+        var kits = JsonRecords.FromJson<PadPacks>(File.ReadAllText(path))!;
+        var big = kits.data[0];
+        big.Kits.AddRange(big.Kits.Take(2).ToList());
+        File.WriteAllText(path, JsonRecords.ToJson(new PadPacks { data = [big] }));
+        Revisit(app);
+        app.Host.Tap("Entry_Pad");
+        Assert.Equal((big.name, big.Kits[11].name), (Registry.PadName.Content, Registry.padCells[11].cellName.Content));
+
+        File.WriteAllText(path, "{\"data\":[]}");
+        Revisit(app);
+        app.Host.Tap("Entry_Pad");
+        app.Host.Tap("bt_prePad");
+        app.Host.Tap("bt_nextPad");
+        app.Host.Tap("padCells", 0);
+        Assert.DoesNotContain(app.Context.Log.Lines, l => l.Contains(" ERROR ", StringComparison.Ordinal));
     }
 
     [Fact]
