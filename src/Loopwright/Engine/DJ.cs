@@ -61,7 +61,7 @@ public sealed class DJ : Behaviour
             slot.audio.Loop = sound.barNum != 1;
             slot.audio.Clip = ClipPath(pack, sound) is { } path ? clips.GetValueOrDefault(path) : null;
         }
-        if (registry?.tutorialController is { } lessons) lessons.nowTutorial = pack.Tutorial;
+        if (registry?.tutorialController is { } lessons) lessons.nowTutorial = PackCheck.RunnableLessons(pack);
     }
 
     /// <summary>Starts the bar clock; it is running when this returns.</summary>

@@ -57,6 +57,17 @@ public sealed class LessonEngineTests
     }
 
     [Fact]
+    public void Lessons_of_one_step_or_with_a_step_off_the_grid_are_left_out_of_the_list()
+    {
+        using var stage = new LessonStage(Tutorial(Lesson((0, 0, 4)), Lesson((0, 0, 4), (5, 0, 4)), Lesson((0, 0, 4), (1, 4, 4)), Timeline()));
+        Assert.Single(stage.Lessons.nowTutorial.Lesson);
+        stage.StartLesson();
+        stage.Host.RunFor(8 * Bar);
+        Assert.Equal(3, stage.Lessons.nowLesson.Step.Count);
+        Assert.DoesNotContain(stage.App.Context.Log.Lines, l => l.Contains(" ERROR ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_step_of_two_bars_asks_for_the_tap_at_once_and_any_tap_in_it_passes()
     {
         using var stage = new LessonStage(Tutorial(Lesson((0, 0, 2), (1, 1, 2), (2, 2, 2))));

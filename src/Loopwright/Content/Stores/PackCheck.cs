@@ -1,4 +1,5 @@
 using Loopwright.Content.Records;
+using Loopwright.Runtime.Hosting;
 
 namespace Loopwright.Content.Stores;
 
@@ -16,4 +17,18 @@ internal static class PackCheck
         { Loops.Count: < SlotCount } => $"has {pack.Loops.Count} loops, not {SlotCount}",
         _ => null,
     };
+
+    /// <summary>
+    /// The lessons of <paramref name="pack"/> the lesson engine can run: two steps or more, each on a
+    /// cell of the grid. The others would throw mid-lesson, so they are logged and left out.
+    /// </summary>
+    public static Tutorial RunnableLessons(SoundPack pack)
+    {
+        var runnable = pack.Tutorial.Lesson.Where(l => l.Step.Count >= 2 && l.Step.TrueForAll(OnGrid)).ToList();
+        var dropped = pack.Tutorial.Lesson.Count - runnable.Count;
+        if (dropped > 0) HostContext.Current.Log.Warning($"pack {pack.name} has {dropped} lessons that cannot run; they are left out");
+        return new Tutorial { Lesson = runnable };
+    }
+
+    private static bool OnGrid(Step s) => s.chanelNum is >= 0 and < 5 && s.insNum is >= 0 and < 4;
 }
