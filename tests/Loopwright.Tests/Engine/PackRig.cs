@@ -42,7 +42,7 @@ internal sealed class PackRig : IDisposable
             var bars = oneShots.Contains(k) ? 1 : new[] { 2, 4, 8, 16 }[k % 4];
             pack.Loops.Add(new Sound { name = $"{name} {k / 4}.{k % 4}", pos = $"clip{k}", barNum = bars });
         }
-        pack.Tutorial.Lesson.Add(new Lesson { Step = { new Step { WaitBar = 4, chanelNum = 1, insNum = 2 } } });
+        pack.Tutorial.Lesson.Add(new Lesson { Step = { new Step { WaitBar = 4, chanelNum = 1, insNum = 2 }, new Step { WaitBar = 4, chanelNum = 2, insNum = 0 } } });
         return pack;
     }
 

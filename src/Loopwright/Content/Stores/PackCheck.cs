@@ -26,7 +26,8 @@ internal static class PackCheck
     {
         var runnable = pack.Tutorial.Lesson.Where(l => l.Step.Count >= 2 && l.Step.TrueForAll(OnGrid)).ToList();
         var dropped = pack.Tutorial.Lesson.Count - runnable.Count;
-        if (dropped > 0) HostContext.Current.Log.Warning($"pack {pack.name} has {dropped} lessons that cannot run; they are left out");
+        if (dropped == 0) return pack.Tutorial;
+        HostContext.Current.Log.Warning($"pack {pack.name} has {dropped} lessons that cannot run; they are left out");
         return new Tutorial { Lesson = runnable };
     }
 
