@@ -39,6 +39,12 @@ public sealed class Button : Component, IPointerHandler
     /// <summary>Removes every tap action.</summary>
     public void RemoveAllTapActions() => _actions.Clear();
 
+    /// <summary>
+    /// Runs the actions when the press lands rather than when it is released over the button: for
+    /// instruments, where the sound must come with the finger, not after it.
+    /// </summary>
+    public bool ActOnPress { get; set; }
+
     /// <summary>Runs the tap actions as a tap would (keyboard shortcuts use this).</summary>
     public void Tap()
     {
@@ -57,6 +63,7 @@ public sealed class Button : Component, IPointerHandler
             _pressedColor = new SKColor(Scale(_restColor.Red), Scale(_restColor.Green), Scale(_restColor.Blue), _restColor.Alpha);
             g.Color = _pressedColor;
         }
+        if (ActOnPress) Tap();
     }
 
     /// <inheritdoc />
@@ -66,7 +73,7 @@ public sealed class Button : Component, IPointerHandler
         _pressed = false;
         // Leave the colour alone if someone set another one during the press.
         if (TargetGraphic is { } g && PressedTint != 1f && g.Color == _pressedColor) g.Color = _restColor;
-        if (e.OverPressed && Interactable && !IsDestroyed) Tap();
+        if (e.OverPressed && Interactable && !IsDestroyed && !ActOnPress) Tap();
     }
 
     private byte Scale(byte channel) => (byte)Math.Clamp(MathF.Round(channel * PressedTint), 0, 255);

@@ -85,6 +85,22 @@ public sealed class PadMixerTests
     }
 
     [Fact]
+    public void A_pad_sounds_when_it_is_struck_not_when_the_finger_lifts()
+    {
+        using var app = Open();
+        app.Host.Tap("Entry_Pad");
+        var pad = Registry.padCells[3];
+        var at = app.Context.Input.ToPixel(app.Host.Find("padCells", 3).Rect.WorldCenter);
+        app.Context.Input.PointerDown(0, at);
+        app.Host.Frame();
+        var struck = pad.audioStreamId;
+        app.Context.Input.PointerUp(0, at);
+        app.Host.Frame();
+        Assert.True(struck > 0);
+        Assert.Equal(struck, pad.audioStreamId);
+    }
+
+    [Fact]
     public void Pad_keys_do_nothing_while_the_pads_are_hidden()
     {
         using var app = Open();

@@ -56,6 +56,8 @@ internal static class PadViews
         pad.icon = icon;
         pad.cellName = name;
         pad.cellAudio = root.AddComponent<AudioVoice>();
+        // A drum pad sounds when it is struck, not when the finger lifts.
+        button.ActOnPress = true;
         pad.playBt = button;
         pad.face = face;
         pad.restColor = rest;
