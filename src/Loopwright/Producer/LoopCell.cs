@@ -128,21 +128,16 @@ public class LoopCell : Behaviour
         nowRoutine = null;
     }
 
-    private void Unlit()
-    {
-        if (channelItem is null) return;
-        bg.Color = channelItem.Dim;
-        mark.Color = channelItem.Brit;
-        ins.Color = channelItem.Brit;
-        single.Owner.Hide();
-    }
+    private void Unlit() => Paint(lit: false);
 
-    private void Lit()
+    private void Lit() => Paint(lit: true);
+
+    // Lit: bright background, dark mark and label, indicator shown; unlit the other way round.
+    private void Paint(bool lit)
     {
         if (channelItem is null) return;
-        bg.Color = channelItem.Brit;
-        mark.Color = channelItem.Dark;
-        ins.Color = channelItem.Dark;
-        single.Owner.Show();
+        bg.Color = lit ? channelItem.Brit : channelItem.Dim;
+        mark.Color = ins.Color = lit ? channelItem.Dark : channelItem.Brit;
+        single.Owner.SetShown(lit);
     }
 }
