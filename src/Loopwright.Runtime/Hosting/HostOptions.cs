@@ -36,9 +36,11 @@ public sealed record HostOptions
     public int? RandomSeed { get; init; }
 
     /// <summary>Options for a throw-away host: a fresh temp data folder and no environment.</summary>
+    /// <remarks>The folder sits one level inside a folder of its own, so what a test puts beside it
+    /// stays out of the way of other test processes.</remarks>
     public static HostOptions ForTests() => new()
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "loopwright-" + Guid.NewGuid().ToString("N")),
+        DataDir = Path.Combine(Path.GetTempPath(), "loopwright-" + Guid.NewGuid().ToString("N"), "data"),
         Environment = _ => null,
     };
 }
