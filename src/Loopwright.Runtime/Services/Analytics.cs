@@ -110,7 +110,7 @@ public sealed class Analytics
             if (!_enabled || !_collecting || _writeFailed) return;
             try
             {
-                File.AppendAllText(_data.Combine(FileName), ToLine(ev) + "\n");
+                _data.AppendText(FileName, ToLine(ev) + "\n");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
