@@ -3,6 +3,7 @@ using Loopwright.Content.Records;
 using Loopwright.Content.Stores;
 using Loopwright.Engine;
 using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Storage;
 using Loopwright.Runtime.Timing;
 using Loopwright.Runtime.Views;
 
@@ -31,10 +32,14 @@ public sealed class RecordManager : Behaviour
     {
         MyMusicDao.MMcLib ??= MyMusicDao.GetMMcLibFromFile();
         var registry = Registry;
-        registry.bt_saveCancel.AddTapAction(switchSaveDlg);
+        registry.bt_saveCancel.AddTapAction(askDiscard);
         registry.bt_saveOk.AddTapAction(saveToMyMusic);
+        registry.bt_discardKeep.AddTapAction(keepTake);
+        registry.bt_discardOk.AddTapAction(discardTake);
         NameField.Submitted += _ => ProducerKeys.TapIfReachable(Registry.bt_saveOk);
         NameField.Cancelled += () => ProducerKeys.TapIfReachable(Registry.bt_saveCancel);
+        // An alert speaks of the name as it was; once the name changes it may no longer hold.
+        NameField.TextChanged += _ => Registry.saveDlg_alert.Hide();
     }
 
     /// <summary>The record button: starts a recording, or stops the running one.</summary>
@@ -132,6 +137,23 @@ public sealed class RecordManager : Behaviour
         }
     }
 
+    /// <summary>The dialog's Cancel: a take of up to four minutes is not thrown away without a question.</summary>
+    public void askDiscard() => Registry.discardDlg.Show();
+
+    /// <summary>Back to the save dialog, with the typed name as it was.</summary>
+    public void keepTake()
+    {
+        Registry.discardDlg.Hide();
+        NameField.Focus();
+    }
+
+    /// <summary>Throws the take away and closes the save dialog.</summary>
+    public void discardTake()
+    {
+        Registry.discardDlg.Hide();
+        switchSaveDlg();
+    }
+
     /// <summary>The dialog's Save: checks the name, writes the file, adds it to My Music, closes.</summary>
     public void saveToMyMusic()
     {
@@ -149,6 +171,7 @@ public sealed class RecordManager : Behaviour
             ShowAlert(problem);
             return;
         }
+        SetAsideUnlisted(name);
         var result = saveRed(name);
         if (result.State != AudioRenderer.Status.SUCCESS)
         {
@@ -182,11 +205,16 @@ public sealed class RecordManager : Behaviour
         alert.Show();
     }
 
-    // Names in My Music and recordings already in the folder: a save never replaces either.
-    private static IEnumerable<string> TakenNames()
+    // The names in My Music, read again: a save never replaces a listed recording.
+    private static IEnumerable<string> TakenNames() => MyMusicDao.GetMMcLibFromFile().data.Select(m => m.name);
+
+    // The first read of My Music listed every complete recording of the folder, so a file still under
+    // the name is one that could not be listed: it is kept aside rather than blocking the name.
+    private static void SetAsideUnlisted(string name)
     {
-        var listed = MyMusicDao.GetMMcLibFromFile().data.Select(m => m.name);
-        var files = Directory.EnumerateFiles(HostContext.Current.Data.Path, "*.wav").Select(Path.GetFileNameWithoutExtension);
-        return listed.Concat(files.OfType<string>());
+        var path = HostContext.Current.Data.Combine(name + ".wav");
+        if (!File.Exists(path)) return;
+        var aside = AtomicFile.MoveAside(path);
+        HostContext.Current.Log.Warning($"{Path.GetFileName(path)} was not a recording of My Music; moved to {Path.GetFileName(aside)}");
     }
 }
