@@ -38,7 +38,7 @@ public sealed class HostContext
         Assets = new PackagedAssets(options.AssetsDir ?? PackagedAssets.DefaultRoot);
         Log = new DebugLog(Data, clock: options.Today);
         Data.Refused = message => Log.WarningOnce("file refused: " + message);
-        AudioLog.Sink = line => Log.Warning("audio: " + line);
+        AudioLog.Sink = Log.Warning;
         var browser = options.Browser ?? new LoggingBrowser(Log);
         Device = new DeviceServices(this, options, Data, browser);
         Analytics = new Analytics(Data, Log, options.Today, options.AnalyticsEnabled);
