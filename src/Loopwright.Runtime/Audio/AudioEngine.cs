@@ -141,7 +141,7 @@ public sealed class AudioEngine
             Gain(own, g.Gain, target);
             g.Gain = target;
             g.Meter.Measure(own);
-            for (var i = 0; i < bus.Length; i++) bus[i] += own[i];
+            BlockMath.Add(bus, own);
         }
     }
 
@@ -157,7 +157,7 @@ public sealed class AudioEngine
         if (from == 1f && to == 1f) return;
         if (from == to)
         {
-            foreach (ref var x in block) x *= to;
+            BlockMath.Scale(block, to);
             return;
         }
         var step = (to - from) / BlockFrames;

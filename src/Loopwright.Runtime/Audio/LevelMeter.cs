@@ -56,27 +56,15 @@ public sealed class LevelMeter
     /// <summary>Audio thread: takes one block of interleaved samples, <see cref="AudioEngine.BlockFrames"/> frames long.</summary>
     internal void Measure(ReadOnlySpan<float> block)
     {
-        var peak = 0f;
-        var sum = 0f;
-        foreach (var x in block)
-        {
-            var a = Math.Abs(x);
-            if (a > peak) peak = a;
-            sum += x * x;
-        }
-        if (!float.IsFinite(peak)) return;
+        var (peak, sum) = BlockMath.Level(block);
+        if (!float.IsFinite(peak) || !float.IsFinite(sum)) return;
         Take(peak, sum / Math.Max(1, block.Length));
     }
 
     /// <summary>Audio thread: lights the clip lamp when a sample of the block reaches full scale.</summary>
     internal void CheckClip(ReadOnlySpan<float> block)
     {
-        foreach (var x in block)
-        {
-            if (Math.Abs(x) < 1f) continue;
-            _clipped = true;
-            return;
-        }
+        if (BlockMath.Level(block).Peak >= 1f) _clipped = true;
     }
 
     private void Take(float blockPeak, float blockMeanSquare)
