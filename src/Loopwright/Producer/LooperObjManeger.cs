@@ -33,6 +33,10 @@ public sealed class LooperObjManeger : Behaviour
     public ViewObject saveDlg_alert = null!;
     public List<Slider> mixSliders = new();
     public List<RectTransform> mixSliderRects = new();
+    public List<Button> bt_mute = new();
+    public List<Button> bt_solo = new();
+    public Slider? mixMaster;
+    public Button? bt_clip;
     public Text PadName = null!;
     public List<PadCell> padCells = new();
     public Button bt_nextPad = null!;
