@@ -32,6 +32,32 @@ public static class AtomicFile
         return target;
     }
 
+    /// <summary>
+    /// Removes the temp files that writes cut off by a crash left in <paramref name="folder"/> and
+    /// returns their names. Run at start-up, before anything writes.
+    /// </summary>
+    public static IReadOnlyList<string> RemoveLeftovers(string folder)
+    {
+        var removed = new List<string>();
+        foreach (var path in Directory.EnumerateFiles(folder, ".*.tmp"))
+        {
+            var name = Path.GetFileName(path);
+            if (!IsTempName(name)) continue;
+            TryDelete(path);
+            if (!File.Exists(path)) removed.Add(name);
+        }
+        return removed;
+    }
+
+    /// <summary>True for a name of the temp files this class writes: "." + target name + "." + 32 hex digits + ".tmp".</summary>
+    internal static bool IsTempName(string name)
+    {
+        const int tail = 1 + 32 + 4;
+        if (name.Length < 2 + tail || name[0] != '.' || !name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
+        var dot = name.Length - tail;
+        return name[dot] == '.' && name.AsSpan(dot + 1, 32).IndexOfAnyExcept("0123456789abcdef") < 0;
+    }
+
     // The seam tests use to fail a write half-way.
     internal static void Write(string path, Action<Stream> write)
     {

@@ -123,9 +123,10 @@ public sealed class LibController : Behaviour
         if (row is null || row.IsDestroyed) return;
         if (row.isMusicPlaying) PlayBackLogic.Instance.StopPlayBack();
         var index = mMcCells.IndexOf(row);
+        // A list that could not be written keeps the row: the recording is still there.
+        if (!RecordingFiles.Remove(row.MMcCellName!.Content, index)) return;
         mMcCells.Remove(row);
         row.Owner.Destroy();
-        RecordingFiles.Remove(row.MMcCellName!.Content, index);
         FitMusicList();
     }
 

@@ -57,29 +57,53 @@ internal static class RecordingFiles
 
     /// <summary>
     /// Removes the entry <paramref name="index"/> (or else the first entry named <paramref name="name"/>)
-    /// from My Music, then the WAV file unless another entry still names it.
+    /// from My Music, then the WAV file unless another entry still names it. The file is first renamed
+    /// to its tombstone, so a run cut off before the list is written still finishes the delete at the
+    /// next start. False, with nothing changed, when the list could not be written.
     /// </summary>
-    public static void Remove(string name, int index)
+    public static bool Remove(string name, int index)
     {
         var lib = MyMusicDao.MMcLib ??= MyMusicDao.GetMMcLibFromFile();
         if (index < 0 || index >= lib.data.Count || lib.data[index].name != name) index = lib.data.FindIndex(e => e.name == name);
-        if (index < 0) return;
+        if (index < 0) return true;
+        var entry = lib.data[index];
         lib.data.RemoveAt(index);
-        MyMusicDao.WriteMMcLibFile(lib);
-        if (lib.data.Exists(e => e.name == name)) return;
-        var path = PathOf(name);
-        if (path is null)
-        {
-            HostContext.Current.Log.Warning($"recording \"{name}\" removed from My Music; its file was left, the name is not a plain file name");
-            return;
-        }
+        var log = HostContext.Current.Log;
+        var shared = lib.data.Exists(e => e.name == name);
+        var path = shared ? null : PathOf(name);
+        if (!shared && path is null)
+            log.Warning($"recording \"{name}\" removed from My Music; its file was left, the name is not a plain file name");
+        var tomb = path is not null && File.Exists(path) ? RecordingFolder.TombstoneOf(path) : null;
         try
         {
-            File.Delete(path);
+            if (tomb is not null) File.Move(path!, tomb, overwrite: true);
+            MyMusicDao.WriteMMcLibFile(lib);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            HostContext.Current.Log.Warning($"recording file {path} could not be deleted: {e.Message}");
+            log.Warning($"recording \"{name}\" not deleted: {e.Message}");
+            lib.data.Insert(index, entry);
+            if (tomb is not null && File.Exists(tomb)) TryMove(tomb, path!);
+            return false;
+        }
+        if (tomb is null) return true;
+        try
+        {
+            File.Delete(tomb);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"recording file {tomb} could not be deleted: {e.Message}");
+        }
+        return true;
+    }
+
+    private static void TryMove(string from, string to)
+    {
+        try { File.Move(from, to); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            HostContext.Current.Log.Warning($"recording file {from} could not be put back: {e.Message}");
         }
     }
 }

@@ -3,6 +3,7 @@ using Loopwright.Content.Records;
 using Loopwright.Content.Stores;
 using Loopwright.Engine;
 using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Storage;
 using Loopwright.Runtime.Timing;
 using Loopwright.Runtime.Views;
 
@@ -149,6 +150,7 @@ public sealed class RecordManager : Behaviour
             ShowAlert(problem);
             return;
         }
+        SetAsideUnlisted(name);
         var result = saveRed(name);
         if (result.State != AudioRenderer.Status.SUCCESS)
         {
@@ -182,11 +184,16 @@ public sealed class RecordManager : Behaviour
         alert.Show();
     }
 
-    // Names in My Music and recordings already in the folder: a save never replaces either.
-    private static IEnumerable<string> TakenNames()
+    // The names in My Music, read again: a save never replaces a listed recording.
+    private static IEnumerable<string> TakenNames() => MyMusicDao.GetMMcLibFromFile().data.Select(m => m.name);
+
+    // The first read of My Music listed every complete recording of the folder, so a file still under
+    // the name is one that could not be listed: it is kept aside rather than blocking the name.
+    private static void SetAsideUnlisted(string name)
     {
-        var listed = MyMusicDao.GetMMcLibFromFile().data.Select(m => m.name);
-        var files = Directory.EnumerateFiles(HostContext.Current.Data.Path, "*.wav").Select(Path.GetFileNameWithoutExtension);
-        return listed.Concat(files.OfType<string>());
+        var path = HostContext.Current.Data.Combine(name + ".wav");
+        if (!File.Exists(path)) return;
+        var aside = AtomicFile.MoveAside(path);
+        HostContext.Current.Log.Warning($"{Path.GetFileName(path)} was not a recording of My Music; moved to {Path.GetFileName(aside)}");
     }
 }
