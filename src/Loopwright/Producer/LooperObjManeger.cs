@@ -24,6 +24,7 @@ public sealed class LooperObjManeger : Behaviour
     public Button Entry_Pad = null!;
     public ViewObject mask = null!;
     public Button bt_record = null!;
+    public Button bt_padsInTake = null!;
     public ViewObject saveDlg = null!;
     public Button bt_saveOk = null!;
     public Button bt_saveCancel = null!;
