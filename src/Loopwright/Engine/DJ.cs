@@ -126,6 +126,9 @@ public sealed class DJ : Behaviour
         HostContext.Current.Analytics.LogEvent("producer_stopAll", AnalyticsParameter.Text("pack_name", PackNameText()));
     }
 
+    /// <summary>Frame-clock time of tick <paramref name="tick"/> of the running clock; <see cref="LoopCount"/> ticks have run.</summary>
+    internal double TickTime(int tick) => _grid.Time(tick);
+
     /// <summary>Starts a voice at the audio place of the tick that is running.</summary>
     internal void StartOnTick(AudioVoice voice) => voice.PlayAt(_grid.Frame(_tick));
 

@@ -32,6 +32,9 @@ public sealed class LooperObjManeger : Behaviour
     public Text text_inputFeild = null!;
     public Text text_timeCount = null!;
     public ViewObject saveDlg_alert = null!;
+    public ViewObject discardDlg = null!;
+    public Button bt_discardKeep = null!;
+    public Button bt_discardOk = null!;
     public List<Slider> mixSliders = new();
     public List<RectTransform> mixSliderRects = new();
     public List<Button> bt_mute = new();

@@ -63,6 +63,7 @@ public sealed class RecorderTests
         Record(app, 0.5);
         Assert.False(Registry.text_timeCount.Owner.IsShown);
         app.Host.Tap("bt_saveCancel");
+        app.Host.Tap("bt_discardOk");
         app.Host.Tap("bt_record");
         var start = app.Host.Time;
         app.Host.RunUntilTime(start + 1.7);

@@ -33,10 +33,14 @@ public sealed class RecordManager : Behaviour
     {
         MyMusicDao.MMcLib ??= MyMusicDao.GetMMcLibFromFile();
         var registry = Registry;
-        registry.bt_saveCancel.AddTapAction(switchSaveDlg);
+        registry.bt_saveCancel.AddTapAction(askDiscard);
         registry.bt_saveOk.AddTapAction(saveToMyMusic);
+        registry.bt_discardKeep.AddTapAction(keepTake);
+        registry.bt_discardOk.AddTapAction(discardTake);
         NameField.Submitted += _ => ProducerKeys.TapIfReachable(Registry.bt_saveOk);
         NameField.Cancelled += () => ProducerKeys.TapIfReachable(Registry.bt_saveCancel);
+        // An alert speaks of the name as it was; once the name changes it may no longer hold.
+        NameField.TextChanged += _ => Registry.saveDlg_alert.Hide();
         registry.bt_padsInTake.AddTapAction(() => setPadsInTake(!padsInTake));
         setPadsInTake(false);
     }
@@ -145,6 +149,23 @@ public sealed class RecordManager : Behaviour
             isSaveDlgOn = false;
             NameField.Unfocus();
         }
+    }
+
+    /// <summary>The dialog's Cancel: a take of up to four minutes is not thrown away without a question.</summary>
+    public void askDiscard() => Registry.discardDlg.Show();
+
+    /// <summary>Back to the save dialog, with the typed name as it was.</summary>
+    public void keepTake()
+    {
+        Registry.discardDlg.Hide();
+        NameField.Focus();
+    }
+
+    /// <summary>Throws the take away and closes the save dialog.</summary>
+    public void discardTake()
+    {
+        Registry.discardDlg.Hide();
+        switchSaveDlg();
     }
 
     /// <summary>The dialog's Save: checks the name, writes the file, adds it to My Music, closes.</summary>
