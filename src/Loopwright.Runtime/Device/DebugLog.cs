@@ -4,9 +4,9 @@ using Loopwright.Runtime.Storage;
 namespace Loopwright.Runtime.Device;
 
 /// <summary>
-/// The developer log: one line per entry, with time and level, to stderr and appended to
-/// "loopwright.log" in the data folder; the lines are kept in memory too. Never throws, and may be
-/// written from any thread.
+/// The developer log: one line per entry, with time and level, appended to "loopwright.log" in the
+/// data folder and kept in memory. Warnings and errors also go to stderr, as plain sentences for
+/// whoever started the app. Never throws, and may be written from any thread.
 /// </summary>
 public sealed class DebugLog
 {
@@ -58,9 +58,12 @@ public sealed class DebugLog
         lock (_gate)
         {
             _entries.Add((level, oneLine, line));
-            try { _stderr.WriteLine(line); }
-            catch (IOException) { }
-            catch (ObjectDisposedException) { }
+            if (level != DebugLevel.Info)
+            {
+                try { _stderr.WriteLine(ConsoleLine(level, oneLine)); }
+                catch (IOException) { }
+                catch (ObjectDisposedException) { }
+            }
             AppendToFile(line);
         }
     }
@@ -80,6 +83,9 @@ public sealed class DebugLog
             catch (IOException) { }
         }
     }
+
+    private static string ConsoleLine(DebugLevel level, string message) =>
+        level == DebugLevel.Error ? "Loopwright: error: " + message : "Loopwright: " + message;
 
     private static string LevelName(DebugLevel level) => level switch
     {
