@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Loopwright.Runtime.Storage;
 
@@ -73,8 +74,51 @@ public sealed class DataFolder
     public string ReadText(string relative) => File.ReadAllText(Combine(relative));
 
     /// <summary>Replaces the file <paramref name="relative"/> with <paramref name="text"/>, atomically.</summary>
-    public void WriteText(string relative, string text) => AtomicFile.WriteAllText(Combine(relative), text);
+    public void WriteText(string relative, string text) => WriteFile(Combine(relative), text);
 
     /// <summary>Replaces the file <paramref name="relative"/> with <paramref name="bytes"/>, atomically.</summary>
-    public void WriteBytes(string relative, byte[] bytes) => AtomicFile.WriteAllBytes(Combine(relative), bytes);
+    public void WriteBytes(string relative, byte[] bytes) => WriteFile(Combine(relative), bytes);
+
+    /// <summary>What every change below passes through: space left and a notice of each step.</summary>
+    public StorageSeam Seam { get; } = new();
+
+    /// <summary>
+    /// Replaces the file at <paramref name="path"/>, a full path inside the folder, with <paramref name="text"/>
+    /// (UTF-8, no BOM) in one atomic step; on failure the old file is left as it was.
+    /// </summary>
+    public void WriteFile(string path, string text) => WriteFile(path, Utf8NoBom.GetBytes(text));
+
+    /// <summary>Replaces the file at <paramref name="path"/>, a full path inside the folder, with <paramref name="bytes"/>, atomically.</summary>
+    public void WriteFile(string path, byte[] bytes) =>
+        AtomicFile.Write(Inside(path), stream =>
+        {
+            Seam.Charge(bytes.Length);
+            stream.Write(bytes);
+        }, Seam.Step);
+
+    /// <summary>Renames <paramref name="from"/> to <paramref name="to"/> (both inside the folder), replacing it.</summary>
+    public void MoveFile(string from, string to)
+    {
+        File.Move(Inside(from), Inside(to), overwrite: true);
+        Seam.Step("moved", to);
+    }
+
+    /// <summary>Deletes the file at <paramref name="path"/> inside the folder.</summary>
+    public void DeleteFile(string path)
+    {
+        File.Delete(Inside(path));
+        Seam.Step("deleted", path);
+    }
+
+    /// <summary>Keeps a file that could not be used under a new name beside it (see <see cref="AtomicFile.MoveAside(string)"/>).</summary>
+    public string MoveAside(string path)
+    {
+        var aside = AtomicFile.MoveAside(Inside(path));
+        Seam.Step("moved", aside);
+        return aside;
+    }
+
+    private string Inside(string path) => ContainedPath.Inside(Path, path);
+
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 }

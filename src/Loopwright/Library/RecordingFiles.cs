@@ -76,7 +76,7 @@ internal static class RecordingFiles
         var tomb = path is not null && File.Exists(path) ? RecordingFolder.TombstoneOf(path) : null;
         try
         {
-            if (tomb is not null) File.Move(path!, tomb, overwrite: true);
+            if (tomb is not null) HostContext.Current.Data.MoveFile(path!, tomb);
             MyMusicDao.WriteMMcLibFile(lib);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -89,7 +89,7 @@ internal static class RecordingFiles
         if (tomb is null) return true;
         try
         {
-            File.Delete(tomb);
+            HostContext.Current.Data.DeleteFile(tomb);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -100,7 +100,7 @@ internal static class RecordingFiles
 
     private static void TryMove(string from, string to)
     {
-        try { File.Move(from, to); }
+        try { HostContext.Current.Data.MoveFile(from, to); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             HostContext.Current.Log.Warning($"recording file {from} could not be put back: {e.Message}");

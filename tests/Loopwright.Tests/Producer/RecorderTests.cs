@@ -121,6 +121,40 @@ public sealed class RecorderTests
     }
 
     [Fact]
+    public void A_full_disk_leaves_no_half_listed_take_and_the_save_works_once_space_is_back()
+    {
+        using var app = Open();
+        var seam = app.Context.Data.Seam;
+        Record(app, 0.3);
+        NameField.Text = "beat";
+        string[] Files() => Directory.GetFiles(app.DataPath).Select(Path.GetFileName).Order().ToArray()!;
+        var before = Files();
+        var list = File.ReadAllText(app.DataPath + "/MMcLib.json");
+        var events = app.Events.Count;
+
+        // No room for the take; then room for the take but not for the list.
+        seam.SpaceLeft = 0;
+        app.Host.Tap("bt_saveOk");
+        var wavBytes = Recorder.audioRenderer.outputStream.Length;
+        Assert.True(wavBytes > 44);
+        seam.SpaceLeft = wavBytes;
+        app.Host.Tap("bt_saveOk");
+        Assert.Equal("No space left on the disk. Free some space, then save again.", AlertText);
+        Assert.True(Recorder.isSaveDlgOn && Registry.saveDlg_alert.IsShown);
+        Assert.Equal(before, Files());
+        Assert.Equal(list, File.ReadAllText(app.DataPath + "/MMcLib.json"));
+        Assert.Empty(MyMusicDao.MMcLib!.data);
+        Assert.Empty(EventsAfter(app, events));
+
+        seam.SpaceLeft = null;
+        app.Host.Tap("bt_saveOk");
+        Assert.False(Recorder.isSaveDlgOn);
+        Assert.Equal(["beat"], MyMusicDao.GetMMcLibFromFile().data.Select(m => m.name));
+        Assert.Equal(wavBytes, new FileInfo(app.DataPath + "/beat.wav").Length);
+        Assert.Equal(["record_Save_Suc", "record_Save_Canel", "producer_stopAll"], EventsAfter(app, events));
+    }
+
+    [Fact]
     public void A_saved_recording_holds_what_the_tap_saw_and_joins_my_music()
     {
         using var app = Open(captureAudio: true);

@@ -187,19 +187,41 @@ public sealed class RecordManager : Behaviour
         }
         SetAsideUnlisted(name);
         var result = saveRed(name);
-        if (result.State != AudioRenderer.Status.SUCCESS)
+        var failure = result.State == AudioRenderer.Status.SUCCESS ? AddToMyMusic(name) : result.Message;
+        if (failure is not null)
         {
-            HostContext.Current.Log.Warning("recording not saved: " + result.Message);
-            ShowAlert("Couldn't save the recording. " + result.Message);
+            HostContext.Current.Log.Warning("recording not saved: " + failure);
+            ShowAlert(failure == DiskFull.Message ? DiskFull.Message + ". Free some space, then save again." : "Couldn't save the recording. " + failure);
             return;
         }
-        ProducerAnalytics.Log("record_Save_Suc");
-        var entry = new MyMusic { name = name };
+        switchSaveDlg();
+    }
+
+    // A take is saved and listed, or not there at all: when the list cannot be written the file goes again.
+    private static string? AddToMyMusic(string name)
+    {
         var lib = MyMusicDao.GetMMcLibFromFile();
         MyMusicDao.MMcLib = lib;
+        var entry = new MyMusic { name = name };
         lib.data.Add(entry);
-        MyMusicDao.WriteMMcLibFile(lib);
-        switchSaveDlg();
+        var data = HostContext.Current.Data;
+        try
+        {
+            MyMusicDao.WriteMMcLibFile(lib);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lib.data.Remove(entry);
+            var path = data.Combine(name + ".wav");
+            try { data.DeleteFile(path); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                HostContext.Current.Log.Warning($"{path} is saved but not listed: {again.Message}");
+            }
+            return DiskFull.Is(e) ? DiskFull.Message : e.Message;
+        }
+        ProducerAnalytics.Log("record_Save_Suc");
+        return null;
     }
 
     /// <summary>Saves the capture as the data folder's <paramref name="fileName"/>.wav.</summary>
@@ -228,7 +250,7 @@ public sealed class RecordManager : Behaviour
     {
         var path = HostContext.Current.Data.Combine(name + ".wav");
         if (!File.Exists(path)) return;
-        var aside = AtomicFile.MoveAside(path);
+        var aside = HostContext.Current.Data.MoveAside(path);
         HostContext.Current.Log.Warning($"{Path.GetFileName(path)} was not a recording of My Music; moved to {Path.GetFileName(aside)}");
     }
 }
