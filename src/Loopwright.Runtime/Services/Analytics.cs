@@ -119,10 +119,9 @@ public sealed class Analytics
             if (!_enabled || !_collecting || _writeFailed) return;
             try
             {
-                var path = _data.Combine(FileName);
                 var line = ToLine(ev) + "\n";
-                RotateFor(path, Encoding.UTF8.GetByteCount(line));
-                File.AppendAllText(path, line);
+                RotateFor(_data.Combine(FileName), Encoding.UTF8.GetByteCount(line));
+                _data.AppendText(FileName, line);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -15,7 +15,7 @@ namespace Loopwright.Producer;
 /// </summary>
 public sealed class RecordManager : Behaviour
 {
-    private const int LimitSeconds = 240;
+    internal const int LimitSeconds = 240;
     private const string EmptyName = "Give your recording a name first.";
 
     public AudioRenderer audioRenderer = null!;
