@@ -37,6 +37,15 @@ public sealed class DebugLog
     /// <summary>Writes an error line.</summary>
     public void Error(string message) => Write(DebugLevel.Error, message);
 
+    /// <summary>Writes a warning line unless this run wrote the very same one already.</summary>
+    public void WarningOnce(string message)
+    {
+        lock (_gate)
+        {
+            if (!Has(DebugLevel.Warning, message.ReplaceLineEndings(" "))) Warning(message);
+        }
+    }
+
     /// <summary>Every line written so far, formatted as in the file, oldest first.</summary>
     public IReadOnlyList<string> Lines
     {
@@ -73,7 +82,7 @@ public sealed class DebugLog
         if (_folder is null || _fileFailed) return;
         try
         {
-            File.AppendAllText(_folder.Combine(FileName), line + "\n");
+            _folder.AppendText(FileName, line + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

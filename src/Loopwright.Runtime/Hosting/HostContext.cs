@@ -37,6 +37,7 @@ public sealed class HostContext
         Data = new DataFolder(DataFolder.Resolve(options.DataDir, options.Environment));
         Assets = new PackagedAssets(options.AssetsDir ?? PackagedAssets.DefaultRoot);
         Log = new DebugLog(Data, clock: options.Today);
+        Data.Refused = message => Log.WarningOnce("file refused: " + message);
         AudioLog.Sink = Log.Warning;
         var browser = options.Browser ?? new LoggingBrowser(Log);
         Device = new DeviceServices(this, options, Data, browser);

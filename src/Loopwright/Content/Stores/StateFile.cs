@@ -49,7 +49,7 @@ internal static class StateFile
             {
                 problem = "is not UTF-8 text";
             }
-            var aside = AtomicFile.MoveAside(path);
+            var aside = HostContext.Current.Data.MoveAside(path);
             HostContext.Current.Log.Error($"{Path.GetFileName(path)} {problem}; moved to {Path.GetFileName(aside)}, going on with {(recover is null ? "defaults" : "a rebuilt record")}");
             build = recover ?? makeDefault;
         }
@@ -68,5 +68,5 @@ internal static class StateFile
     }
 
     /// <summary>Replaces the file's content with the record's compact JSON in one atomic step.</summary>
-    public static void Write<T>(string path, T record) => AtomicFile.WriteAllText(path, JsonRecords.ToJson(record));
+    public static void Write<T>(string path, T record) => HostContext.Current.Data.WriteFile(path, JsonRecords.ToJson(record));
 }
