@@ -102,7 +102,9 @@ public class DeviceTests
         log.Info("first");
         log.Error("second");
 
-        Assert.Equal(2, log.Lines.Count);
+        // The one notice is a line of the log too, between the two.
+        Assert.Equal(3, log.Lines.Count);
+        Assert.Contains("debug log file unavailable", log.Lines[1]);
         Assert.Contains("debug log file unavailable", stderr.ToString());
     }
 
