@@ -2,8 +2,9 @@ namespace Loopwright.Runtime.Audio;
 
 /// <summary>
 /// The mixing engine: 24000 Hz stereo float, in fixed blocks of <see cref="BlockFrames"/> frames.
-/// Voices are summed into the voices bus (the mixer "Total", group "Master"), the output taps read
-/// that bus, then the sound pools are added and the block goes to the device. The main thread talks
+/// Voices are summed into the voices bus (the mixer "Total", group "Master"), the master limiter
+/// holds it under its ceiling, the output taps read it, then the sound pools are added and a
+/// safety stage keeps the block under full scale on its way to the device. The main thread talks
 /// to the audio thread through lock-free command queues and copy-on-write lists; the audio thread
 /// answers through volatile fields and never allocates in steady state.
 /// </summary>
@@ -39,6 +40,9 @@ public sealed class AudioEngine
 
     /// <summary>The mixer "Total"; its group "Master" is the voices bus.</summary>
     public Mixer Total { get; }
+
+    /// <summary>The limiter on the voices bus, before the taps: a recording is what is heard.</summary>
+    public MasterLimiter Limiter { get; } = new();
 
     /// <summary>The master group of <see cref="Total"/>.</summary>
     public MixerGroup Master => Total.Groups[0];
@@ -82,8 +86,10 @@ public sealed class AudioEngine
             DrainCommands(blockStart);
             bus.Clear();
             MixVoices(bus, blockStart);
+            Limiter.Process(bus);
             FeedTaps(bus, Volatile.Read(ref _taps));
             foreach (var pool in Volatile.Read(ref _pools)) pool.Mix(bus);
+            SafetyStage.Process(bus);
         }
         catch (Exception e)
         {

@@ -5,7 +5,8 @@ namespace Loopwright.Runtime.Audio;
 
 /// <summary>
 /// A component that the engine calls on the audio thread with every mixed block of the voices bus,
-/// before the sound pools are added. It may read the block; the block goes on unchanged.
+/// after the master limiter and before the sound pools are added, so a block lags the voices by
+/// <see cref="MasterLimiter.LatencyFrames"/>. It may read the block; the block goes on unchanged.
 /// </summary>
 public abstract class AudioOutputTap : Component
 {
