@@ -24,13 +24,14 @@ public sealed class MasterLimiter
     private const int Mask = RingFrames - 1;
     private const int Phases = 3;
 
-    // A hair under the ceiling: the short detector can miss a few hundredths of a dB high up.
-    private static readonly float Target = (float)Math.Pow(10, (CeilingDb - 0.05) / 20);
+    // A hair under the ceiling: the short detector misses up to a tenth of a dB high up.
+    private static readonly float Target = (float)Math.Pow(10, (CeilingDb - 0.12) / 20);
     private static readonly float HardCeiling = (float)Math.Pow(10, CeilingDb / 20);
 
     private readonly float[] _kernel = new float[Phases * Taps];
     private readonly float _quiet;
-    private readonly float _recover = (float)Math.Exp(-1 / (0.08 * AudioEngine.SampleRate));
+    // Double: in float, 1 - (1 - g) * k stops moving a few ulps under 1 and the gain never comes home.
+    private readonly double _recover = Math.Exp(-1 / (0.08 * AudioEngine.SampleRate));
     // The frames the look-ahead still holds, then this block's input.
     private readonly float[] _buffer = new float[(History + AudioEngine.BlockFrames) * 2];
     private readonly float[] _box = new float[RingFrames];
@@ -39,7 +40,7 @@ public sealed class MasterLimiter
     private int _minHead, _minCount;
     private long _frame;
     private double _boxSum = BoxLength;
-    private float _released = 1f;
+    private double _released = 1;
     private bool _lastBlockQuiet = true;
     private float _blockFloor = 1f;
     private float _lastFloor = 1f;
@@ -98,13 +99,14 @@ public sealed class MasterLimiter
         var t = _frame - DetectLag;
         PushMin(t, need);
         var floor = _minCount == 0 ? 1f : _minValue[_minHead];
-        _released = Math.Min(floor, 1f - (1f - _released) * _recover);
-        if (_released > 0.999999f && floor == 1f) _released = 1f;
+        _released = Math.Min(floor, 1 - (1 - _released) * _recover);
+        // A step of 1e-5 is 100 dB down; past it the limiter rests and passes audio bit for bit.
+        if (_released > 0.99999 && floor == 1f) _released = 1;
 
         var n = _frame;
         var old = _box[(int)((n - BoxLength) & Mask)];
-        _box[(int)(n & Mask)] = _released;
-        _boxSum += _released - old;
+        _box[(int)(n & Mask)] = (float)_released;
+        _boxSum += (float)_released - old;
         if (Math.Abs(_boxSum - BoxLength) < 1e-9) _boxSum = BoxLength;
         var gain = Math.Min(1f, (float)(_boxSum / BoxLength));
         _blockFloor = Math.Min(_blockFloor, gain);

@@ -45,7 +45,7 @@ internal static class TruePeak
         sumAbs = 1;
         for (var p = 1; p < 4; p++)
         {
-            var abs = 0.0;
+            double abs = 0, dc = 0;
             for (var j = -Half + 1; j <= Half; j++)
             {
                 var d = p / 4.0 - j;
@@ -53,7 +53,13 @@ internal static class TruePeak
                 var r = d / Half;
                 var w = Math.Abs(r) >= 1 ? 0 : Bessel0(8 * Math.Sqrt(1 - r * r)) / Bessel0(8);
                 k[p, j + Half - 1] = sinc * w;
-                abs += Math.Abs(sinc * w);
+                dc += sinc * w;
+            }
+            // Unity gain at low frequencies, where music keeps its peaks.
+            for (var j = 0; j < 2 * Half; j++)
+            {
+                k[p, j] /= dc;
+                abs += Math.Abs(k[p, j]);
             }
             sumAbs = Math.Max(sumAbs, abs);
         }
