@@ -7,6 +7,9 @@ if (args is ["--figures"])
 {
     AudioFigures.Print();
     Console.WriteLine($"frame_ms_median_100img_40txt {FrameRenderBenchmark.MedianFrameMilliseconds():F2} ms");
+    var (median, p99) = ProducerFrameFigure.Measure();
+    Console.WriteLine($"producer_frame_ms_median {median:F2} ms");
+    Console.WriteLine($"producer_frame_ms_p99 {p99:F2} ms");
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(MixerBenchmarks).Assembly).Run(args);

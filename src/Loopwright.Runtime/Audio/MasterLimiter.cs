@@ -66,6 +66,9 @@ public sealed class MasterLimiter
         Array.Fill(_box, 1f);
     }
 
+    /// <summary>Passes audio through untouched and undelayed; tests of sample-exact voice timing set it before mixing.</summary>
+    internal bool Bypassed { get; set; }
+
     /// <summary>The deepest gain reduction of the last block, in dB (0 when the limiter rested); any thread.</summary>
     public float GainReductionDb => -20 * MathF.Log10(Math.Max(Volatile.Read(ref _lastFloor), 1e-6f));
 
@@ -75,10 +78,11 @@ public sealed class MasterLimiter
     /// </summary>
     public void Process(Span<float> interleaved)
     {
+        if (Bypassed) return;
         var frames = interleaved.Length / 2;
         ArgumentOutOfRangeException.ThrowIfGreaterThan(frames, AudioEngine.BlockFrames);
         var atRest = _lastBlockQuiet && _minCount == 0 && _released == 1f && _boxSum == BoxLength;
-        var thisQuiet = Peak.Of(interleaved) < _quiet;
+        var thisQuiet = BlockMath.Peak(interleaved) < _quiet;
         interleaved.CopyTo(_buffer.AsSpan(History * 2));
         _blockFloor = 1f;
         if (atRest && thisQuiet)

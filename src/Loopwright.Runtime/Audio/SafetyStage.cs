@@ -8,16 +8,19 @@ internal static class SafetyStage
 {
     private static readonly float Knee = (float)Math.Pow(10, MasterLimiter.CeilingDb / 20);
 
+    // The largest float under 1: the tanh rounds to 1 itself far out, and a meter reads 1 as a clip.
+    private const float Below1 = 0.99999994f;
+
     public static void Process(Span<float> interleaved)
     {
-        if (Peak.Of(interleaved) <= Knee) return;
+        if (BlockMath.Peak(interleaved) <= Knee) return;
         var room = 1f - Knee;
         for (var i = 0; i < interleaved.Length; i++)
         {
             var x = interleaved[i];
             var a = Math.Abs(x);
             if (a <= Knee) continue;
-            interleaved[i] = MathF.CopySign(Knee + room * MathF.Tanh((a - Knee) / room), x);
+            interleaved[i] = MathF.CopySign(MathF.Min(Knee + room * MathF.Tanh((a - Knee) / room), Below1), x);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Loopwright.Runtime.Rendering;
+using Loopwright.Runtime.Storage;
 using SkiaSharp;
 
 namespace Loopwright.Runtime.Hosting;
@@ -30,8 +31,28 @@ public sealed class AppHost : IDisposable
         Context.RaiseLayoutChanged();
     }
 
-    /// <summary>Loads the first screen; it appears at the start of the next frame.</summary>
-    public void Start(string screenId) => Context.Screens.LoadNow(screenId);
+    /// <summary>
+    /// Removes what writes cut off by a crash left in the data folder, then loads the first screen;
+    /// it appears at the start of the next frame.
+    /// </summary>
+    public void Start(string screenId)
+    {
+        RemoveLeftoverTemps();
+        Context.Screens.LoadNow(screenId);
+    }
+
+    private void RemoveLeftoverTemps()
+    {
+        try
+        {
+            var removed = AtomicFile.RemoveLeftovers(Context.Data.Path);
+            if (removed.Count > 0) Context.Log.Info($"removed {removed.Count} temp files of cut-off writes: {string.Join(", ", removed)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Context.Log.Warning($"temp files of cut-off writes were not looked for: {e.Message}");
+        }
+    }
 
     /// <summary>Runs one frame of the given length.</summary>
     public void RunFrame(double deltaSeconds)

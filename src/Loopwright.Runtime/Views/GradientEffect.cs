@@ -6,6 +6,8 @@ namespace Loopwright.Runtime.Views;
 public sealed class GradientEffect : Component
 {
     private SKShader? _shader;
+    private SKImage? _cached;
+    private (int Width, int Height, SKColor From, SKColor To, GradientDirection Direction) _cachedKey;
     private (SKRect Rect, SKColor From, SKColor To, GradientDirection Direction) _shaderKey;
 
     /// <summary>Colour at the top (or left) edge.</summary>
@@ -31,10 +33,51 @@ public sealed class GradientEffect : Component
         return _shader;
     }
 
+    /// <summary>
+    /// Draws an opaque gradient that fills whole device pixels from an image made once per size:
+    /// a full-window gradient costs tens of times a blit. False when the rectangle does not qualify.
+    /// </summary>
+    internal bool TryDrawCached(SKCanvas canvas, SKRect rect)
+    {
+        var m = canvas.TotalMatrix;
+        if (From.Alpha != 255 || To.Alpha != 255 || m.SkewX != 0 || m.SkewY != 0 || m.Persp0 != 0 || m.Persp1 != 0) return false;
+        // Edges land on whole pixels (a window's last row may be part-covered; it is filled whole).
+        var device = m.MapRect(rect);
+        var left = (int)MathF.Round(device.Left);
+        var top = (int)MathF.Round(device.Top);
+        var width = (int)MathF.Round(device.Right) - left;
+        var height = (int)MathF.Round(device.Bottom) - top;
+        if (width < 1 || height < 1 || width > 8192 || height > 8192) return false;
+        var key = (width, height, From, To, Direction);
+        if (_cached is null || key != _cachedKey)
+        {
+            _cached?.Dispose();
+            _cached = Render(width, height);
+            _cachedKey = key;
+        }
+        if (_cached is null) return false;
+        canvas.Save();
+        canvas.ResetMatrix();
+        canvas.DrawImage(_cached, left, top, SKSamplingOptions.Default);
+        canvas.Restore();
+        return true;
+    }
+
+    private SKImage? Render(int width, int height)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque));
+        if (surface is null) return null;
+        using var paint = new SKPaint { Shader = ShaderFor(SKRect.Create(width, height)), IsAntialias = true };
+        surface.Canvas.DrawRect(SKRect.Create(width, height), paint);
+        return surface.Snapshot();
+    }
+
     /// <inheritdoc />
     protected internal override void OnDetached()
     {
         _shader?.Dispose();
         _shader = null;
+        _cached?.Dispose();
+        _cached = null;
     }
 }

@@ -9,7 +9,8 @@ namespace Loopwright.Runtime.Views;
 /// </summary>
 public sealed class Image : Graphic
 {
-    private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+    // Pictures come pre-scaled to the size they are drawn at, so plain linear sampling is enough.
+    private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear);
     private float _fillAmount = 1f;
     private SKColorFilter? _tint;
     private SKColor _tintColor;
@@ -71,6 +72,7 @@ public sealed class Image : Graphic
 
     private void DrawShape(SKCanvas canvas, SKRect rect, SKColor color, GradientEffect? gradient)
     {
+        if (gradient is not null && CornerRadius <= 0 && color.Alpha == 255 && gradient.TryDrawCached(canvas, rect)) return;
         var paint = SharedPaint.Fill(color);
         if (gradient is not null)
         {
@@ -91,16 +93,17 @@ public sealed class Image : Graphic
             canvas.ClipRoundRect(new SKRoundRect(rect, CornerRadius), SKClipOperation.Intersect, antialias: true);
         }
         var paint = SharedPaint.Fill(SKColors.White.WithAlpha(color.Alpha));
-        var src = SKRect.Create(picture.Width, picture.Height);
+        var image = Scaled(canvas, rect, picture);
+        var src = SKRect.Create(image.Width, image.Height);
         if (gradient is null)
         {
             paint.ColorFilter = Tint(color.WithAlpha(255));
-            canvas.DrawImage(picture.Image, src, rect, Sampling, paint);
+            canvas.DrawImage(image, src, rect, Sampling, paint);
         }
         else
         {
             canvas.SaveLayer(rect, paint);
-            canvas.DrawImage(picture.Image, src, rect, Sampling, SharedPaint.Fill(SKColors.White));
+            canvas.DrawImage(image, src, rect, Sampling, SharedPaint.Fill(SKColors.White));
             var shade = SharedPaint.Fill(SKColors.White);
             shade.Shader = gradient.ShaderFor(rect);
             shade.BlendMode = SKBlendMode.Modulate;
@@ -108,6 +111,17 @@ public sealed class Image : Graphic
             canvas.Restore();
         }
         if (rounded) canvas.Restore();
+    }
+
+    // The picture at the pixel size the canvas will draw the rectangle at.
+    private static SKImage Scaled(SKCanvas canvas, SKRect rect, Picture picture)
+    {
+        var m = canvas.TotalMatrix;
+        var sx = MathF.Sqrt(m.ScaleX * m.ScaleX + m.SkewY * m.SkewY);
+        var sy = MathF.Sqrt(m.SkewX * m.SkewX + m.ScaleY * m.ScaleY);
+        var w = (int)MathF.Round(rect.Width * sx);
+        var h = (int)MathF.Round(rect.Height * sy);
+        return w < 1 || h < 1 || w > 4096 || h > 4096 ? picture.Image : picture.ScaledTo(w, h);
     }
 
     private SKColorFilter? Tint(SKColor color)

@@ -1,3 +1,4 @@
+using Loopwright.Runtime.Storage;
 using SkiaSharp;
 
 namespace Loopwright.Runtime.Views;
@@ -5,6 +6,11 @@ namespace Loopwright.Runtime.Views;
 /// <summary>A decoded picture, shared by every image that shows it.</summary>
 public sealed class Picture : IDisposable
 {
+    // Sizes a picture is drawn at stay few (a cell, a tab, a row); a tween through sizes only churns these.
+    private const int ScaledKept = 4;
+    private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+    private readonly List<(int Width, int Height, SKImage Image)> _scaled = new();
+
     /// <summary>Wraps a decoded image; the picture owns it from now on.</summary>
     public Picture(SKImage image) => Image = image ?? throw new ArgumentNullException(nameof(image));
 
@@ -28,9 +34,50 @@ public sealed class Picture : IDisposable
         return new Picture(raster);
     }
 
+    /// <summary>The largest picture file read.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     /// <summary>Decodes a picture file.</summary>
-    public static Picture FromFile(string path) => FromPng(File.ReadAllBytes(path));
+    public static Picture FromFile(string path) => FromPng(GuardedFile.ReadAll(path, null, MaxFileBytes));
+
+    /// <summary>
+    /// The pixels resampled once to <paramref name="width"/> x <paramref name="height"/>: drawn at that
+    /// size they need no mipmaps, which cost several times a plain draw.
+    /// </summary>
+    internal SKImage ScaledTo(int width, int height)
+    {
+        if (width == Width && height == Height) return Image;
+        for (var i = 0; i < _scaled.Count; i++)
+        {
+            var s = _scaled[i];
+            if (s.Width != width || s.Height != height) continue;
+            if (i > 0)
+            {
+                _scaled.RemoveAt(i);
+                _scaled.Insert(0, s);
+            }
+            return s.Image;
+        }
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        if (surface is null) return Image;
+        surface.Canvas.Clear(SKColors.Transparent);
+        using (var paint = new SKPaint())
+            surface.Canvas.DrawImage(Image, SKRect.Create(Width, Height), SKRect.Create(width, height), Smooth, paint);
+        var scaled = surface.Snapshot();
+        if (_scaled.Count == ScaledKept)
+        {
+            _scaled[^1].Image.Dispose();
+            _scaled.RemoveAt(_scaled.Count - 1);
+        }
+        _scaled.Insert(0, (width, height, scaled));
+        return scaled;
+    }
 
     /// <inheritdoc />
-    public void Dispose() => Image.Dispose();
+    public void Dispose()
+    {
+        foreach (var s in _scaled) s.Image.Dispose();
+        _scaled.Clear();
+        Image.Dispose();
+    }
 }

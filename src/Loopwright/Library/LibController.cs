@@ -85,7 +85,7 @@ public sealed class LibController : Behaviour
             var row = Lib.MMcCellPreb!.Instantiate(list.Owner).GetComponent<MMcCell>()!;
             row.MMcCellName!.Content = entry.name;
             row.lengthText = RecordingFiles.LengthText(entry.name) ?? "";
-            row.SetBroken(RecordingFiles.Exists(entry.name) ? null : RecordingFiles.Missing);
+            row.SetBroken(RecordingFiles.Problem(entry.name));
             row.bt_play!.AddTapAction(row.operateMusic);
             row.bt_delete!.AddTapAction(row.deleteMusic);
             mMcCells.Add(row);
@@ -123,9 +123,10 @@ public sealed class LibController : Behaviour
         if (row is null || row.IsDestroyed) return;
         if (row.isMusicPlaying) PlayBackLogic.Instance.StopPlayBack();
         var index = mMcCells.IndexOf(row);
+        // A list that could not be written keeps the row: the recording is still there.
+        if (!RecordingFiles.Remove(row.MMcCellName!.Content, index)) return;
         mMcCells.Remove(row);
         row.Owner.Destroy();
-        RecordingFiles.Remove(row.MMcCellName!.Content, index);
         FitMusicList();
     }
 

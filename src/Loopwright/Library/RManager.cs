@@ -10,7 +10,7 @@ using SkiaSharp;
 namespace Loopwright.Library;
 
 /// <summary>The rating prompt: counts library visits and, on the seventh, asks for a rating in the store.</summary>
-public sealed class RManager : Behaviour, IKeyHandler
+public sealed class RManager : Behaviour
 {
     /// <summary>The visit on which the prompt shows.</summary>
     public const int PromptVisit = 7;
@@ -68,14 +68,6 @@ public sealed class RManager : Behaviour, IKeyHandler
     {
         Lib.LibMask!.Hide();
         Lib.reviewPanel!.Hide();
-    }
-
-    /// <summary>Escape closes the prompt while it is shown.</summary>
-    public bool OnKeyDown(string key)
-    {
-        if (key != "Escape" || !Lib.reviewPanel!.IsShown) return false;
-        quitReview();
-        return true;
     }
 
     public void clickStar1() => ShowRating(1);

@@ -1,23 +1,24 @@
-using System.Buffers.Binary;
 using System.Globalization;
 using Loopwright.Content.Stores;
+using Loopwright.Producer;
+using Loopwright.Runtime.Audio;
+using Loopwright.Runtime.Device;
 using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Storage;
 
 namespace Loopwright.Library;
 
 /// <summary>The recordings' WAV files in the data folder, by the names My Music lists.</summary>
 internal static class RecordingFiles
 {
-    private const int HeaderSize = 44;
+    /// <summary>The longest recording played: the recorder's limit and a margin.</summary>
+    public const int MaxSeconds = RecordManager.LimitSeconds + 30;
 
     /// <summary>What a row says when its file is gone.</summary>
     public const string Missing = "File not found";
 
     /// <summary>What a row says when its file does not decode.</summary>
     public const string Unplayable = "Can't play this file";
-
-    /// <summary>The playback address of a recording: "file:///" + data folder + "/" + name + ".wav".</summary>
-    public static string UrlOf(string name) => "file:///" + HostContext.Current.Data.Path + "/" + name + ".wav";
 
     /// <summary>
     /// The file of <paramref name="name"/>, or null when the name could reach outside the data folder
@@ -31,55 +32,105 @@ internal static class RecordingFiles
         return Path.GetDirectoryName(path) == Path.GetFullPath(folder) ? path : null;
     }
 
-    /// <summary>Whether the recording's file is there.</summary>
-    public static bool Exists(string name) => PathOf(name) is { } path && File.Exists(path);
+    /// <summary>Whether something is there under the recording's name.</summary>
+    public static bool Exists(string name) => PathOf(name) is { } path && HostContext.Current.Data.Exists(path);
 
-    /// <summary>The length of the recording as "m:ss", or null when its file is missing or not a WAV file.</summary>
+    /// <summary>What a row says instead of its length: <see cref="Missing"/>, <see cref="Unplayable"/>, or null when the file plays.</summary>
+    public static string? Problem(string name)
+    {
+        if (!Exists(name)) return Missing;
+        return LengthText(name) is null ? Unplayable : null;
+    }
+
+    /// <summary>The length of the recording as "m:ss", or null when its file is missing or not one the app plays.</summary>
     public static string? LengthText(string name)
     {
-        var path = PathOf(name);
-        if (path is null || !File.Exists(path)) return null;
+        if (PathOf(name) is not { } path) return null;
         try
         {
-            Span<byte> header = stackalloc byte[HeaderSize];
-            using var file = File.OpenRead(path);
-            if (file.Read(header) < HeaderSize || !header[..4].SequenceEqual("RIFF"u8)) return null;
-            var bytesPerSecond = BinaryPrimitives.ReadInt32LittleEndian(header[28..]);
-            if (bytesPerSecond <= 0) return null;
-            var seconds = (int)Math.Round((double)(file.Length - HeaderSize) / bytesPerSecond);
+            var seconds = (int)Math.Round(Header(path, HostContext.Current.Data, HostContext.Current.Log).Seconds);
             return string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return null;
         }
     }
 
     /// <summary>
-    /// Removes the entry <paramref name="index"/> (or else the first entry named <paramref name="name"/>)
-    /// from My Music, then the WAV file unless another entry still names it.
+    /// The bytes of the recording at <paramref name="path"/> in <paramref name="data"/>, read only as far
+    /// as its header promises once the header shows a file the app plays. Safe on a worker thread.
+    /// <see cref="FileNotFoundException"/> when it is gone; <see cref="InvalidDataException"/> or
+    /// <see cref="RefusedFileException"/> when it may not be played.
     /// </summary>
-    public static void Remove(string name, int index)
+    public static byte[] Read(string path, DataFolder data, DebugLog log) => data.ReadHead(path, checked((int)Header(path, data, log).EndOfData));
+
+    private static WavHeader Header(string path, DataFolder data, DebugLog log)
+    {
+        var size = data.SizeOf(path) ?? throw new FileNotFoundException($"{path} does not exist", path);
+        WavHeader header;
+        try
+        {
+            header = WavHeader.Parse(data.ReadHead(path, WavHeader.MaxHeadBytes), size);
+            if (header.Seconds > MaxSeconds) throw new InvalidDataException($"{header.Seconds:0} s long; recordings are at most {MaxSeconds} s");
+        }
+        catch (InvalidDataException e)
+        {
+            log.WarningOnce($"recording {Path.GetFileName(path)} can't be played: {e.Message}");
+            throw;
+        }
+        return header;
+    }
+
+    /// <summary>
+    /// Removes the entry <paramref name="index"/> (or else the first entry named <paramref name="name"/>)
+    /// from My Music, then the WAV file unless another entry still names it. The file is first renamed
+    /// to its tombstone, so a run cut off before the list is written still finishes the delete at the
+    /// next start. False, with nothing changed, when the list could not be written.
+    /// </summary>
+    public static bool Remove(string name, int index)
     {
         var lib = MyMusicDao.MMcLib ??= MyMusicDao.GetMMcLibFromFile();
         if (index < 0 || index >= lib.data.Count || lib.data[index].name != name) index = lib.data.FindIndex(e => e.name == name);
-        if (index < 0) return;
+        if (index < 0) return true;
+        var entry = lib.data[index];
         lib.data.RemoveAt(index);
-        MyMusicDao.WriteMMcLibFile(lib);
-        if (lib.data.Exists(e => e.name == name)) return;
-        var path = PathOf(name);
-        if (path is null)
-        {
-            HostContext.Current.Log.Warning($"recording \"{name}\" removed from My Music; its file was left, the name is not a plain file name");
-            return;
-        }
+        var log = HostContext.Current.Log;
+        var shared = lib.data.Exists(e => e.name == name);
+        var path = shared ? null : PathOf(name);
+        if (!shared && path is null)
+            log.Warning($"recording \"{name}\" removed from My Music; its file was left, the name is not a plain file name");
+        var tomb = path is not null && File.Exists(path) ? RecordingFolder.TombstoneOf(path) : null;
         try
         {
-            File.Delete(path);
+            if (tomb is not null) HostContext.Current.Data.MoveFile(path!, tomb);
+            MyMusicDao.WriteMMcLibFile(lib);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            HostContext.Current.Log.Warning($"recording file {path} could not be deleted: {e.Message}");
+            log.Warning($"recording \"{name}\" not deleted: {e.Message}");
+            lib.data.Insert(index, entry);
+            if (tomb is not null && File.Exists(tomb)) TryMove(tomb, path!);
+            return false;
+        }
+        if (tomb is null) return true;
+        try
+        {
+            HostContext.Current.Data.DeleteFile(tomb);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"recording file {tomb} could not be deleted: {e.Message}");
+        }
+        return true;
+    }
+
+    private static void TryMove(string from, string to)
+    {
+        try { HostContext.Current.Data.MoveFile(from, to); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            HostContext.Current.Log.Warning($"recording file {from} could not be put back: {e.Message}");
         }
     }
 }

@@ -33,6 +33,7 @@ public sealed class LooperController : Behaviour
         setCellSize();
         setCellInfo();
         registry.tutorialController?.TutorialAddListener();
+        MixerController.Instance.showChannelStates();
     }
 
     /// <summary>The same as <see cref="InitLooperItems"/>.</summary>

@@ -67,7 +67,7 @@ public sealed class MasterLimiterTests
         var (tap, device) = PlayThroughEngine(FiveLoops(Rate, scale), Rate);
         var (l, r) = Split(tap);
         Assert.True(TruePeak.Dbfs(l, r) <= MasterLimiter.CeilingDb, $"true peak {TruePeak.Dbfs(l, r):F2} dBFS");
-        Assert.True(device.Max(Math.Abs) <= 1f);
+        Assert.True(device.Max(Math.Abs) < 1f);
         // Limited, not muted: the mix stays loud.
         Assert.True(Loudness.Integrated(l, r, Rate) > -12);
     }
@@ -131,7 +131,7 @@ public sealed class MasterLimiterTests
             engine.CommitFrame();
             for (var k = 0; k < 4; k++) pool.Play(pad, 1f, -1f, 1, 0, 1f);
             var loud = TestAudio.Render(engine, Rate / 2);
-            Assert.True(loud.Max(Math.Abs) <= 1f);
+            Assert.True(loud.Max(Math.Abs) < 1f);
             Assert.True(loud.Max(Math.Abs) > 0.95f);
         }
         finally

@@ -1,3 +1,4 @@
+using Loopwright.Runtime.Audio;
 using Loopwright.Content.Records;
 using Loopwright.Engine;
 using Loopwright.Runtime.Storage;
@@ -94,6 +95,6 @@ public sealed class LoopPhaseTests
             Assert.Equal(want, value / unit, 3);
         }
         var heard = tap.Sounds.Select(s => s.Frame).ToHashSet();
-        Assert.All(expected.Keys.Where(f => f < audio.MixedFrames), f => Assert.Contains(f, heard));
+        Assert.All(expected.Keys.Where(f => f < audio.MixedFrames - MasterLimiter.LatencyFrames), f => Assert.Contains(f, heard));
     }
 }

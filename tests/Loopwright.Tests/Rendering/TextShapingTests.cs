@@ -6,6 +6,8 @@ namespace Loopwright.Tests.Rendering;
 
 public class TextShapingTests
 {
+    private const string CjkPackage = "fonts-ipafont-gothic";
+
     /// <summary>The lesson prompt words of every language the lessons speak.</summary>
     public static TheoryData<string> LessonWords() => new()
     {
@@ -38,7 +40,7 @@ public class TextShapingTests
                     if (SKFontManager.Default.MatchCharacter(cp) is null) continue;
                     Assert.True(FontCache.Has(r.Typeface, cp), $"'{char.ConvertFromUtf32(cp)}' of \"{word}\" went to {r.Typeface.FamilyName}");
                 }
-                Assert.DoesNotContain((ushort)0, r.Glyphs);
+                Assert.False(r.Glyphs.Contains((ushort)0), $"\"{r.Text}\" has a character no installed face draws (a CJK font comes with {CjkPackage})");
             }
             Assert.True(layout.Width > 0);
         }
@@ -48,8 +50,8 @@ public class TextShapingTests
     public void Japanese_is_present_on_this_machine()
     {
         // Without a CJK face the glyph check above would pass vacuously for Japanese.
-        Assert.NotNull(SKFontManager.Default.MatchCharacter('開'));
-        Assert.NotNull(SKFontManager.Default.MatchCharacter('タ'));
+        foreach (var c in "開タ")
+            Assert.True(SKFontManager.Default.MatchCharacter(c) is not null, $"no installed face draws '{c}': install {CjkPackage} (build/check-machine does)");
     }
 
     [Fact]

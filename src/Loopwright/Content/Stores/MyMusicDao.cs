@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Loopwright.Content.Records;
 using Loopwright.Runtime.Hosting;
 
@@ -15,21 +16,64 @@ public static class MyMusicDao
         set => StoreState.Current.MMcLib = value;
     }
 
-    /// <summary>Reads the list, creating an empty one when missing.</summary>
-    public static MyMusicLibrary GetMMcLibFromFile() =>
-        StateFile.ReadOrCreate(StateFile.PathOf(FileName), () => new MyMusicLibrary(), r => MMcLib = r, FromRecordings);
+    /// <summary>
+    /// Reads the list, creating an empty one when missing. The first read of a run also brings the list
+    /// and the recordings in the folder into agreement (see <see cref="RecordingFolder.Reconcile"/>).
+    /// </summary>
+    public static MyMusicLibrary GetMMcLibFromFile()
+    {
+        var lib = StateFile.ReadOrCreate(StateFile.PathOf(FileName), () => new MyMusicLibrary(), r => MMcLib = r, FromRecordings, Malformed);
+        var state = StoreState.Current;
+        if (state.MMcLibReconciled) return lib;
+        state.MMcLibReconciled = true;
+        if (RecordingFolder.Reconcile(lib)) TryWrite(lib);
+        return lib;
+    }
 
     /// <summary>Writes the list file.</summary>
     public static void WriteMMcLibFile(MyMusicLibrary record) => StateFile.Write(StateFile.PathOf(FileName), record);
 
-    // A list that no longer parses is rebuilt from the recordings themselves, oldest first.
+    // A list read as empty would be overwritten by the next save and every entry lost: anything but
+    // a record with a list of named entries is treated as broken.
+    private static string? Malformed(string text)
+    {
+        if (text.Length == 0) return "is empty";
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return null;
+            if (!root.TryGetProperty("data", out var data) || data.ValueKind != JsonValueKind.Array) return "holds no \"data\" list";
+            foreach (var entry in data.EnumerateArray())
+            {
+                if (entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String)
+                    return "holds an entry without a name";
+            }
+            return null;
+        }
+        catch (JsonException)
+        {
+            // The record reader names what is wrong.
+            return null;
+        }
+    }
+
+    // A list that cannot be read is rebuilt from the recordings themselves, oldest first.
     private static MyMusicLibrary FromRecordings()
     {
         var lib = new MyMusicLibrary();
-        var files = new DirectoryInfo(HostContext.Current.Data.Path).GetFiles("*.wav")
-            .OrderBy(f => f.LastWriteTimeUtc).ThenBy(f => f.Name, StringComparer.Ordinal);
-        foreach (var f in files) lib.data.Add(new MyMusic { name = Path.GetFileNameWithoutExtension(f.Name) });
+        var names = RecordingFolder.Unlisted(HostContext.Current.Data.Path, new HashSet<string>());
+        lib.data.AddRange(names.Select(n => new MyMusic { name = n }));
         HostContext.Current.Log.Info($"My Music rebuilt from {lib.data.Count} recordings");
         return lib;
+    }
+
+    private static void TryWrite(MyMusicLibrary lib)
+    {
+        try { WriteMMcLibFile(lib); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            HostContext.Current.Log.Warning($"My Music could not be written: {e.Message}");
+        }
     }
 }

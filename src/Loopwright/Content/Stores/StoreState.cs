@@ -12,6 +12,9 @@ internal sealed class StoreState
     public UserPortrait? portrait;
     public MyMusicLibrary? MMcLib;
 
+    /// <summary>The list and the recordings were brought into agreement in this run.</summary>
+    public bool MMcLibReconciled;
+
     public static StoreState Current => HostContext.Current.Globals.Get<StoreState>();
 
     /// <summary>The path for <paramref name="key"/>, formed by <paramref name="form"/> on first use and kept.</summary>

@@ -71,7 +71,6 @@ public sealed class StateFileTests
 
     [Theory]
     [InlineData("/userPortrait.json")]
-    [InlineData("/MMcLib.json")]
     [InlineData("/userSoundPack.json")]
     public void An_empty_state_file_gives_a_fresh_current_record_and_stays_untouched(string literal)
     {
@@ -81,13 +80,11 @@ public sealed class StateFileTests
         object record = literal switch
         {
             "/userPortrait.json" => UserPortraitDao.GetPortraitFromFile(),
-            "/MMcLib.json" => MyMusicDao.GetMMcLibFromFile(),
             _ => UserPackDao.GetSoundPackFromFile(),
         };
         object? current = literal switch
         {
             "/userPortrait.json" => UserPortraitDao.portrait,
-            "/MMcLib.json" => MyMusicDao.MMcLib,
             _ => UserPackDao.SoundLib,
         };
         Assert.Same(record, current);
@@ -126,15 +123,67 @@ public sealed class StateFileTests
         using var rig = new PackRig();
         File.WriteAllText(rig.DataPath + "/MMcLib.json", "{\"data\":[{\"name\":\"old\"},");
         var older = rig.DataPath + "/old.wav";
-        File.WriteAllBytes(older, [1]);
+        File.WriteAllBytes(older, Library.LibraryRig.Wav(Library.LibraryRig.Samples(0.05, 1)));
         File.SetLastWriteTimeUtc(older, new DateTime(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc));
-        File.WriteAllBytes(rig.DataPath + "/new song.wav", [1]);
+        File.WriteAllBytes(rig.DataPath + "/new song.wav", Library.LibraryRig.Wav(Library.LibraryRig.Samples(0.05, 2)));
         var lib = MyMusicDao.GetMMcLibFromFile();
         Assert.Equal(["old", "new song"], lib.data.Select(m => m.name));
         Assert.Same(lib, MyMusicDao.MMcLib);
         Assert.Equal("""{"data":[{"name":"old"},{"name":"new song"}]}""", Read(rig, "/MMcLib.json"));
         Assert.Single(Aside(rig, "MMcLib.json"));
         Assert.True(File.Exists(older));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{}")]
+    [InlineData("""{"Data":[{"name":"old"}]}""")]
+    [InlineData("""{"dta":[{"name":"old"}]}""")]
+    [InlineData("""{"data":null}""")]
+    [InlineData("""{"data":{"name":"old"}}""")]
+    [InlineData("""{"data":[{"nam":"old"}]}""")]
+    [InlineData("""{"data":[null]}""")]
+    [InlineData("null")]
+    [InlineData("[]")]
+    public void A_list_that_is_no_record_of_named_entries_is_kept_aside_and_rebuilt_from_the_recordings(string text)
+    {
+        using var rig = new PackRig();
+        File.WriteAllText(rig.DataPath + "/MMcLib.json", text);
+        AssertRebuilt(rig, File.ReadAllBytes(rig.DataPath + "/MMcLib.json"));
+    }
+
+    [Fact]
+    public void A_list_that_is_not_UTF_8_is_kept_aside_and_rebuilt_from_the_recordings()
+    {
+        using var rig = new PackRig();
+        byte[] bytes = [.. "{\"data\":[{\"name\":\"o"u8, 0xC3, 0x28, .. "\"}]}"u8];
+        File.WriteAllBytes(rig.DataPath + "/MMcLib.json", bytes);
+        AssertRebuilt(rig, bytes);
+    }
+
+    private static void AssertRebuilt(PackRig rig, byte[] broken)
+    {
+        var older = rig.DataPath + "/old.wav";
+        File.WriteAllBytes(older, Library.LibraryRig.Wav(Library.LibraryRig.Samples(0.05, 1)));
+        File.SetLastWriteTimeUtc(older, new DateTime(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        File.WriteAllBytes(rig.DataPath + "/new song.wav", Library.LibraryRig.Wav(Library.LibraryRig.Samples(0.05, 2)));
+        var lib = MyMusicDao.GetMMcLibFromFile();
+        Assert.Same(lib, MyMusicDao.MMcLib);
+        Assert.Equal(["old", "new song"], lib.data.Select(m => m.name));
+        Assert.Equal("""{"data":[{"name":"old"},{"name":"new song"}]}""", Read(rig, "/MMcLib.json"));
+        Assert.Equal(broken, File.ReadAllBytes(Assert.Single(Aside(rig, "MMcLib.json"))));
+        lib.data.Add(new MyMusic { name = "next" });
+        MyMusicDao.WriteMMcLibFile(lib);
+        Assert.Equal(["old", "new song", "next"], MyMusicDao.GetMMcLibFromFile().data.Select(m => m.name));
+    }
+
+    [Fact]
+    public void A_list_with_a_byte_order_mark_reads_as_it_is()
+    {
+        using var rig = new PackRig();
+        File.WriteAllBytes(rig.DataPath + "/MMcLib.json", [0xEF, 0xBB, 0xBF, .. """{"data":[{"name":"a"}]}"""u8]);
+        Assert.Equal(["a"], MyMusicDao.GetMMcLibFromFile().data.Select(m => m.name));
+        Assert.Empty(Aside(rig, "MMcLib.json"));
     }
 
     [Fact]

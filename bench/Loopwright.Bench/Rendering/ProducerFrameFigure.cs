@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using Loopwright.Engine;
+using Loopwright.Runtime.Hosting;
+using SkiaSharp;
+
+namespace Loopwright.Bench.Rendering;
+
+/// <summary>
+/// The producer screen at 540 x 960 with five loops playing and five cells breathing towards the next
+/// change-over: each frame is the app's frame plus the window's drawing into its kept surface.
+/// </summary>
+internal static class ProducerFrameFigure
+{
+    /// <summary>Median and 99th percentile of a frame, in milliseconds.</summary>
+    public static (double Median, double P99) Measure(int frames = 200)
+    {
+        using var host = new HeadlessHost(540, 960);
+        LoopwrightApp.Install(host.App);
+        host.Start("Looper");
+        using var surface = SKSurface.Create(new SKImageInfo(540, 960, SKColorType.Rgba8888, SKAlphaType.Premul));
+        void Frame()
+        {
+            host.Frame();
+            host.App.Render(surface.Canvas, 540, 960);
+            surface.Flush();
+        }
+
+        // One cell a channel plays; another in each channel breathes until the change-over after next.
+        foreach (var cell in new[] { 0, 5, 10, 15, 18 }) host.Tap("CellBt", cell);
+        var dj = DJ.Instance;
+        while (dj.Channels.Count(c => c.loops.Any(l => l.audio.IsPlaying)) < 5) Frame();
+        var ticks = dj.LoopCount;
+        while (dj.LoopCount == ticks || dj.isSpeakAllowed) Frame();
+        foreach (var cell in new[] { 1, 6, 11, 14, 19 }) host.Tap("CellBt", cell);
+        for (var i = 0; i < 20; i++) Frame();
+
+        var times = new double[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Frame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        if (host.Context.Tweens.Count < 5) throw new InvalidOperationException("the cells stopped breathing before the run ended");
+        Array.Sort(times);
+        return (times[frames / 2], times[(int)Math.Ceiling(frames * 0.99) - 1]);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Buffers.Binary;
+using Loopwright.Content.Records;
+using Loopwright.Runtime.Hosting;
+
+namespace Loopwright.Content.Stores;
+
+/// <summary>
+/// The recordings' WAV files beside the My Music list, and bringing the two back into agreement after
+/// a run that was cut off between a save's or a delete's two steps.
+/// </summary>
+/// <remarks>
+/// A delete first renames the WAV to its tombstone ".name.wav.deleting", then writes the list, then
+/// removes the tombstone: a tombstone found at start-up is a delete that was cut off.
+/// </remarks>
+internal static class RecordingFolder
+{
+    private const string TombstoneEnd = ".wav.deleting";
+    private const int HeaderSize = 44;
+    private const int MaxChunks = 64;
+
+    /// <summary>How names compare as file names on this system.</summary>
+    public static StringComparer Names { get; } = OperatingSystem.IsLinux() ? StringComparer.Ordinal : StringComparer.OrdinalIgnoreCase;
+
+    /// <summary>The tombstone a delete of <paramref name="wavPath"/> renames it to.</summary>
+    public static string TombstoneOf(string wavPath) =>
+        Path.Combine(Path.GetDirectoryName(wavPath)!, "." + Path.GetFileNameWithoutExtension(wavPath) + TombstoneEnd);
+
+    /// <summary>
+    /// Finishes cut-off deletes and lists complete recordings no entry names (at the end, oldest file
+    /// first). Entries whose file is gone stay. True when <paramref name="lib"/> changed.
+    /// </summary>
+    public static bool Reconcile(MyMusicLibrary lib)
+    {
+        var folder = HostContext.Current.Data.Path;
+        var log = HostContext.Current.Log;
+        var count = lib.data.Count;
+        var changed = false;
+        foreach (var tomb in Directory.EnumerateFiles(folder, "*" + TombstoneEnd))
+        {
+            var name = Path.GetFileName(tomb)[1..^TombstoneEnd.Length];
+            // A file under the name again means the list was written without it long ago: only the tombstone is left to go.
+            if (name.Length > 0 && !File.Exists(Path.Combine(folder, name + ".wav")))
+            {
+                changed |= lib.data.RemoveAll(e => Names.Equals(e.name, name)) > 0;
+                log.Info($"finished deleting recording \"{name}\"");
+            }
+            TryDelete(tomb);
+        }
+        var listed = new HashSet<string>(lib.data.Select(e => e.name), Names);
+        var added = Unlisted(folder, listed).ToList();
+        lib.data.AddRange(added.Select(n => new MyMusic { name = n }));
+        if (added.Count > 0) log.Info($"My Music lists {added.Count} recordings found in the folder: {string.Join(", ", added)}");
+        return changed || lib.data.Count != count;
+    }
+
+    /// <summary>The complete recordings of the folder, oldest file first, that <paramref name="listed"/> does not name.</summary>
+    public static IEnumerable<string> Unlisted(string folder, IReadOnlySet<string> listed) =>
+        new DirectoryInfo(folder).EnumerateFiles("*.wav")
+            .Where(f => !f.Name.StartsWith('.') && f.Name.EndsWith(".wav", StringComparison.Ordinal) && !listed.Contains(Path.GetFileNameWithoutExtension(f.Name)) && IsComplete(f))
+            .OrderBy(f => f.LastWriteTimeUtc).ThenBy(f => f.Name, StringComparer.Ordinal)
+            .Select(f => Path.GetFileNameWithoutExtension(f.Name));
+
+    /// <summary>
+    /// True for a WAV whose header chunks lead to a data chunk that the file holds whole. Files too
+    /// short for a header (FIFOs and devices read as empty) are never opened.
+    /// </summary>
+    public static bool IsComplete(FileInfo file)
+    {
+        try
+        {
+            if (file.Length < HeaderSize) return false;
+            using var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            Span<byte> head = stackalloc byte[12];
+            stream.ReadExactly(head);
+            if (!head[..4].SequenceEqual("RIFF"u8) || !head[8..].SequenceEqual("WAVE"u8)) return false;
+            long offset = 12;
+            var length = stream.Length;
+            Span<byte> chunk = stackalloc byte[8];
+            for (var i = 0; i < MaxChunks && offset + 8 <= length; i++)
+            {
+                stream.Position = offset;
+                stream.ReadExactly(chunk);
+                long size = BinaryPrimitives.ReadUInt32LittleEndian(chunk[4..]);
+                if (chunk[..4].SequenceEqual("data"u8)) return offset + 8 + size <= length;
+                offset += 8 + size + (size & 1);
+            }
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { HostContext.Current.Data.DeleteFile(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            HostContext.Current.Log.Warning($"could not remove {path}: {e.Message}");
+        }
+    }
+}
