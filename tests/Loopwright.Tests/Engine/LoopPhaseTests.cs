@@ -8,7 +8,8 @@ namespace Loopwright.Tests.Engine;
 
 public sealed class LoopPhaseTests
 {
-    private const float Impulse = 0.5f;
+    // Five at once stay under the limiter's ceiling, so what the tap hears is their exact sum.
+    private const float Impulse = 0.125f;
 
     /// <summary>A pack of 2- and 4-bar loops whose clips hold one impulse at the start of every bar.</summary>
     private static PackRig GridRig(int bpm, int seed)
