@@ -36,13 +36,25 @@ public sealed unsafe class SdlAudioOutput : IAudioDevice
     /// <summary>True when the output runs on the "dummy" driver instead of a sound card.</summary>
     public bool IsFallback { get; private set; }
 
-    /// <summary>Opens the default playback device, or the dummy driver when none opens, and starts it.</summary>
+    /// <summary>
+    /// Opens the default playback device of the first driver that has one, or the dummy driver when
+    /// none does, and starts it.
+    /// </summary>
     public void Start()
     {
         if (_stream != null) return;
         SDL_SetHint(SDL_HINT_AUDIO_DEVICE_SAMPLE_FRAMES, DeviceFrames);
-        if (SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO) && TryOpen()) return;
-        FallBack($"no audio device opened ({SDL_GetError()})");
+        var hasCard = AudioDrivers.HasCard();
+        var compiledIn = Enumerable.Range(0, SDL_GetNumAudioDrivers()).Select(SDL_GetAudioDriver).OfType<string>();
+        string? error = null;
+        foreach (var driver in AudioDrivers.ToTry(compiledIn.ToList(), hasCard))
+        {
+            SDL_SetHint(SDL_HINT_AUDIO_DRIVER, driver);
+            if (SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO) && TryOpen()) return;
+            error ??= hasCard ? $"{driver}: {SDL_GetError()}" : null;
+            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+        }
+        FallBack(error is null ? "no sound device" : $"the sound device did not open ({error})");
     }
 
     /// <summary>
@@ -52,7 +64,7 @@ public sealed unsafe class SdlAudioOutput : IAudioDevice
     public void HandleDeviceRemoved(SDL_AudioDeviceID device)
     {
         if (_stream == null || IsFallback || SDL_GetAudioStreamDevice(_stream) != device) return;
-        FallBack("the audio device was removed");
+        FallBack("the sound device went away");
     }
 
     /// <inheritdoc />
@@ -78,8 +90,8 @@ public sealed unsafe class SdlAudioOutput : IAudioDevice
         IsFallback = true;
         var opened = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO) && TryOpen();
         Log(opened
-            ? $"warning: {reason}; playing on the \"dummy\" audio driver (silent, paced in real time)"
-            : $"warning: {reason}, and the \"dummy\" audio driver failed too ({SDL_GetError()}); no audio output");
+            ? $"{reason}: playing into a silent device"
+            : $"{reason}, and the silent device failed too ({SDL_GetError()}): no sound at all");
     }
 
     private bool TryOpen()

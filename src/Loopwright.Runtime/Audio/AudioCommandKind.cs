@@ -12,6 +12,9 @@ internal enum AudioCommandKind : byte
     VoiceSetClip,
     VoiceSetLoop,
     VoiceSetVolume,
+
+    /// <summary>Route a voice to a mixer group.</summary>
+    VoiceSetGroup,
     PoolPlay,
     PoolStopClip,
     PoolStopAll,

@@ -17,6 +17,7 @@ public sealed class AudioVoice : Component
     private AudioClip? _clip;
     private bool _loop;
     private float _volume = 1f;
+    private MixerGroup? _group;
     private bool _playing;
     private int _generation;
 
@@ -65,7 +66,16 @@ public sealed class AudioVoice : Component
     }
 
     /// <summary>The mixer group the voice plays into; every group feeds the voices bus.</summary>
-    public MixerGroup? OutputGroup { get; set; }
+    public MixerGroup? OutputGroup
+    {
+        get => _group;
+        set
+        {
+            if (ReferenceEquals(_group, value)) return;
+            _group = value;
+            Send(new AudioCommand { Kind = AudioCommandKind.VoiceSetGroup, Group = value });
+        }
+    }
 
     /// <summary>When true and a clip is set by the time the voice is attached, it plays at once.</summary>
     public bool PlayOnCreate { get; set; }

@@ -1,3 +1,5 @@
+using Loopwright.Runtime.Storage;
+
 namespace Loopwright.Runtime.Audio;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Loopwright.Runtime.Audio;
 /// </summary>
 public static class ClipDecoder
 {
+    /// <summary>The largest sound file read: far above any loop or pad sound, far below what would exhaust memory.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     /// <summary>Decodes a whole file held in memory; <paramref name="name"/> names the clip and any error.</summary>
     public static AudioClip Decode(byte[] data, string name)
     {
@@ -38,9 +43,9 @@ public static class ClipDecoder
         byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            data = GuardedFile.ReadAll(path, null, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidDataException)
         {
             throw new AudioDecodeException(path, e.Message, e);
         }

@@ -33,6 +33,9 @@ internal sealed class VoiceState
 
     public bool IsSounding => _phase != Phase.Idle;
 
+    /// <summary>The group the voice sums into; null or the master group means the voices bus itself.</summary>
+    public MixerGroup? Group { get; private set; }
+
     public void Apply(in AudioCommand command, long blockStart)
     {
         switch (command.Kind)
@@ -48,6 +51,9 @@ internal sealed class VoiceState
             case AudioCommandKind.VoiceSetVolume:
                 _targetGain = command.Left;
                 if (_phase == Phase.Idle) _gain = _targetGain;
+                break;
+            case AudioCommandKind.VoiceSetGroup:
+                Group = command.Group;
                 break;
             case AudioCommandKind.VoiceStop:
                 Finish();

@@ -4,9 +4,9 @@ using Loopwright.Runtime.Storage;
 namespace Loopwright.Runtime.Device;
 
 /// <summary>
-/// The developer log: one line per entry, with time and level, to stderr and appended to
-/// "loopwright.log" in the data folder; the lines are kept in memory too. Never throws, and may be
-/// written from any thread.
+/// The developer log: one line per entry, with time and level, appended to "loopwright.log" in the
+/// data folder and kept in memory. Warnings and errors also go to stderr, as plain sentences for
+/// whoever started the app. Never throws, and may be written from any thread.
 /// </summary>
 public sealed class DebugLog
 {
@@ -37,6 +37,15 @@ public sealed class DebugLog
     /// <summary>Writes an error line.</summary>
     public void Error(string message) => Write(DebugLevel.Error, message);
 
+    /// <summary>Writes a warning line unless this run wrote the very same one already.</summary>
+    public void WarningOnce(string message)
+    {
+        lock (_gate)
+        {
+            if (!Has(DebugLevel.Warning, message.ReplaceLineEndings(" "))) Warning(message);
+        }
+    }
+
     /// <summary>Every line written so far, formatted as in the file, oldest first.</summary>
     public IReadOnlyList<string> Lines
     {
@@ -58,9 +67,12 @@ public sealed class DebugLog
         lock (_gate)
         {
             _entries.Add((level, oneLine, line));
-            try { _stderr.WriteLine(line); }
-            catch (IOException) { }
-            catch (ObjectDisposedException) { }
+            if (level != DebugLevel.Info)
+            {
+                try { _stderr.WriteLine(ConsoleLine(level, oneLine)); }
+                catch (IOException) { }
+                catch (ObjectDisposedException) { }
+            }
             AppendToFile(line);
         }
     }
@@ -70,7 +82,7 @@ public sealed class DebugLog
         if (_folder is null || _fileFailed) return;
         try
         {
-            File.AppendAllText(_folder.Combine(FileName), line + "\n");
+            _folder.AppendText(FileName, line + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -80,6 +92,9 @@ public sealed class DebugLog
             catch (IOException) { }
         }
     }
+
+    private static string ConsoleLine(DebugLevel level, string message) =>
+        level == DebugLevel.Error ? "Loopwright: error: " + message : "Loopwright: " + message;
 
     private static string LevelName(DebugLevel level) => level switch
     {

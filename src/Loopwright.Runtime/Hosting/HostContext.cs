@@ -37,7 +37,8 @@ public sealed class HostContext
         Data = new DataFolder(DataFolder.Resolve(options.DataDir, options.Environment));
         Assets = new PackagedAssets(options.AssetsDir ?? PackagedAssets.DefaultRoot);
         Log = new DebugLog(Data, clock: options.Today);
-        AudioLog.Sink = line => Log.Warning("audio: " + line);
+        Data.Refused = message => Log.WarningOnce("file refused: " + message);
+        AudioLog.Sink = Log.Warning;
         var browser = options.Browser ?? new LoggingBrowser(Log);
         Device = new DeviceServices(this, options, Data, browser);
         Analytics = new Analytics(Data, Log, options.Today, options.AnalyticsEnabled);

@@ -8,6 +8,7 @@ namespace Loopwright.Runtime.Hosting;
 /// Queues the host's input and delivers it in the frame's input phase through hit-testing: the
 /// topmost shown graphic that takes hits, then the nearest handler at or above it. A tap is a press
 /// and a release on the same handler; a move past the drag threshold turns the press into a drag.
+/// While a <see cref="Modal"/> dialog is open, pointers, keys and text reach nothing outside it.
 /// </summary>
 public sealed class InputSystem
 {
@@ -61,19 +62,19 @@ public sealed class InputSystem
     public ViewObject? HitTest(Vector2 point)
     {
         LayoutPass.Apply(_host.Screens.Scenes);
-        foreach (var scene in _host.Screens.Scenes.Reverse())
+        var shown = ShownTopFirst();
+        var modal = TopModal(shown);
+        foreach (var o in shown)
         {
-            var shown = new List<ViewObject>();
-            foreach (var root in scene.Roots) CollectShown(root, shown);
-            for (var i = shown.Count - 1; i >= 0; i--)
-            {
-                var o = shown[i];
-                if (!TakesHits(o) || !o.Rect.Contains(point) || !InsideClips(o, point)) continue;
-                return o;
-            }
+            if (modal is not null && !modal.Holds(o)) continue;
+            if (!TakesHits(o) || !o.Rect.Contains(point) || !InsideClips(o, point)) continue;
+            return o;
         }
         return null;
     }
+
+    /// <summary>The open dialog that takes all input (the topmost shown <see cref="Modal"/>), or null.</summary>
+    public Modal? OpenModal => TopModal(ShownTopFirst());
 
     /// <summary>Layout point of a window pixel.</summary>
     public Vector2 ToLayout(Vector2 pixel) => pixel * (750f / Math.Max(1f, _host.PixelSize.X));
@@ -109,7 +110,9 @@ public sealed class InputSystem
                 Nearest<IScrollHandler>(HitTest(point))?.OnScroll(e.WheelY * 40f);
                 break;
             case InputKind.Key: KeyDown(e.Key); break;
-            case InputKind.Text: Focused?.OnTextInput(e.Text); break;
+            case InputKind.Text:
+                if (Reaches(Focused, OpenModal)) Focused!.OnTextInput(e.Text);
+                break;
         }
     }
 
@@ -154,13 +157,38 @@ public sealed class InputSystem
     private void KeyDown(string key)
     {
         if (Focused is Component { IsDestroyed: true }) SetFocus(null);
-        if (Focused is not null && Focused.OnKey(key)) return;
+        var modal = OpenModal;
+        if (Reaches(Focused, modal) && Focused!.OnKey(key)) return;
         var behaviours = _host.Behaviours.Snapshot();
         for (var i = behaviours.Count - 1; i >= 0; i--)
         {
             var b = behaviours[i];
+            if (modal is not null && !modal.Holds(b.Owner)) continue;
             if (b is IKeyHandler k && !b.IsDestroyed && b.Owner.IsShownInTree && k.OnKeyDown(key)) return;
         }
+        modal?.OnKey(key);
+    }
+
+    // A focused field behind an open dialog keeps its focus but takes no keys and no text.
+    private static bool Reaches(ITextInputHandler? handler, Modal? modal) =>
+        handler is not null && (modal is null || (handler is Component c && modal.Holds(c.Owner)));
+
+    // Every shown object, the one drawn last (on top) first.
+    private List<ViewObject> ShownTopFirst()
+    {
+        var shown = new List<ViewObject>();
+        foreach (var scene in _host.Screens.Scenes)
+        foreach (var root in scene.Roots)
+            CollectShown(root, shown);
+        shown.Reverse();
+        return shown;
+    }
+
+    private static Modal? TopModal(List<ViewObject> topFirst)
+    {
+        foreach (var o in topFirst)
+            if (o.GetComponent<Modal>() is { } modal) return modal;
+        return null;
     }
 
     private static PointerEvent Event(int id, Vector2 point, Press press, Vector2 delta, bool over) =>

@@ -26,5 +26,7 @@ public sealed class LoadOperation
 
     internal bool PreparedInBackground { get; init; }
 
+    internal long RequestedFrame { get; set; }
+
     internal Exception? Failure => _preparation.Exception?.GetBaseException();
 }

@@ -55,22 +55,33 @@ public sealed class ScreenManager
     /// <summary>Adds a screen under its id (a later registration replaces an earlier one).</summary>
     public void Register(ScreenDefinition screen) => _screens[screen.Id] = screen;
 
-    /// <summary>Loads a screen at once: it replaces the current one at the start of the next frame.</summary>
-    public LoadOperation LoadNow(string id)
-    {
-        var screen = Find(id);
+    /// <summary>
+    /// Loads a screen at once: it replaces the current one at the start of the next frame. A load of a
+    /// screen already pending is that pending load; see <see cref="LoadInBackground"/>.
+    /// </summary>
+    public LoadOperation LoadNow(string id) =>
         // A plain load prepares at the switch, on the main thread.
-        var op = new LoadOperation(screen, Task.CompletedTask, allowActivation: true) { PreparedInBackground = false };
-        _loads.Add(op);
-        return op;
-    }
+        Request(id, screen => new LoadOperation(screen, Task.CompletedTask, allowActivation: true) { PreparedInBackground = false });
 
-    /// <summary>Starts preparing a screen in the background; it switches once done and allowed.</summary>
-    public LoadOperation LoadInBackground(string id, bool allowActivation)
+    /// <summary>
+    /// Starts preparing a screen in the background; it switches once done and allowed. A screen is
+    /// built once per burst of requests: asking for a screen already pending gives the pending load,
+    /// and of different screens asked in one frame the last one wins.
+    /// </summary>
+    public LoadOperation LoadInBackground(string id, bool allowActivation) =>
+        Request(id, screen => new LoadOperation(screen, screen.Prepare is null ? Task.CompletedTask : Task.Run(screen.Prepare), allowActivation) { PreparedInBackground = true });
+
+    /// <summary>Whether a load of screen <paramref name="id"/> is waiting for its switch.</summary>
+    public bool IsPending(string id) => _loads.Exists(l => l.Screen.Id == id);
+
+    private LoadOperation Request(string id, Func<ScreenDefinition, LoadOperation> start)
     {
         var screen = Find(id);
-        var task = screen.Prepare is null ? Task.CompletedTask : Task.Run(screen.Prepare);
-        var op = new LoadOperation(screen, task, allowActivation) { PreparedInBackground = true };
+        if (_loads.Find(l => l.Screen == screen) is { } pending) return pending;
+        var frame = _host.Clock.FrameCount;
+        _loads.RemoveAll(l => l.RequestedFrame == frame);
+        var op = start(screen);
+        op.RequestedFrame = frame;
         _loads.Add(op);
         return op;
     }

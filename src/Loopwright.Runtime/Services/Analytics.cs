@@ -17,6 +17,12 @@ public sealed class Analytics
     /// <summary>File name of the event log in the data folder.</summary>
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>The event log before the last rotation; older events are gone.</summary>
+    public const string PreviousFileName = "analytics.jsonl.1";
+
+    /// <summary>The size past which the event log is rotated.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly DataFolder _data;
@@ -28,6 +34,9 @@ public sealed class Analytics
     private bool _collecting = true;
     private bool _missing;
     private bool _writeFailed;
+
+    /// <summary>Where the event log is rotated; <see cref="MaxFileBytes"/> but in tests.</summary>
+    internal long RotateAt { get; set; } = MaxFileBytes;
 
     internal Analytics(DataFolder data, DebugLog log, Func<DateTime> clock, bool enabled)
     {
@@ -110,7 +119,9 @@ public sealed class Analytics
             if (!_enabled || !_collecting || _writeFailed) return;
             try
             {
-                File.AppendAllText(_data.Combine(FileName), ToLine(ev) + "\n");
+                var line = ToLine(ev) + "\n";
+                RotateFor(_data.Combine(FileName), Encoding.UTF8.GetByteCount(line));
+                _data.AppendText(FileName, line);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -118,6 +129,14 @@ public sealed class Analytics
                 _log.Warning($"analytics events are no longer written: {e.Message}");
             }
         }
+    }
+
+    // A run of any length keeps at most two files of about MaxFileBytes each.
+    private void RotateFor(string path, int adding)
+    {
+        var file = new FileInfo(path);
+        if (!file.Exists || file.Length + adding <= RotateAt) return;
+        File.Move(path, _data.Combine(PreviousFileName), overwrite: true);
     }
 
     /// <summary>The JSON line of <paramref name="ev"/>.</summary>

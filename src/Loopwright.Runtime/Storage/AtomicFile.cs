@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Loopwright.Runtime.Storage;
 
@@ -9,14 +8,6 @@ namespace Loopwright.Runtime.Storage;
 /// </summary>
 public static class AtomicFile
 {
-    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
-
-    /// <summary>Replaces the file at <paramref name="path"/> with <paramref name="text"/> (UTF-8, no BOM).</summary>
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
-
-    /// <summary>Replaces the file at <paramref name="path"/> with <paramref name="bytes"/>.</summary>
-    public static void WriteAllBytes(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
-
     /// <summary>
     /// Renames the file at <paramref name="path"/> to <c>name.bad-yyyyMMddHHmmss</c> (with a counter when
     /// that name is taken) so a file that could not be read is kept, and returns the new path.
@@ -58,8 +49,11 @@ public static class AtomicFile
         return name[dot] == '.' && name.AsSpan(dot + 1, 32).IndexOfAnyExcept("0123456789abcdef") < 0;
     }
 
-    // The seam tests use to fail a write half-way.
-    internal static void Write(string path, Action<Stream> write)
+    /// <summary>
+    /// Replaces the file at <paramref name="path"/> with what <paramref name="write"/> puts in the stream,
+    /// telling <paramref name="step"/> of the temp file opened, the temp file on disk and the target replaced.
+    /// </summary>
+    public static void Write(string path, Action<Stream> write, Action<string, string>? step = null)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full) ?? throw new ArgumentException("no folder in path", nameof(path));
@@ -69,10 +63,13 @@ public static class AtomicFile
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                step?.Invoke("temp-open", temp);
                 write(stream);
                 stream.Flush(flushToDisk: true);
             }
+            step?.Invoke("temp-written", temp);
             File.Move(temp, full, overwrite: true);
+            step?.Invoke("replaced", full);
         }
         catch
         {

@@ -12,10 +12,16 @@ internal static class ContainedPath
     {
         var trimmed = relative.TrimStart('/', '\\');
         if (trimmed.Length == 0) throw new ArgumentException("empty file name", nameof(relative));
-        var full = Path.GetFullPath(Path.Combine(root, trimmed));
+        return Inside(root, Path.Combine(root, trimmed), relative);
+    }
+
+    /// <summary>The full form of <paramref name="path"/>; throws <see cref="ArgumentException"/> when it is not inside <paramref name="root"/>.</summary>
+    public static string Inside(string root, string path, string? asGiven = null)
+    {
+        var full = Path.GetFullPath(path);
         var prefix = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
         if (!full.StartsWith(prefix, OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase))
-            throw new ArgumentException($"'{relative}' leads outside {root}", nameof(relative));
+            throw new ArgumentException($"'{asGiven ?? path}' leads outside {root}", nameof(path));
         return full;
     }
 }

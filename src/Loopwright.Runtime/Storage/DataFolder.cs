@@ -1,12 +1,18 @@
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Loopwright.Runtime.Storage;
 
 /// <summary>
 /// The persistent data folder: state files, recordings, the logs. The folder is created on first use.
+/// Every read goes through <see cref="GuardedFile"/> held to this folder, so a name can only read a
+/// regular file inside it; each refusal is told to <see cref="Refused"/>.
 /// </summary>
 public sealed class DataFolder
 {
+    /// <summary>The most a state or catalogue text file may hold.</summary>
+    public const long MaxTextBytes = 4L * 1024 * 1024;
+
     private readonly string _path;
     private bool _created;
 
@@ -66,15 +72,106 @@ public sealed class DataFolder
     /// </summary>
     public string Combine(string relative) => ContainedPath.Combine(Path, relative);
 
-    /// <summary>True when a file <paramref name="relative"/> exists in the folder.</summary>
-    public bool Exists(string relative) => File.Exists(Combine(relative));
+    /// <summary>Told the message of each file refused (the host logs each one once).</summary>
+    public Action<string>? Refused { get; set; }
 
-    /// <summary>The whole text (UTF-8) of the file <paramref name="relative"/>.</summary>
-    public string ReadText(string relative) => File.ReadAllText(Combine(relative));
+    /// <summary>
+    /// The path of <paramref name="name"/>: a path already inside the folder as it is, else the name
+    /// joined onto the folder (see <see cref="Combine"/>).
+    /// </summary>
+    public string Locate(string name)
+    {
+        var root = Path;
+        var prefix = root + System.IO.Path.DirectorySeparatorChar;
+        return name.StartsWith(prefix, StringComparison.Ordinal) ? Combine(name[prefix.Length..]) : Combine(name);
+    }
+
+    /// <summary>True when a file <paramref name="name"/> exists in the folder, whatever kind of file it is.</summary>
+    public bool Exists(string name) => Entry(Locate(name)) is not null;
+
+    /// <summary>
+    /// The size of the regular file <paramref name="name"/>, or null when nothing is there;
+    /// <see cref="RefusedFileException"/> when something is there that may not be read.
+    /// </summary>
+    public long? SizeOf(string name) => Guard(() => GuardedFile.SizeOf(Locate(name), Path));
+
+    /// <summary>The whole text (strict UTF-8) of the file <paramref name="name"/>, at most <paramref name="limit"/> bytes.</summary>
+    public string ReadText(string name, long limit = MaxTextBytes) => Guard(() => GuardedFile.ReadText(Locate(name), Path, limit));
+
+    /// <summary>The first <paramref name="count"/> bytes of the file <paramref name="name"/>.</summary>
+    public byte[] ReadHead(string name, int count) => Guard(() => GuardedFile.ReadHead(Locate(name), Path, count));
+
+    /// <summary>Appends <paramref name="text"/> to the file <paramref name="name"/>; never through a link out of the folder.</summary>
+    public void AppendText(string name, string text) => GuardedFile.AppendText(Locate(name), Path, text);
+
+    /// <summary>What is at <paramref name="path"/> itself, a link not followed; null when nothing.</summary>
+    public static FileSystemInfo? Entry(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.Exists || info.LinkTarget is not null) return info;
+        var dir = new DirectoryInfo(path);
+        return dir.Exists ? dir : null;
+    }
+
+    private T Guard<T>(Func<T> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (RefusedFileException e)
+        {
+            Refused?.Invoke(e.Message);
+            throw;
+        }
+    }
 
     /// <summary>Replaces the file <paramref name="relative"/> with <paramref name="text"/>, atomically.</summary>
-    public void WriteText(string relative, string text) => AtomicFile.WriteAllText(Combine(relative), text);
+    public void WriteText(string relative, string text) => WriteFile(Combine(relative), text);
 
     /// <summary>Replaces the file <paramref name="relative"/> with <paramref name="bytes"/>, atomically.</summary>
-    public void WriteBytes(string relative, byte[] bytes) => AtomicFile.WriteAllBytes(Combine(relative), bytes);
+    public void WriteBytes(string relative, byte[] bytes) => WriteFile(Combine(relative), bytes);
+
+    /// <summary>What every change below passes through: space left and a notice of each step.</summary>
+    public StorageSeam Seam { get; } = new();
+
+    /// <summary>
+    /// Replaces the file at <paramref name="path"/>, a full path inside the folder, with <paramref name="text"/>
+    /// (UTF-8, no BOM) in one atomic step; on failure the old file is left as it was.
+    /// </summary>
+    public void WriteFile(string path, string text) => WriteFile(path, Utf8NoBom.GetBytes(text));
+
+    /// <summary>Replaces the file at <paramref name="path"/>, a full path inside the folder, with <paramref name="bytes"/>, atomically.</summary>
+    public void WriteFile(string path, byte[] bytes) =>
+        AtomicFile.Write(Inside(path), stream =>
+        {
+            Seam.Charge(bytes.Length);
+            stream.Write(bytes);
+        }, Seam.Step);
+
+    /// <summary>Renames <paramref name="from"/> to <paramref name="to"/> (both inside the folder), replacing it.</summary>
+    public void MoveFile(string from, string to)
+    {
+        File.Move(Inside(from), Inside(to), overwrite: true);
+        Seam.Step("moved", to);
+    }
+
+    /// <summary>Deletes the file at <paramref name="path"/> inside the folder.</summary>
+    public void DeleteFile(string path)
+    {
+        File.Delete(Inside(path));
+        Seam.Step("deleted", path);
+    }
+
+    /// <summary>Keeps a file that could not be used under a new name beside it (see <see cref="AtomicFile.MoveAside(string)"/>).</summary>
+    public string MoveAside(string path)
+    {
+        var aside = AtomicFile.MoveAside(Inside(path));
+        Seam.Step("moved", aside);
+        return aside;
+    }
+
+    private string Inside(string path) => ContainedPath.Inside(Path, path);
+
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 }

@@ -6,17 +6,26 @@ namespace Loopwright.Runtime.Storage;
 /// </summary>
 public sealed class UrlLoader
 {
+    /// <summary>The most a load reads unless its reader says otherwise.</summary>
+    public const long MaxBytes = 64L * 1024 * 1024;
+
     private volatile bool _done;
+    private readonly Func<string, byte[]> _read;
     private readonly Task _task;
 
-    private UrlLoader(string url)
+    private UrlLoader(string url, Func<string, byte[]> read)
     {
         Url = url;
+        _read = read;
         _task = Task.Run(Load);
     }
 
-    /// <summary>Starts loading <paramref name="url"/>.</summary>
-    public static UrlLoader Open(string url) => new(url);
+    /// <summary>
+    /// Starts loading <paramref name="url"/>; <paramref name="read"/> reads the file it names (by default
+    /// a regular file of at most <see cref="MaxBytes"/>). A plain path is taken as it is, never decoded.
+    /// </summary>
+    public static UrlLoader Open(string url, Func<string, byte[]>? read = null) =>
+        new(url, read ?? (path => GuardedFile.ReadAll(path, null, MaxBytes)));
 
     /// <summary>The address as given.</summary>
     public string Url { get; }
@@ -29,6 +38,9 @@ public sealed class UrlLoader
 
     /// <summary>Why the load failed; null while loading and after success.</summary>
     public string? Error { get; private set; }
+
+    /// <summary>The load failed because no file was there.</summary>
+    public bool NotFound { get; private set; }
 
     /// <summary>Blocks until the load has ended or <paramref name="timeout"/> passed; true when done.</summary>
     public bool WaitForDone(TimeSpan timeout)
@@ -44,10 +56,11 @@ public sealed class UrlLoader
         {
             var path = LocalPath(Url, out var error);
             if (path is null) Error = error;
-            else Bytes = File.ReadAllBytes(path);
+            else Bytes = _read(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidDataException)
         {
+            NotFound = e is FileNotFoundException or DirectoryNotFoundException;
             Error = $"cannot read {Url}: {e.Message}";
         }
         finally

@@ -1,3 +1,4 @@
+using Loopwright.Runtime.Storage;
 using SkiaSharp;
 
 namespace Loopwright.Runtime.Views;
@@ -33,8 +34,11 @@ public sealed class Picture : IDisposable
         return new Picture(raster);
     }
 
+    /// <summary>The largest picture file read.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     /// <summary>Decodes a picture file.</summary>
-    public static Picture FromFile(string path) => FromPng(File.ReadAllBytes(path));
+    public static Picture FromFile(string path) => FromPng(GuardedFile.ReadAll(path, null, MaxFileBytes));
 
     /// <summary>
     /// The pixels resampled once to <paramref name="width"/> x <paramref name="height"/>: drawn at that

@@ -11,7 +11,7 @@ namespace Loopwright.Lessons;
 
 /// <summary>
 /// The lesson engine of the producer screen: points at the cell each step asks for, counts the step
-/// window down on the game clock and judges the user's taps. Its cards and the list are in the other half.
+/// window down on the bar clock's ticks and judges the user's taps. Its cards and the list are in the other half.
 /// </summary>
 public sealed partial class TutorialController : Behaviour
 {
@@ -29,10 +29,10 @@ public sealed partial class TutorialController : Behaviour
     /// <summary>The cell the current step asks for.</summary>
     public LoopCell? nowLoopCell;
 
-    /// <summary>When the current step began, in seconds of game time.</summary>
+    /// <summary>When the current step began, in seconds of frame time (a tick of the bar clock).</summary>
     public float roundTime;
 
-    /// <summary>When the last timed tap came, in seconds of game time.</summary>
+    /// <summary>When the last timed tap came, in seconds of frame time.</summary>
     public float clickTime;
 
     /// <summary>Time that was left in the step window at the last timed tap.</summary>
@@ -41,9 +41,10 @@ public sealed partial class TutorialController : Behaviour
     /// <summary>Whether the current step has been passed by a tap.</summary>
     public bool isStepPass;
 
-    // The step's nominal start: the start tap plus the windows so far. Waits aim at these moments, so
-    // a frame that resumes late never pushes the later steps off the bar clock's ticks.
-    private double _stepStart;
+    // Steps are counted in the bar clock's ticks and timed by the clock's own tick times, so a tap the
+    // engine passes is always one the clock starts when the window ends, at any frame rate.
+    private int _stepTick;
+    private int _roundTick;
 
     private LooperObjManeger? _views;
 
@@ -82,14 +83,17 @@ public sealed partial class TutorialController : Behaviour
         {
             realPlay();
             isStepPass = true;
-            _stepStart = HostContext.Current.Clock.FixedTime;
+            _stepTick = Dj.LoopCount;
             StartRoutine(lessonGo());
             return;
         }
         var p = Dj.deltaT;
-        clickTime = (float)HostContext.Current.Clock.FixedTime;
-        deltaTime = roundTime + p * nowLesson.Step[nowstep].WaitBar - clickTime;
-        if (deltaTime < p * Dj.speakPermitLoopCount)
+        var waitBar = nowLesson.Step[nowstep].WaitBar;
+        clickTime = (float)HostContext.Current.Clock.Time;
+        deltaTime = roundTime + p * waitBar - clickTime;
+        // The tap window opens with the clock's tick G bars before the window's end: a loop armed
+        // before that tick has run would start on it, two bars early.
+        if (Dj.LoopCount >= _roundTick + waitBar - Dj.speakPermitLoopCount)
         {
             isStepPass = true;
             realPlay();
@@ -108,13 +112,13 @@ public sealed partial class TutorialController : Behaviour
     /// <summary>The timing routine: each run handles the step that has just ended and starts the next run.</summary>
     public IEnumerator lessonGo()
     {
-        roundTime = (float)_stepStart;
-        var p = Dj.deltaT;
+        _roundTick = _stepTick;
+        roundTime = (float)Dj.TickTime(_stepTick);
         var afterStart = nowstep == 0;
         if (afterStart)
         {
-            _stepStart += p;
-            yield return new WaitUntilGameTime(_stepStart);
+            _stepTick++;
+            yield return new WaitUntilTime(Dj.TickTime(_stepTick));
         }
         else
         {
@@ -127,8 +131,8 @@ public sealed partial class TutorialController : Behaviour
             var waitBar = nowLesson.Step[nowstep].WaitBar;
             if (nowstep == nowLesson.Step.Count - 1)
             {
-                _stepStart += p * (waitBar + 2 * Dj.speakPermitLoopCount);
-                yield return new WaitUntilGameTime(_stepStart);
+                _stepTick += waitBar + 2 * Dj.speakPermitLoopCount;
+                yield return new WaitUntilTime(Dj.TickTime(_stepTick));
                 // A last loop the user never started leaves the track unfinished: that is a miss.
                 if (!isStepPass)
                 {
@@ -139,8 +143,8 @@ public sealed partial class TutorialController : Behaviour
                 showSucs();
                 yield break;
             }
-            _stepStart += p * waitBar;
-            yield return new WaitUntilGameTime(_stepStart);
+            _stepTick += waitBar;
+            yield return new WaitUntilTime(Dj.TickTime(_stepTick));
         }
         nowstep++;
         setStepMark();

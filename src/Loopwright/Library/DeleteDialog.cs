@@ -5,7 +5,7 @@ using static Loopwright.Ui.Ui;
 namespace Loopwright.Library;
 
 /// <summary>Asks before a recording is deleted; the OK button hands over to <see cref="LibController.deletMusic"/>.</summary>
-public sealed class DeleteDialog : Behaviour, IKeyHandler
+public sealed class DeleteDialog : Behaviour
 {
     /// <summary>The question, naming the recording.</summary>
     public Text? text_deleteMsg;
@@ -36,6 +36,9 @@ public sealed class DeleteDialog : Behaviour, IKeyHandler
         dialog.bt_deleteOk = Button("bt_deleteOk", p, Place.Bottom(36, 250, 88, 135), Theme.Record, 44, "Delete", 30, Theme.TextPrimary);
         dialog.bt_deleteCancel.AddTapAction(dialog.Close);
         dialog.bt_deleteOk.AddTapAction(() => LibController.Instance.deletMusic());
+        var modal = root.AddComponent<Modal>();
+        modal.Confirm = dialog.bt_deleteOk;
+        modal.Cancel = dialog.bt_deleteCancel;
         root.Hide();
     }
 
@@ -45,15 +48,6 @@ public sealed class DeleteDialog : Behaviour, IKeyHandler
         row = target;
         text_deleteMsg!.Content = $"\u201c{target.MMcCellName!.Content}\u201d and its file will be deleted.";
         Owner.Show();
-    }
-
-    /// <summary>Return confirms, Escape keeps the recording; keys reach the dialog only while it is shown.</summary>
-    public bool OnKeyDown(string key)
-    {
-        if (key == "Return") LibController.Instance.deletMusic();
-        else if (key == "Escape") Close();
-        else return false;
-        return true;
     }
 
     /// <summary>Closes the dialog; nothing is deleted.</summary>

@@ -85,7 +85,7 @@ public sealed class LibController : Behaviour
             var row = Lib.MMcCellPreb!.Instantiate(list.Owner).GetComponent<MMcCell>()!;
             row.MMcCellName!.Content = entry.name;
             row.lengthText = RecordingFiles.LengthText(entry.name) ?? "";
-            row.SetBroken(RecordingFiles.Exists(entry.name) ? null : RecordingFiles.Missing);
+            row.SetBroken(RecordingFiles.Problem(entry.name));
             row.bt_play!.AddTapAction(row.operateMusic);
             row.bt_delete!.AddTapAction(row.deleteMusic);
             mMcCells.Add(row);

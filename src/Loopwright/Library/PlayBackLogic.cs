@@ -44,23 +44,32 @@ public sealed class PlayBackLogic : Behaviour
         Voice?.Stop();
     }
 
-    /// <summary>Loads "file:///" + data folder + "/" + name + ".wav" and plays it from the start.</summary>
+    /// <summary>
+    /// Loads the data folder's <paramref name="fileName"/>.wav and plays it from the start. The name is a
+    /// file name, never an address: nothing in it is decoded, and a name that would reach outside the
+    /// folder finds no file.
+    /// </summary>
     public IEnumerator LoadClip(string fileName)
     {
         StopPlayBack();
         var request = _request;
-        _loading = true;
         // The voice of the screen that asked: a later visit's voice must not pick up this load.
         var voice = Voice;
-        var loader = UrlLoader.Open(RecordingFiles.UrlOf(fileName));
-        yield return new WaitUntil(() => loader.IsDone);
+        var host = HostContext.Current;
+        var path = RecordingFiles.PathOf(fileName);
+        _loading = true;
+        var loader = path is null ? null : UrlLoader.Open(path, p => RecordingFiles.Read(p, host.Data, host.Log));
+        // Even a name refused at once answers on a later frame, once its row shows it playing.
+        yield return loader is null ? null : new WaitUntil(() => loader.IsDone);
         if (request != _request) yield break;
         _loading = false;
         if (voice is null || voice.IsDestroyed) yield break;
-        if (loader.Bytes is null)
+        if (loader?.Bytes is null)
         {
-            HostContext.Current.Log.Warning($"recording \"{fileName}\" cannot be read: {loader.Error}");
-            Report(fileName, RecordingFiles.Missing);
+            host.Log.WarningOnce(loader is null
+                ? $"recording \"{fileName}\" not played: the name is not a plain file name"
+                : $"recording \"{fileName}\" cannot be read: {loader.Error}");
+            Report(fileName, loader is null || loader.NotFound ? RecordingFiles.Missing : RecordingFiles.Unplayable);
             yield break;
         }
         try

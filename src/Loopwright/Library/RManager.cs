@@ -10,7 +10,7 @@ using SkiaSharp;
 namespace Loopwright.Library;
 
 /// <summary>The rating prompt: counts library visits and, on the seventh, asks for a rating in the store.</summary>
-public sealed class RManager : Behaviour, IKeyHandler
+public sealed class RManager : Behaviour
 {
     /// <summary>The visit on which the prompt shows.</summary>
     public const int PromptVisit = 7;
@@ -70,14 +70,6 @@ public sealed class RManager : Behaviour, IKeyHandler
         Lib.reviewPanel!.Hide();
     }
 
-    /// <summary>Escape closes the prompt while it is shown.</summary>
-    public bool OnKeyDown(string key)
-    {
-        if (key != "Escape" || !Lib.reviewPanel!.IsShown) return false;
-        quitReview();
-        return true;
-    }
-
     public void clickStar1() => ShowRating(1);
     public void clickStar2() => ShowRating(2);
     public void clickStar3() => ShowRating(3);
@@ -126,7 +118,6 @@ public sealed class RManager : Behaviour, IKeyHandler
 
     private static Tween FadeIn(Image face, float seconds)
     {
-        Tweens.Kill(face);
         face.Color = Clear;
         face.Owner.Show();
         return Tweens.Alpha(face, 1, seconds);

@@ -1,23 +1,24 @@
-using System.Buffers.Binary;
 using System.Globalization;
 using Loopwright.Content.Stores;
+using Loopwright.Producer;
+using Loopwright.Runtime.Audio;
+using Loopwright.Runtime.Device;
 using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Storage;
 
 namespace Loopwright.Library;
 
 /// <summary>The recordings' WAV files in the data folder, by the names My Music lists.</summary>
 internal static class RecordingFiles
 {
-    private const int HeaderSize = 44;
+    /// <summary>The longest recording played: the recorder's limit and a margin.</summary>
+    public const int MaxSeconds = RecordManager.LimitSeconds + 30;
 
     /// <summary>What a row says when its file is gone.</summary>
     public const string Missing = "File not found";
 
     /// <summary>What a row says when its file does not decode.</summary>
     public const string Unplayable = "Can't play this file";
-
-    /// <summary>The playback address of a recording: "file:///" + data folder + "/" + name + ".wav".</summary>
-    public static string UrlOf(string name) => "file:///" + HostContext.Current.Data.Path + "/" + name + ".wav";
 
     /// <summary>
     /// The file of <paramref name="name"/>, or null when the name could reach outside the data folder
@@ -31,28 +32,54 @@ internal static class RecordingFiles
         return Path.GetDirectoryName(path) == Path.GetFullPath(folder) ? path : null;
     }
 
-    /// <summary>Whether the recording's file is there.</summary>
-    public static bool Exists(string name) => PathOf(name) is { } path && File.Exists(path);
+    /// <summary>Whether something is there under the recording's name.</summary>
+    public static bool Exists(string name) => PathOf(name) is { } path && HostContext.Current.Data.Exists(path);
 
-    /// <summary>The length of the recording as "m:ss", or null when its file is missing or not a WAV file.</summary>
+    /// <summary>What a row says instead of its length: <see cref="Missing"/>, <see cref="Unplayable"/>, or null when the file plays.</summary>
+    public static string? Problem(string name)
+    {
+        if (!Exists(name)) return Missing;
+        return LengthText(name) is null ? Unplayable : null;
+    }
+
+    /// <summary>The length of the recording as "m:ss", or null when its file is missing or not one the app plays.</summary>
     public static string? LengthText(string name)
     {
-        var path = PathOf(name);
-        if (path is null || !File.Exists(path)) return null;
+        if (PathOf(name) is not { } path) return null;
         try
         {
-            Span<byte> header = stackalloc byte[HeaderSize];
-            using var file = File.OpenRead(path);
-            if (file.Read(header) < HeaderSize || !header[..4].SequenceEqual("RIFF"u8)) return null;
-            var bytesPerSecond = BinaryPrimitives.ReadInt32LittleEndian(header[28..]);
-            if (bytesPerSecond <= 0) return null;
-            var seconds = (int)Math.Round((double)(file.Length - HeaderSize) / bytesPerSecond);
+            var seconds = (int)Math.Round(Header(path, HostContext.Current.Data, HostContext.Current.Log).Seconds);
             return string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return null;
         }
+    }
+
+    /// <summary>
+    /// The bytes of the recording at <paramref name="path"/> in <paramref name="data"/>, read only as far
+    /// as its header promises once the header shows a file the app plays. Safe on a worker thread.
+    /// <see cref="FileNotFoundException"/> when it is gone; <see cref="InvalidDataException"/> or
+    /// <see cref="RefusedFileException"/> when it may not be played.
+    /// </summary>
+    public static byte[] Read(string path, DataFolder data, DebugLog log) => data.ReadHead(path, checked((int)Header(path, data, log).EndOfData));
+
+    private static WavHeader Header(string path, DataFolder data, DebugLog log)
+    {
+        var size = data.SizeOf(path) ?? throw new FileNotFoundException($"{path} does not exist", path);
+        WavHeader header;
+        try
+        {
+            header = WavHeader.Parse(data.ReadHead(path, WavHeader.MaxHeadBytes), size);
+            if (header.Seconds > MaxSeconds) throw new InvalidDataException($"{header.Seconds:0} s long; recordings are at most {MaxSeconds} s");
+        }
+        catch (InvalidDataException e)
+        {
+            log.WarningOnce($"recording {Path.GetFileName(path)} can't be played: {e.Message}");
+            throw;
+        }
+        return header;
     }
 
     /// <summary>
@@ -76,7 +103,7 @@ internal static class RecordingFiles
         var tomb = path is not null && File.Exists(path) ? RecordingFolder.TombstoneOf(path) : null;
         try
         {
-            if (tomb is not null) File.Move(path!, tomb, overwrite: true);
+            if (tomb is not null) HostContext.Current.Data.MoveFile(path!, tomb);
             MyMusicDao.WriteMMcLibFile(lib);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -89,7 +116,7 @@ internal static class RecordingFiles
         if (tomb is null) return true;
         try
         {
-            File.Delete(tomb);
+            HostContext.Current.Data.DeleteFile(tomb);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -100,7 +127,7 @@ internal static class RecordingFiles
 
     private static void TryMove(string from, string to)
     {
-        try { File.Move(from, to); }
+        try { HostContext.Current.Data.MoveFile(from, to); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             HostContext.Current.Log.Warning($"recording file {from} could not be put back: {e.Message}");

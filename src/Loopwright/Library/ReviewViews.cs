@@ -54,5 +54,6 @@ internal static class ReviewViews
 
         lib.reviewQuit = Button("reviewQuit", p, Place.Bottom(48, 250, 92, -135), Theme.Panel, 46, "Not now", 30, Theme.TextSecondary);
         lib.reviewBt = Button("reviewBt", p, Place.Bottom(48, 250, 92, 135), Theme.Accent, 46, "Rate", 30, Theme.Background);
+        p.AddComponent<Modal>().Cancel = lib.reviewQuit;
     }
 }

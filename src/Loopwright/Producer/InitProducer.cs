@@ -46,6 +46,8 @@ public sealed class InitProducer : Behaviour
     /// <summary>Frees the pad sounds, stops everything and opens the library.</summary>
     public void GoLibSmooth()
     {
+        // The other library button lifting in the same burst: the library is already on its way.
+        if (HostContext.Current.Screens.IsPending("Library")) return;
         var registry = ObjController.Instance.LooperObjManeger!;
         var pads = PadController.Instance;
         for (var i = 0; i < PadCount; i++) pads.soundPool?.Unload(registry.padCells[i].audioFileId);

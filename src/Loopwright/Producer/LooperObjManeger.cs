@@ -24,6 +24,7 @@ public sealed class LooperObjManeger : Behaviour
     public Button Entry_Pad = null!;
     public ViewObject mask = null!;
     public Button bt_record = null!;
+    public Button bt_padsInTake = null!;
     public ViewObject saveDlg = null!;
     public Button bt_saveOk = null!;
     public Button bt_saveCancel = null!;
@@ -31,8 +32,15 @@ public sealed class LooperObjManeger : Behaviour
     public Text text_inputFeild = null!;
     public Text text_timeCount = null!;
     public ViewObject saveDlg_alert = null!;
+    public ViewObject discardDlg = null!;
+    public Button bt_discardKeep = null!;
+    public Button bt_discardOk = null!;
     public List<Slider> mixSliders = new();
     public List<RectTransform> mixSliderRects = new();
+    public List<Button> bt_mute = new();
+    public List<Button> bt_solo = new();
+    public Slider? mixMaster;
+    public Button? bt_clip;
     public Text PadName = null!;
     public List<PadCell> padCells = new();
     public Button bt_nextPad = null!;

@@ -29,10 +29,11 @@ public static class LooperScreen
         PadViews.Build(root, registry);
         TabViews.Build(root, registry);
         var renderer = Ui.Ui.Node("AudioRenderer", root, Place.TopLeft(0, 0, 0, 0)).AddComponent<AudioRenderer>();
-        // The mask comes before the lesson views so their card and list lie above it; the dialog lies above all.
+        // The mask comes before the lesson views so their card and list lie above it; the dialogs lie above all.
         SaveDialogViews.BuildMask(root, registry);
         LessonViews.Build(looper, root, registry);
         SaveDialogViews.BuildDialog(root, registry);
+        SaveDialogViews.BuildDiscard(root, registry);
 
         root.AddComponent(registry);
         var recorder = root.AddComponent<RecordManager>();

@@ -5,7 +5,7 @@ namespace Loopwright.Producer;
 
 /// <summary>
 /// The producer screen's keys. A key stands for a control and acts only where a tap on that control
-/// would land: a hidden panel, the save dialog's mask or a lesson's lock stops both alike.
+/// would land: a hidden panel, an open dialog or a lesson's lock stops both alike.
 /// </summary>
 public sealed class ProducerKeys : Behaviour, IKeyHandler
 {
@@ -23,8 +23,6 @@ public sealed class ProducerKeys : Behaviour, IKeyHandler
             "1" => registry.Entry_Looper,
             "2" => registry.Entry_Mixer,
             "3" => registry.Entry_Pad,
-            "Return" or "KP Enter" or "Keypad Enter" => registry.bt_saveOk,
-            "Escape" => registry.bt_saveCancel,
             _ => Array.IndexOf(PadKeys, key) is var pad and >= 0 && pad < registry.padCells.Count ? registry.padCells[pad].playBt : null,
         };
         return control is not null && TapIfReachable(control);

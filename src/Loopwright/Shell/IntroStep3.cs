@@ -34,9 +34,7 @@ public sealed class IntroStep3 : Behaviour
             Tweens.Alpha(image, 0, (float)RippleTime);
             Tweens.Scale(background.Rect, new Vector2(1.1f, 1.5f), (float)RippleTime);
             yield return new WaitForSeconds(RippleTime);
-            // The finished cycle's tweens would still write their last step after this reset.
-            Tweens.Kill(image);
-            Tweens.Kill(background.Rect);
+            // The next cycle's tweens replace what is left of this one's, so the reset holds.
             image.Color = RippleColor;
             background.Rect.Scale = Vector2.One;
         }

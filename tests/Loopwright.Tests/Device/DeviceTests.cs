@@ -64,7 +64,7 @@ public class DeviceTests
     }
 
     [Fact]
-    public void Debug_log_writes_each_entry_as_one_line_to_stderr_file_and_memory()
+    public void Debug_log_writes_each_entry_as_one_line_to_file_and_memory_and_warnings_to_stderr()
     {
         using var dir = new TempDir();
         var stderr = new StringWriter();
@@ -82,7 +82,8 @@ public class DeviceTests
         ];
         Assert.Equal(expected, log.Lines);
         Assert.Equal(expected, File.ReadAllLines(Path.Combine(dir.Path, DebugLog.FileName)));
-        Assert.Equal(expected, stderr.ToString().ReplaceLineEndings("\n").TrimEnd('\n').Split('\n'));
+        Assert.Equal(["Loopwright: Overwriting /x/beat.wav...", "Loopwright: error: two lines"],
+            stderr.ToString().ReplaceLineEndings("\n").TrimEnd('\n').Split('\n'));
         Assert.True(log.Has(DebugLevel.Warning, "Overwriting /x/beat.wav..."));
         Assert.False(log.Has(DebugLevel.Info, "Overwriting /x/beat.wav..."));
     }

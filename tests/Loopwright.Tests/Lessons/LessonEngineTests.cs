@@ -40,20 +40,33 @@ public sealed class LessonEngineTests
         Assert.InRange(stage.Host.Time - step, 8 - Slack, 8 + Slack);
     }
 
-    [Theory]
-    [InlineData(0.0, false)]
-    [InlineData(0.02, true)]
-    public void A_tap_that_leaves_exactly_two_bars_in_the_window_is_early(double after, bool passes)
+    public static TheoryData<double, double> FrameRates => new()
     {
-        using var stage = new LessonStage(Tutorial(Timeline()));
-        ToStepOne(stage);
-        var clock = stage.Host.Context.Clock;
-        var target = stage.Lessons.roundTime + 4 + after;
-        while (clock.FixedTime < target - 1e-6) stage.Host.Frame();
-        stage.Tap("haloBt");
-        Assert.Equal((float)(4 - after), stage.Lessons.deltaTime, 1e-4f);
-        Assert.Equal(!passes, stage.Shown("contente_early"));
-        Assert.Equal(passes, stage.Slot(1, 1).chosen);
+        { 20, 0 }, { 20, 0.006 }, { 45, 0 }, { 45, 0.006 }, { 60, 0 }, { 60, 0.006 }, { 144, 0 }, { 144, 0.006 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FrameRates))]
+    public void A_tap_passes_only_once_the_tick_opening_the_window_has_run_and_its_loop_starts_on_the_closing_tick(double fps, double jitter)
+    {
+        // Taps around the window's opening (tick 3, 6 s after the start tap), at six phases of the frame.
+        foreach (var offset in new[] { -0.05, -0.03, -0.01, 0.0, 0.01, 0.03 })
+        {
+            using var stage = new LessonStage(Tutorial(Timeline()), jitterSeconds: jitter);
+            stage.Host.FrameSeconds = 1 / fps;
+            var t0 = stage.StartLesson();
+            Assert.True(stage.Host.RunUntil(() => stage.Shown("progWait"), 3));
+            while (stage.Host.Time + stage.Host.FrameSeconds < t0 + 3 * Bar + offset) stage.Host.Frame();
+            var ticksRun = stage.Dj.LoopCount;
+            stage.Tap("haloBt");
+            var what = $"{fps} fps, jitter {jitter}, tap {offset:+0.00;-0.00} s, {ticksRun} ticks run";
+            var passed = stage.Slot(1, 1).chosen;
+            Assert.Equal(ticksRun >= 3, passed);
+            Assert.Equal(!passed, stage.Shown("contente_early"));
+            if (!passed) continue;
+            Assert.True(stage.Host.RunUntil(() => stage.Slot(1, 1).audio.IsPlaying, 6), what);
+            Assert.True(stage.Dj.LoopCount == 5, what);
+        }
     }
 
     [Fact]

@@ -100,8 +100,7 @@ public sealed class LessonFeedbackTests
         stage.Tap("cardBtMain");
         stage.Tap("haloBt");
         Assert.True(stage.Host.RunUntil(() => stage.Shown("progWait"), 3));
-        stage.Lessons.playerSubmit();
-        Assert.True(stage.Shown("contente_early") || stage.Shown("contente_late") || stage.Shown("title_sus"));
+        Assert.True(stage.Host.RunUntil(() => stage.Shown("contente_late"), 14));
         Assert.Equal(1, stage.Views.cardBtMain!.TapActionCount);
     }
 

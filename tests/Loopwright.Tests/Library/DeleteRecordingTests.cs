@@ -43,6 +43,28 @@ public class DeleteRecordingTests
     }
 
     [Fact]
+    public void A_delete_the_full_disk_refuses_keeps_the_recording_listed_and_works_once_space_is_back()
+    {
+        using var app = new AppHarness();
+        Recordings(app.DataPath, "a", "b");
+        app.OpenLibrary();
+        app.TapView("iconImg_Mymic");
+        var before = FilesIn(app.DataPath);
+        app.Context.Data.Seam.SpaceLeft = 0;
+        app.TapView("bt_delete", 0);
+        app.TapView("bt_deleteOk");
+        Assert.Equal(["a", "b"], Rows.Select(r => r.MMcCellName!.Content));
+        Assert.Equal(["a", "b"], ListedInFile(app));
+        Assert.Equal(before, FilesIn(app.DataPath));
+
+        app.Context.Data.Seam.SpaceLeft = null;
+        app.TapView("bt_delete", 0);
+        app.TapView("bt_deleteOk");
+        Assert.Equal(["b"], ListedInFile(app));
+        Assert.Equal(before.Where(f => f != "a.wav"), FilesIn(app.DataPath));
+    }
+
+    [Fact]
     public void Deleting_the_playing_recording_stops_it_first()
     {
         using var app = new AppHarness();

@@ -153,8 +153,9 @@ public class MyMusicTests
         File.WriteAllBytes(app.DataPath + "/broken.wav", "not a wav at all"u8.ToArray());
         MusicList(app.DataPath, "fine", "gone", "broken");
         app.OpenLibrary();
-        Assert.Equal([false, true, false], Rows.Select(r => r.isBroken));
-        Assert.Equal(RecordingFiles.Missing, Rows[1].text_note!.Content);
+        // A file whose header the app cannot play is marked when the list is built, before any tap.
+        Assert.Equal([false, true, true], Rows.Select(r => r.isBroken));
+        Assert.Equal([RecordingFiles.Missing, RecordingFiles.Unplayable], Rows[1..].Select(r => r.text_note!.Content));
 
         foreach (var k in new[] { 1, 2 })
         {

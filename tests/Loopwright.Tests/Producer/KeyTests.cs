@@ -65,6 +65,7 @@ public sealed class KeyTests
         app.Host.TapAt(new System.Numerics.Vector2(375, 20));
         Assert.True(Recorder.isSaveDlgOn);
         app.Host.PressKey("Escape");
+        app.Host.PressKey("Return");
         Assert.False(Recorder.isSaveDlgOn);
         Assert.Equal("producer_stopAll", app.Events[^1]);
     }

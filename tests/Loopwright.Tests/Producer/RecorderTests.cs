@@ -63,6 +63,7 @@ public sealed class RecorderTests
         Record(app, 0.5);
         Assert.False(Registry.text_timeCount.Owner.IsShown);
         app.Host.Tap("bt_saveCancel");
+        app.Host.Tap("bt_discardOk");
         app.Host.Tap("bt_record");
         var start = app.Host.Time;
         app.Host.RunUntilTime(start + 1.7);
@@ -120,6 +121,40 @@ public sealed class RecorderTests
     }
 
     [Fact]
+    public void A_full_disk_leaves_no_half_listed_take_and_the_save_works_once_space_is_back()
+    {
+        using var app = Open();
+        var seam = app.Context.Data.Seam;
+        Record(app, 0.3);
+        NameField.Text = "beat";
+        string[] Files() => Directory.GetFiles(app.DataPath).Select(Path.GetFileName).Order().ToArray()!;
+        var before = Files();
+        var list = File.ReadAllText(app.DataPath + "/MMcLib.json");
+        var events = app.Events.Count;
+
+        // No room for the take; then room for the take but not for the list.
+        seam.SpaceLeft = 0;
+        app.Host.Tap("bt_saveOk");
+        var wavBytes = Recorder.audioRenderer.outputStream.Length;
+        Assert.True(wavBytes > 44);
+        seam.SpaceLeft = wavBytes;
+        app.Host.Tap("bt_saveOk");
+        Assert.Equal("No space left on the disk. Free some space, then save again.", AlertText);
+        Assert.True(Recorder.isSaveDlgOn && Registry.saveDlg_alert.IsShown);
+        Assert.Equal(before, Files());
+        Assert.Equal(list, File.ReadAllText(app.DataPath + "/MMcLib.json"));
+        Assert.Empty(MyMusicDao.MMcLib!.data);
+        Assert.Empty(EventsAfter(app, events));
+
+        seam.SpaceLeft = null;
+        app.Host.Tap("bt_saveOk");
+        Assert.False(Recorder.isSaveDlgOn);
+        Assert.Equal(["beat"], MyMusicDao.GetMMcLibFromFile().data.Select(m => m.name));
+        Assert.Equal(wavBytes, new FileInfo(app.DataPath + "/beat.wav").Length);
+        Assert.Equal(["record_Save_Suc", "record_Save_Canel", "producer_stopAll"], EventsAfter(app, events));
+    }
+
+    [Fact]
     public void A_saved_recording_holds_what_the_tap_saw_and_joins_my_music()
     {
         using var app = Open(captureAudio: true);
@@ -143,6 +178,39 @@ public sealed class RecorderTests
         var at = Enumerable.Range(0, heard.Length / 256).Select(b => b * 256)
             .FirstOrDefault(o => o + saved.Length <= heard.Length && heard.AsSpan(o, saved.Length).SequenceEqual(saved), -1);
         Assert.True(at > 0, "the saved samples are not a run of the mixed output");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pad_struck_while_recording_is_in_the_take_only_with_pads_in_the_take_on(bool padsInTake)
+    {
+        using var app = Open(captureAudio: true);
+        Assert.False(Recorder.padsInTake);
+        if (padsInTake) app.Host.Tap("bt_padsInTake");
+        Assert.Equal(padsInTake, Recorder.audioRenderer.HearsPools);
+        app.Host.Tap("Entry_Pad");
+        app.Host.Tap("bt_record");
+        app.Host.RunFor(0.2);
+        app.Host.Tap("padCells", 0);
+        app.Host.RunFor(0.8);
+        app.Host.Tap("bt_record");
+        NameField.Text = "pads";
+        app.Host.Tap("bt_saveOk");
+
+        var bytes = File.ReadAllBytes(Path.Combine(app.DataPath, "pads.wav"));
+        var saved = Enumerable.Range(0, (bytes.Length - 44) / 2).Select(i => WavCaptureTests.I16(bytes, 44 + 2 * i)).ToArray();
+        Assert.InRange(saved.Length, 2 * 24000 * 0.95, 2 * 24000 * 1.1);
+        if (!padsInTake)
+        {
+            Assert.All(saved, s => Assert.Equal(0, s));
+            return;
+        }
+        var heard = app.Host.AudioDevice.CapturedOutput.Select(AudioRenderer.ToPcm).ToArray();
+        Assert.Contains(saved, s => Math.Abs((int)s) > 1000);
+        var at = Enumerable.Range(0, heard.Length / 128).Select(b => b * 128)
+            .FirstOrDefault(o => o + saved.Length <= heard.Length && heard.AsSpan(o, saved.Length).SequenceEqual(saved), -1);
+        Assert.True(at > 0, "the take is not a run of what was heard");
     }
 
     [Fact]

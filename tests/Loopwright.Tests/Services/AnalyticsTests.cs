@@ -141,4 +141,18 @@ public class AnalyticsTests
             File.Delete(blocker);
         }
     }
+
+    [Fact]
+    public void The_event_log_rotates_past_its_size_keeping_one_previous_file()
+    {
+        var host = Host();
+        var line = Analytics.ToLine(new AnalyticsEvent(When, "pad_setPad", [])).Length + 1;
+        host.Analytics.RotateAt = 10 * line;
+        for (var i = 0; i < 35; i++) host.Analytics.LogEvent("pad_setPad");
+
+        Assert.Equal(5, FileLines(host).Length);
+        Assert.Equal(10, File.ReadAllLines(host.Data.Combine(Analytics.PreviousFileName)).Length);
+        Assert.Equal([Analytics.FileName, Analytics.PreviousFileName], Directory.GetFiles(host.Data.Path, "analytics*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(35, host.Analytics.Events.Count);
+    }
 }

@@ -1,3 +1,10 @@
+using Loopwright.Content.Records;
+using Loopwright.Content.Stores;
+using Loopwright.Library;
+using Loopwright.Producer;
+using Loopwright.Runtime.Rendering;
+using Loopwright.Runtime.Storage;
+using Loopwright.Tests.Library;
 using Loopwright.Shell;
 using Loopwright.Tests.Support;
 
@@ -85,5 +92,62 @@ public class SceneControllerTests
         Assert.True(placed.IsDestroyed);
         Assert.NotSame(placed, SceneController.Instance);
         Assert.Equal("Looper", SceneController.Instance.exSceneName);
+    }
+
+    // Both pointers go down and lift within one frame, each on the centre of its view.
+    private static void LiftTogether(AppHarness app, (string Name, int Index) a, (string Name, int Index) b)
+    {
+        LayoutPass.Apply(app.Context.Screens.Scenes);
+        var input = app.Context.Input;
+        var pa = input.ToPixel(app.Host.Find(a.Name, a.Index).Rect.WorldCenter);
+        var pb = input.ToPixel(app.Host.Find(b.Name, b.Index).Rect.WorldCenter);
+        input.PointerDown(0, pa);
+        input.PointerDown(1, pb);
+        input.PointerUp(0, pa);
+        input.PointerUp(1, pb);
+        app.Host.Frame();
+    }
+
+    [Fact]
+    public void Both_library_buttons_lifting_in_one_frame_open_the_library_once()
+    {
+        using var app = new AppHarness();
+        LibraryRig.Profile(app.DataPath, 6);
+        app.Open("Looper");
+        var before = app.Events.Count;
+        LiftTogether(app, ("GoLibBt", 0), ("NameGoLibBt", 0));
+        app.Host.RunFor(0.5);
+        Assert.Equal("Library", app.Context.Screens.ActiveId);
+        var stored = JsonRecords.FromJson<UserPortrait>(File.ReadAllText(app.DataPath + "/userPortrait.json"))!;
+        Assert.Equal(7, stored.libVisitTime);
+        Assert.Equal(["producer_stopAll", "producer_GoSoundLib"], app.Events.Skip(before));
+        Assert.True(LibraryRig.Lib.reviewPanel!.IsShown, "the seventh visit's rating prompt stays");
+    }
+
+    [Fact]
+    public void A_cover_and_the_back_button_in_one_frame_open_the_producer_once_with_the_chosen_pack()
+    {
+        using var app = new AppHarness().Open("Library");
+        var covers = LibraryRig.Lib.SPackGrid!.Owner.Children.Select(o => o.GetComponent<SoundCell>()!).ToList();
+        var other = covers.FindIndex(c => c.packIdx != LessonPackDao.DefaultPack);
+        var before = app.Events.Count;
+        LiftTogether(app, ("bt_cover", other), ("goLooperBt", 0));
+        app.Host.RunFor(0.5);
+        Assert.Equal("Looper", app.Context.Screens.ActiveId);
+        Assert.Single(app.Events.Skip(before), e => e == "producer_show");
+        Assert.Equal(LessonPackDao.GetAllPackFromFile(covers[other].packIdx)[0].name, ObjController.Instance.LooperObjManeger!.PackName!.Content);
+    }
+
+    [Fact]
+    public void Of_two_screens_asked_in_one_frame_the_last_wins_and_a_pending_screen_is_asked_once()
+    {
+        using var app = new AppHarness().Open("Library");
+        var screens = app.Context.Screens;
+        var first = screens.LoadNow("Looper");
+        Assert.Same(first, screens.LoadNow("Looper"));
+        screens.LoadNow("IntroPage");
+        app.Host.RunFrames(3);
+        Assert.Equal("IntroPage", screens.ActiveId);
+        Assert.False(first.IsActivated);
     }
 }

@@ -12,7 +12,7 @@ public class AtomicFileTests
         var path = dir.File("MMcLib.json");
         File.WriteAllText(path, """{"data":[{"name":"a long old name"}]}""");
 
-        AtomicFile.WriteAllText(path, """{"data":[]}""");
+        AtomicFile.Write(path, s => s.Write("""{"data":[]}"""u8));
 
         Assert.Equal("""{"data":[]}""", File.ReadAllText(path));
         Assert.Equal([path], Directory.GetFiles(dir.Path));
@@ -55,7 +55,7 @@ public class AtomicFileTests
         var path = dir.File("take.wav");
         byte[] bytes = [0, 255, 13, 10, 0xEF, 0xBB, 0xBF];
 
-        AtomicFile.WriteAllBytes(path, bytes);
+        AtomicFile.Write(path, s => s.Write(bytes));
 
         Assert.Equal(bytes, File.ReadAllBytes(path));
     }

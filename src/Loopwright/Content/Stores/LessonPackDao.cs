@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Loopwright.Content.Records;
 using Loopwright.Runtime.Hosting;
 
@@ -10,16 +11,22 @@ public static class LessonPackDao
     /// <summary>The pack a first run starts with, and the stand-in for a broken pack.</summary>
     public const int DefaultPack = 11;
 
+    private static readonly ConditionalWeakTable<SoundPack, object> StandIns = new();
+
     /// <summary>
     /// The packs of pack file <paramref name="index"/>. A pack that is missing or unusable is logged
     /// and replaced by the default pack; a broken default pack by a silent one.
     /// </summary>
     public static List<SoundPack> GetAllPackFromFile(int index)
     {
-        var lib = CatalogFile.Read<SoundLibrary>(Util.GetRealStreamingPath(index.ToString(CultureInfo.InvariantCulture) + ".json"));
+        var name = index.ToString(CultureInfo.InvariantCulture) + ".json";
+        var path = Util.GetRealStreamingPath(name);
+        var lib = CatalogFile.Read<SoundLibrary>(path);
         var problem = lib is null ? "cannot be read" : PackCheck.Problem(lib.data.FirstOrDefault());
         if (problem is null) return lib!.data;
         var log = HostContext.Current.Log;
+        // A broken copy would be used for good; without it the next use stages the package again.
+        File.Delete(path);
         if (index != DefaultPack)
         {
             log.Error($"pack {index} {problem}; using pack {DefaultPack}");
@@ -29,11 +36,15 @@ public static class LessonPackDao
         return [SilentPack()];
     }
 
+    /// <summary>Whether <paramref name="pack"/> is the silent stand-in, which lives in memory only.</summary>
+    public static bool IsStandIn(SoundPack pack) => StandIns.TryGetValue(pack, out _);
+
     /// <summary>A pack that binds twenty silent slots at 120 BPM.</summary>
     internal static SoundPack SilentPack()
     {
         var pack = new SoundPack { BPM = 120 };
-        for (var i = 0; i < PackCheck.SlotCount; i++) pack.Loops.Add(new Sound());
+        for (var i = 0; i < PackCheck.SlotCount; i++) pack.Loops.Add(new Sound { barNum = 4 });
+        StandIns.Add(pack, pack);
         return pack;
     }
 }

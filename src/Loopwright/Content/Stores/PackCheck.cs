@@ -15,8 +15,13 @@ internal static class PackCheck
         null => "holds no pack",
         { BPM: <= 0 } => $"has a tempo of {pack.BPM}",
         { Loops.Count: < SlotCount } => $"has {pack.Loops.Count} loops, not {SlotCount}",
-        _ => null,
+        _ => pack.Loops.Take(SlotCount).FirstOrDefault(l => !BarLengths.Contains(l.barNum)) is { } odd
+            ? $"has a loop \"{odd.name}\" of {odd.barNum} bars, not 1, 2, 4, 8 or 16"
+            : null,
     };
+
+    // The grid has pictures and a turn for these lengths only.
+    private static readonly int[] BarLengths = [1, 2, 4, 8, 16];
 
     /// <summary>
     /// The lessons of <paramref name="pack"/> the lesson engine can run: two steps or more, each on a

@@ -94,7 +94,7 @@ internal static class RecordingFolder
 
     private static void TryDelete(string path)
     {
-        try { File.Delete(path); }
+        try { HostContext.Current.Data.DeleteFile(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             HostContext.Current.Log.Warning($"could not remove {path}: {e.Message}");

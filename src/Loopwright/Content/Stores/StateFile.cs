@@ -17,8 +17,9 @@ internal static class StateFile
     /// The file's record, made current. An empty file gives a fresh record (current, file untouched);
     /// a file that does not parse, is not UTF-8 text, or that <paramref name="malformed"/> finds fault
     /// with is moved aside and replaced by <paramref name="recover"/> (else the default), so nothing is lost.
+    /// A made record is written only when <paramref name="store"/> allows.
     /// </summary>
-    public static T ReadOrCreate<T>(string path, Func<T> makeDefault, Action<T> makeCurrent, Func<T>? recover = null, Func<string, string?>? malformed = null) where T : class, new()
+    public static T ReadOrCreate<T>(string path, Func<T> makeDefault, Action<T> makeCurrent, Func<T>? recover = null, Func<string, string?>? malformed = null, Func<T, bool>? store = null) where T : class, new()
     {
         var build = makeDefault;
         if (File.Exists(path))
@@ -48,13 +49,13 @@ internal static class StateFile
             {
                 problem = "is not UTF-8 text";
             }
-            var aside = AtomicFile.MoveAside(path);
+            var aside = HostContext.Current.Data.MoveAside(path);
             HostContext.Current.Log.Error($"{Path.GetFileName(path)} {problem}; moved to {Path.GetFileName(aside)}, going on with {(recover is null ? "defaults" : "a rebuilt record")}");
             build = recover ?? makeDefault;
         }
         var fresh = build();
         makeCurrent(fresh);
-        Write(path, fresh);
+        if (store?.Invoke(fresh) ?? true) Write(path, fresh);
         return fresh;
     }
 
@@ -67,5 +68,5 @@ internal static class StateFile
     }
 
     /// <summary>Replaces the file's content with the record's compact JSON in one atomic step.</summary>
-    public static void Write<T>(string path, T record) => AtomicFile.WriteAllText(path, JsonRecords.ToJson(record));
+    public static void Write<T>(string path, T record) => HostContext.Current.Data.WriteFile(path, JsonRecords.ToJson(record));
 }

@@ -14,12 +14,20 @@ public static class UserPackDao
         set => StoreState.Current.SoundLib = value;
     }
 
-    /// <summary>Reads the current-pack file, creating it with the default pack when missing.</summary>
+    /// <summary>
+    /// Reads the current-pack file, creating it with the default pack when missing. A silent stand-in
+    /// for a broken default pack is never written, so the next start tries the real pack again.
+    /// </summary>
     public static SoundLibrary GetSoundPackFromFile() =>
-        StateFile.ReadOrCreate(StateFile.PathOf(FileName), MakeDefault, r => SoundLib = r);
+        StateFile.ReadOrCreate(StateFile.PathOf(FileName), MakeDefault, r => SoundLib = r, store: IsReal);
 
-    /// <summary>Writes the current-pack file.</summary>
-    public static void WritePortraitFile(SoundLibrary soundLib) => StateFile.Write(StateFile.PathOf(FileName), soundLib);
+    /// <summary>Writes the current-pack file; a stand-in pack stays in memory only.</summary>
+    public static void WritePortraitFile(SoundLibrary soundLib)
+    {
+        if (IsReal(soundLib)) StateFile.Write(StateFile.PathOf(FileName), soundLib);
+    }
+
+    private static bool IsReal(SoundLibrary lib) => !lib.data.Any(LessonPackDao.IsStandIn);
 
     private static SoundLibrary MakeDefault()
     {

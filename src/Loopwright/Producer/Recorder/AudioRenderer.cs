@@ -7,7 +7,7 @@ namespace Loopwright.Producer;
 
 /// <summary>
 /// The recorder's output tap: while <see cref="Rendering"/> is on it appends every mixed block of the
-/// voices as 16-bit PCM to an in-memory buffer; a save puts the WAV header in front and writes the file.
+/// voices (with the pads, when they go into the take) as 16-bit PCM to an in-memory buffer; a save puts the WAV header in front and writes the file.
 /// </summary>
 public sealed partial class AudioRenderer : AudioOutputTap
 {
@@ -66,11 +66,12 @@ public sealed partial class AudioRenderer : AudioOutputTap
         if (File.Exists(filename)) log.Warning("Overwriting " + filename + "...");
         try
         {
-            AtomicFile.WriteAllBytes(filename, outputStream.ToArray());
+            HostContext.Current.Data.WriteFile(filename, outputStream.ToArray());
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            return new Result(Status.FAIL, e.Message);
+            log.Warning($"{filename} not saved: {e.Message}");
+            return new Result(Status.FAIL, DiskFull.Is(e) ? DiskFull.Message : e.Message);
         }
         log.Info("Finished saving to " + filename + ".");
         return new Result(Status.SUCCESS, "");

@@ -15,13 +15,14 @@ namespace Loopwright.Producer;
 /// </summary>
 public sealed class RecordManager : Behaviour
 {
-    private const int LimitSeconds = 240;
+    internal const int LimitSeconds = 240;
     private const string EmptyName = "Give your recording a name first.";
 
     public AudioRenderer audioRenderer = null!;
     public bool isRecording;
     public RoutineHandle? countingTime;
     public bool isSaveDlgOn;
+    public bool padsInTake;
 
     private static LooperObjManeger Registry => ObjController.Instance.LooperObjManeger!;
 
@@ -32,10 +33,27 @@ public sealed class RecordManager : Behaviour
     {
         MyMusicDao.MMcLib ??= MyMusicDao.GetMMcLibFromFile();
         var registry = Registry;
-        registry.bt_saveCancel.AddTapAction(switchSaveDlg);
+        registry.bt_saveCancel.AddTapAction(askDiscard);
         registry.bt_saveOk.AddTapAction(saveToMyMusic);
+        registry.bt_discardKeep.AddTapAction(keepTake);
+        registry.bt_discardOk.AddTapAction(discardTake);
         NameField.Submitted += _ => ProducerKeys.TapIfReachable(Registry.bt_saveOk);
         NameField.Cancelled += () => ProducerKeys.TapIfReachable(Registry.bt_saveCancel);
+        // An alert speaks of the name as it was; once the name changes it may no longer hold.
+        NameField.TextChanged += _ => Registry.saveDlg_alert.Hide();
+        registry.bt_padsInTake.AddTapAction(() => setPadsInTake(!padsInTake));
+        setPadsInTake(false);
+    }
+
+    /// <summary>
+    /// Whether a take holds the pads too: the tap then reads the mix after the pads join it. It may
+    /// change mid-take, from the next block on.
+    /// </summary>
+    public void setPadsInTake(bool on)
+    {
+        padsInTake = on;
+        audioRenderer.HearsPools = on;
+        RecordViews.ShowPadsInTake(Registry.bt_padsInTake, on);
     }
 
     /// <summary>The record button: starts a recording, or stops the running one.</summary>
@@ -133,6 +151,23 @@ public sealed class RecordManager : Behaviour
         }
     }
 
+    /// <summary>The dialog's Cancel: a take of up to four minutes is not thrown away without a question.</summary>
+    public void askDiscard() => Registry.discardDlg.Show();
+
+    /// <summary>Back to the save dialog, with the typed name as it was.</summary>
+    public void keepTake()
+    {
+        Registry.discardDlg.Hide();
+        NameField.Focus();
+    }
+
+    /// <summary>Throws the take away and closes the save dialog.</summary>
+    public void discardTake()
+    {
+        Registry.discardDlg.Hide();
+        switchSaveDlg();
+    }
+
     /// <summary>The dialog's Save: checks the name, writes the file, adds it to My Music, closes.</summary>
     public void saveToMyMusic()
     {
@@ -152,19 +187,41 @@ public sealed class RecordManager : Behaviour
         }
         SetAsideUnlisted(name);
         var result = saveRed(name);
-        if (result.State != AudioRenderer.Status.SUCCESS)
+        var failure = result.State == AudioRenderer.Status.SUCCESS ? AddToMyMusic(name) : result.Message;
+        if (failure is not null)
         {
-            HostContext.Current.Log.Warning("recording not saved: " + result.Message);
-            ShowAlert("Couldn't save the recording. " + result.Message);
+            HostContext.Current.Log.Warning("recording not saved: " + failure);
+            ShowAlert(failure == DiskFull.Message ? DiskFull.Message + ". Free some space, then save again." : "Couldn't save the recording. " + failure);
             return;
         }
-        ProducerAnalytics.Log("record_Save_Suc");
-        var entry = new MyMusic { name = name };
+        switchSaveDlg();
+    }
+
+    // A take is saved and listed, or not there at all: when the list cannot be written the file goes again.
+    private static string? AddToMyMusic(string name)
+    {
         var lib = MyMusicDao.GetMMcLibFromFile();
         MyMusicDao.MMcLib = lib;
+        var entry = new MyMusic { name = name };
         lib.data.Add(entry);
-        MyMusicDao.WriteMMcLibFile(lib);
-        switchSaveDlg();
+        var data = HostContext.Current.Data;
+        try
+        {
+            MyMusicDao.WriteMMcLibFile(lib);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lib.data.Remove(entry);
+            var path = data.Combine(name + ".wav");
+            try { data.DeleteFile(path); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                HostContext.Current.Log.Warning($"{path} is saved but not listed: {again.Message}");
+            }
+            return DiskFull.Is(e) ? DiskFull.Message : e.Message;
+        }
+        ProducerAnalytics.Log("record_Save_Suc");
+        return null;
     }
 
     /// <summary>Saves the capture as the data folder's <paramref name="fileName"/>.wav.</summary>
@@ -196,7 +253,7 @@ public sealed class RecordManager : Behaviour
     {
         var path = HostContext.Current.Data.Combine(name + ".wav");
         if (!File.Exists(path)) return;
-        var aside = AtomicFile.MoveAside(path);
+        var aside = HostContext.Current.Data.MoveAside(path);
         HostContext.Current.Log.Warning($"{Path.GetFileName(path)} was not a recording of My Music; moved to {Path.GetFileName(aside)}");
     }
 }

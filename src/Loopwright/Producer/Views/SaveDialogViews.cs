@@ -4,7 +4,10 @@ using SkiaSharp;
 
 namespace Loopwright.Producer;
 
-/// <summary>The dim mask that blocks taps, and the save dialog with its name field, alert and buttons.</summary>
+/// <summary>
+/// The dim mask, the save dialog with its name field, alert and buttons, and the question that
+/// comes before a take is thrown away.
+/// </summary>
 internal static class SaveDialogViews
 {
     public static void BuildMask(ViewObject root, LooperObjManeger r)
@@ -41,7 +44,32 @@ internal static class SaveDialogViews
         r.bt_saveCancel = Ui.Ui.Button("bt_saveCancel", o, Place.Bottom(36, 270, 88, -148), Theme.PanelRaised, 44, label: "Cancel", labelSize: 28);
         r.bt_saveOk = Ui.Ui.Button("bt_saveOk", o, Place.Bottom(36, 270, 88, 148), Theme.Accent, 44, label: "Save", labelSize: 28,
             labelColor: Theme.Background);
+        var modal = o.AddComponent<Modal>();
+        modal.Confirm = r.bt_saveOk;
+        modal.Cancel = r.bt_saveCancel;
         r.saveDlg = o;
         r.saveDlg.Hide();
+    }
+
+    /// <summary>"Discard this take?": Keep is the default and answers Escape, Discard answers Return.</summary>
+    public static void BuildDiscard(ViewObject root, LooperObjManeger r)
+    {
+        var o = Ui.Ui.Node("discardDlg", root, Place.Fill());
+        Ui.Ui.Box("discardMask", o, Place.Fill(), Theme.Scrim);
+        var panel = Ui.Ui.Box("discardPanel", o, Place.Center(0, -80, 600, 330), Theme.PanelRaised, radius: 34);
+        panel.Outline = new Outline(2, Theme.Record.WithAlpha(140));
+        var p = panel.Owner;
+        Ui.Ui.Label("discardTitle", p, Place.Band(40, 50), "Discard this take?", 36, Theme.TextPrimary, bold: true);
+        Ui.Ui.Label("discardText", p, Place.Band(96, 70, 40, 40), "The recording is lost unless you save it.", 24,
+            Theme.TextSecondary).Wrap = true;
+        r.bt_discardKeep = Ui.Ui.Button("bt_discardKeep", p, Place.Bottom(36, 250, 88, -135), Theme.Accent, 44, label: "Keep",
+            labelSize: 28, labelColor: Theme.Background);
+        r.bt_discardOk = Ui.Ui.Button("bt_discardOk", p, Place.Bottom(36, 250, 88, 135), Theme.Record, 44, label: "Discard",
+            labelSize: 28);
+        var modal = o.AddComponent<Modal>();
+        modal.Confirm = r.bt_discardOk;
+        modal.Cancel = r.bt_discardKeep;
+        r.discardDlg = o;
+        o.Hide();
     }
 }

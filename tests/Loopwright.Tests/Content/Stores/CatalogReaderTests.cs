@@ -59,8 +59,15 @@ public sealed class CatalogReaderTests
         Assert.Empty(LessonPackDao.GetAllPackFromFile(6)[0].Tutorial.Lesson);
     }
 
+    private static string PackWithBars(int odd) =>
+        $$$"""{"data":[{"name":"Odd","BPM":120,"Loops":[{{{string.Join(",", Enumerable.Range(0, 20).Select(k => $$"""{"name":"L{{k}}","pos":"c{{k}}","barNum":{{(k == 13 ? odd : 4)}}}"""))}}}]}]}""";
+
     public static TheoryData<string, string?> BrokenPacks => new()
     {
+        { "bars 0", PackWithBars(0) },
+        { "bars -2", PackWithBars(-2) },
+        { "bars 3", PackWithBars(3) },
+        { "bars 32", PackWithBars(32) },
         { "missing", null },
         { "empty", "" },
         { "not JSON", "{\"data\":[{\"name\":" },
@@ -83,7 +90,7 @@ public sealed class CatalogReaderTests
 
     [Theory]
     [MemberData(nameof(BrokenPacks))]
-    public void A_broken_default_pack_starts_a_silent_bank_without_a_crash(string why, string? text)
+    public void A_broken_default_pack_starts_a_silent_bank_kept_in_memory_only(string why, string? text)
     {
         using var rig = new PackRig();
         if (text is not null) rig.WritePackaged("11.json", text);
@@ -93,6 +100,24 @@ public sealed class CatalogReaderTests
         Assert.Contains(rig.Log, l => l.Contains("using a silent pack"));
         rig.Tap(0, 0);
         rig.Host.RunFor(5);
-        Assert.NotEmpty(why);
+        Assert.False(File.Exists(rig.DataPath + "/userSoundPack.json"), why);
+
+        // The package is mended: the next set-up binds the real pack and keeps it.
+        rig.AddPack(11, PackRig.MakePack("Eleven", 96));
+        rig.Bind();
+        Assert.Equal(96, DJ.Instance.BPM);
+        Assert.Equal("Eleven", UserPackDao.SoundLib!.data.Single().name);
+        Assert.Contains("\"Eleven\"", File.ReadAllText(rig.DataPath + "/userSoundPack.json"));
+    }
+
+    [Fact]
+    public void A_current_pack_file_with_an_odd_bar_length_binds_pack_11()
+    {
+        using var rig = new PackRig();
+        rig.AddPack(11, PackRig.MakePack("Eleven", 96));
+        File.WriteAllText(rig.DataPath + "/userSoundPack.json", PackWithBars(0));
+        rig.Bind();
+        Assert.Equal(96, DJ.Instance.BPM);
+        Assert.Contains(rig.Log, l => l.Contains(" ERROR ") && l.Contains("the current pack has a loop \"L13\" of 0 bars") && l.Contains("using pack 11"));
     }
 }
