@@ -5,6 +5,9 @@ internal enum AudioCommandKind : byte
 {
     VoicePlay,
     VoicePlayAt,
+
+    /// <summary>Play a voice from a frame of its clip.</summary>
+    VoicePlayFrom,
     VoiceStop,
 
     /// <summary>Stop a voice at an engine frame.</summary>

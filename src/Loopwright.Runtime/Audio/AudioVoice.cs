@@ -99,6 +99,18 @@ public sealed class AudioVoice : Component
     /// </summary>
     public void PlayAt(long engineFrame) => Start(AudioCommandKind.VoicePlayAt, engineFrame);
 
+    /// <summary>
+    /// Plays the clip from its frame <paramref name="clipFrame"/> (held inside the clip), from the
+    /// block that takes this frame's commands.
+    /// </summary>
+    public void PlayFrom(int clipFrame) => Start(AudioCommandKind.VoicePlayFrom, Math.Clamp(clipFrame, 0, Math.Max(0, (_clip?.Frames ?? 1) - 1)));
+
+    /// <summary>
+    /// The frame of the clip the voice has reached, as the audio thread last left it: where a play
+    /// head belongs. It stays where a non-looping clip ended or the voice stopped.
+    /// </summary>
+    public int PlayedFrame => _state.PlayedFrame;
+
     /// <summary>Stops the voice at once.</summary>
     public void Stop()
     {

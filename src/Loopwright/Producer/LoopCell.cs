@@ -33,9 +33,7 @@ public class LoopCell : Behaviour
     {
         if (loopInCell is null) return;
         setLoopCell();
-        loopInCell.setLoop();
-        var dj = DJ.Instance;
-        if (!dj.isLooperActive) dj.GetHigh();
+        loopInCell.toggle();
     }
 
     /// <summary>The immediate look, chosen from the slot's state before the toggle.</summary>

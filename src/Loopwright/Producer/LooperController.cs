@@ -64,6 +64,7 @@ public sealed class LooperController : Behaviour
         // Placed now rather than at the first drawing, so the cells' positions hold from the set-up on.
         layout.ApplyLayout();
         if (registry.lessonObj is { } overlay) overlay.Rect.Size = registry.LoopGrid.Size;
+        registry.tutorialController?.followGrid();
     }
 
     /// <summary>Binds every cell to its loop slot: label, length, tap action, colours, pictures.</summary>

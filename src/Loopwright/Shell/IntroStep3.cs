@@ -14,8 +14,15 @@ public sealed class IntroStep3 : Behaviour
     private const double RippleTime = 0.46;
     private static readonly SKColor RippleColor = new(0, 237, 242, 255);
 
-    /// <summary>Starts the change to page 3.</summary>
-    public void stepOn() => StartRoutine(stepCorou());
+    private bool _started;
+
+    /// <summary>Starts the change to page 3, once: a press during page 2's fade-out finds it under way.</summary>
+    public void stepOn()
+    {
+        if (_started) return;
+        _started = true;
+        StartRoutine(stepCorou());
+    }
 
     private IEnumerator stepCorou()
     {
