@@ -28,6 +28,7 @@ internal static class ScreenSwitchFigure
             """{"first_Open":false,"isBeginner":true,"firstDate":"1/1/2030","lastDate":"1/1/2030","visitDays":0,"libVisitTime":1,"isReviewShow":false}""");
         using var host = new HeadlessHost(540, 960, options: options);
         LoopwrightApp.Install(host.App);
+        host.Context.Screens.SwitchWhenPrepared = true;
         using var surface = SKSurface.Create(new SKImageInfo(540, 960, SKColorType.Rgba8888, SKAlphaType.Premul));
 
         var splash = Switch(host, surface, "Looper", () => host.App.Start(LoopwrightApp.FirstScreen));
