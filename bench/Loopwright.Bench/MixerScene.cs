@@ -2,7 +2,7 @@ using Loopwright.Runtime.Audio;
 
 namespace Loopwright.Bench;
 
-/// <summary>The measured load: 20 looping voices of two-bar clips and a recorder-like tap.</summary>
+/// <summary>The measured load: 20 looping voices of two-bar clips in five metered channel groups, and a recorder-like tap.</summary>
 internal sealed class MixerScene
 {
     public const int Voices = 20;
@@ -15,7 +15,11 @@ internal sealed class MixerScene
         {
             var samples = new float[96000 * 2]; // two bars at 120 BPM
             for (var i = 0; i < samples.Length; i++) samples[i] = (float)(rng.NextDouble() - 0.5) * 0.1f;
-            var voice = new AudioVoice(Engine) { Clip = new AudioClip($"loop{v}", samples), Loop = true, Volume = 0.88f };
+            var voice = new AudioVoice(Engine)
+            {
+                Clip = new AudioClip($"loop{v}", samples), Loop = true, Volume = 0.88f,
+                OutputGroup = Engine.Total.Group("Channel " + (v / 4 + 1)),
+            };
             voice.Play();
         }
         Engine.CommitFrame();

@@ -10,6 +10,7 @@ internal struct AudioCommand
     public VoiceState? Voice;
     public PoolState? Pool;
     public AudioClip? Clip;
+    public MixerGroup? Group;
     /// <summary>Start frame of a scheduled start.</summary>
     public long Frame;
     /// <summary>Play generation of a voice, or stream id of a pool play.</summary>

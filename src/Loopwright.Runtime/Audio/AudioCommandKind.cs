@@ -5,6 +5,9 @@ internal enum AudioCommandKind : byte
 {
     VoicePlay,
     VoicePlayAt,
+
+    /// <summary>Play a voice from a frame of its clip.</summary>
+    VoicePlayFrom,
     VoiceStop,
 
     /// <summary>Stop a voice at an engine frame.</summary>
@@ -12,6 +15,9 @@ internal enum AudioCommandKind : byte
     VoiceSetClip,
     VoiceSetLoop,
     VoiceSetVolume,
+
+    /// <summary>Route a voice to a mixer group.</summary>
+    VoiceSetGroup,
     PoolPlay,
     PoolStopClip,
     PoolStopAll,

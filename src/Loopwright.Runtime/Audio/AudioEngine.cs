@@ -2,8 +2,11 @@ namespace Loopwright.Runtime.Audio;
 
 /// <summary>
 /// The mixing engine: 24000 Hz stereo float, in fixed blocks of <see cref="BlockFrames"/> frames.
-/// Voices are summed into the voices bus (the mixer "Total", group "Master"), the output taps read
-/// that bus, then the sound pools are added and the block goes to the device. The main thread talks
+/// Voices are summed into their groups of the mixer "Total" and the groups, metered and muted or
+/// soloed, into the voices bus; the master volume scales it, the master limiter holds it under its
+/// ceiling, the output taps read it, then the sound pools are added, a safety stage keeps the
+/// block under full scale, the taps that hear the pools read it, and it is metered and goes to the
+/// device. The main thread talks
 /// to the audio thread through lock-free command queues and copy-on-write lists; the audio thread
 /// answers through volatile fields and never allocates in steady state.
 /// </summary>
@@ -40,8 +43,11 @@ public sealed class AudioEngine
     /// <summary>The mixer "Total"; its group "Master" is the voices bus.</summary>
     public Mixer Total { get; }
 
+    /// <summary>The limiter on the voices bus, before the taps: a recording is what is heard.</summary>
+    public MasterLimiter Limiter { get; } = new();
+
     /// <summary>The master group of <see cref="Total"/>.</summary>
-    public MixerGroup Master => Total.Groups[0];
+    public MixerGroup Master => Total.GroupArray[0];
 
     /// <summary>Frames mixed so far (whole blocks), readable from any thread.</summary>
     public long MixedFrames => Volatile.Read(ref _mixedFrames);
@@ -81,9 +87,19 @@ public sealed class AudioEngine
         {
             DrainCommands(blockStart);
             bus.Clear();
+            var groups = Total.GroupArray;
+            foreach (var g in groups) g.Bus?.AsSpan().Clear();
             MixVoices(bus, blockStart);
-            FeedTaps(bus, Volatile.Read(ref _taps));
+            SumGroups(bus, groups);
+            ApplyVolume(bus, Total);
+            Total.Meter.CheckClip(bus);
+            Limiter.Process(bus);
+            var taps = Volatile.Read(ref _taps);
+            FeedTaps(bus, taps, afterPools: false);
             foreach (var pool in Volatile.Read(ref _pools)) pool.Mix(bus);
+            SafetyStage.Process(bus);
+            FeedTaps(bus, taps, afterPools: true);
+            Total.Meter.Measure(bus);
         }
         catch (Exception e)
         {
@@ -108,7 +124,7 @@ public sealed class AudioEngine
             if (!voice.IsSounding) continue;
             try
             {
-                voice.Mix(bus, blockStart);
+                voice.Mix(voice.Group is { Bus: { } own } g && ReferenceEquals(g.Mixer, Total) ? own : bus, blockStart);
             }
             catch (Exception e)
             {
@@ -118,11 +134,54 @@ public sealed class AudioEngine
         }
     }
 
-    private static void FeedTaps(ReadOnlySpan<float> bus, AudioOutputTap[] taps)
+    // Each group joins the bus at the gain its mute and solo ask for, ramped over the block so a
+    // mute never clicks; its meter reads what it adds.
+    private static void SumGroups(Span<float> bus, MixerGroup[] groups)
+    {
+        var anySolo = false;
+        foreach (var g in groups) anySolo |= g.Bus is not null && g.Solo;
+        foreach (var g in groups)
+        {
+            if (g.Bus is not { } own) continue;
+            var target = g.Mute || (anySolo && !g.Solo) ? 0f : 1f;
+            Gain(own, g.Gain, target);
+            g.Gain = target;
+            g.Meter.Measure(own);
+            BlockMath.Add(bus, own);
+        }
+    }
+
+    private static void ApplyVolume(Span<float> bus, Mixer mixer)
+    {
+        var target = mixer.Volume;
+        Gain(bus, mixer.AppliedVolume, target);
+        mixer.AppliedVolume = target;
+    }
+
+    private static void Gain(Span<float> block, float from, float to)
+    {
+        if (from == 1f && to == 1f) return;
+        if (from == to)
+        {
+            BlockMath.Scale(block, to);
+            return;
+        }
+        var step = (to - from) / BlockFrames;
+        for (var k = 0; k < block.Length / Channels; k++)
+        {
+            var g = from + step * (k + 1);
+            block[2 * k] *= g;
+            block[2 * k + 1] *= g;
+        }
+    }
+
+    private static void FeedTaps(ReadOnlySpan<float> bus, AudioOutputTap[] taps, bool afterPools)
     {
         foreach (var tap in taps)
         {
-            if (!tap.Enabled || tap.Faulted) continue;
+            // Latched once per block, so a switch between the two points never feeds a block twice or not at all.
+            if (!afterPools) tap.PoolsThisBlock = tap.HearsPools;
+            if (!tap.Enabled || tap.Faulted || tap.PoolsThisBlock != afterPools) continue;
             try
             {
                 tap.Feed(bus, Channels);

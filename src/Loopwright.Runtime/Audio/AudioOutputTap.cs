@@ -5,11 +5,14 @@ namespace Loopwright.Runtime.Audio;
 
 /// <summary>
 /// A component that the engine calls on the audio thread with every mixed block of the voices bus,
-/// before the sound pools are added. It may read the block; the block goes on unchanged.
+/// after the master limiter (so a block lags the voices by <see cref="MasterLimiter.LatencyFrames"/>)
+/// and before the sound pools are added, or after them and the safety stage when
+/// <see cref="HearsPools"/> is on. It may read the block; the block goes on unchanged.
 /// </summary>
 public abstract class AudioOutputTap : Component
 {
     private volatile bool _enabled = true;
+    private volatile bool _hearsPools;
     private AudioEngine? _engine;
 
     /// <summary>Whether the engine calls this tap; safe to switch from any thread.</summary>
@@ -18,6 +21,19 @@ public abstract class AudioOutputTap : Component
         get => _enabled;
         set => _enabled = value;
     }
+
+    /// <summary>
+    /// Whether the tap reads the block with the sound pools mixed in; safe to switch from any thread,
+    /// it takes effect at a block boundary, so no block is read twice or missed.
+    /// </summary>
+    public bool HearsPools
+    {
+        get => _hearsPools;
+        set => _hearsPools = value;
+    }
+
+    /// <summary>Audio thread: <see cref="HearsPools"/> as it stood when the block began.</summary>
+    internal bool PoolsThisBlock { get; set; }
 
     /// <summary>Set by the engine when <see cref="OnAudioBlock"/> threw; the tap is skipped from then on.</summary>
     internal bool Faulted { get; set; }

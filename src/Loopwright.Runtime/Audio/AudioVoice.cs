@@ -17,6 +17,7 @@ public sealed class AudioVoice : Component
     private AudioClip? _clip;
     private bool _loop;
     private float _volume = 1f;
+    private MixerGroup? _group;
     private bool _playing;
     private int _generation;
 
@@ -65,7 +66,16 @@ public sealed class AudioVoice : Component
     }
 
     /// <summary>The mixer group the voice plays into; every group feeds the voices bus.</summary>
-    public MixerGroup? OutputGroup { get; set; }
+    public MixerGroup? OutputGroup
+    {
+        get => _group;
+        set
+        {
+            if (ReferenceEquals(_group, value)) return;
+            _group = value;
+            Send(new AudioCommand { Kind = AudioCommandKind.VoiceSetGroup, Group = value });
+        }
+    }
 
     /// <summary>When true and a clip is set by the time the voice is attached, it plays at once.</summary>
     public bool PlayOnCreate { get; set; }
@@ -88,6 +98,18 @@ public sealed class AudioVoice : Component
     /// a non-looping clip that would have ended does not start).
     /// </summary>
     public void PlayAt(long engineFrame) => Start(AudioCommandKind.VoicePlayAt, engineFrame);
+
+    /// <summary>
+    /// Plays the clip from its frame <paramref name="clipFrame"/> (held inside the clip), from the
+    /// block that takes this frame's commands.
+    /// </summary>
+    public void PlayFrom(int clipFrame) => Start(AudioCommandKind.VoicePlayFrom, Math.Clamp(clipFrame, 0, Math.Max(0, (_clip?.Frames ?? 1) - 1)));
+
+    /// <summary>
+    /// The frame of the clip the voice has reached, as the audio thread last left it: where a play
+    /// head belongs. It stays where a non-looping clip ended or the voice stopped.
+    /// </summary>
+    public int PlayedFrame => _state.PlayedFrame;
 
     /// <summary>Stops the voice at once.</summary>
     public void Stop()

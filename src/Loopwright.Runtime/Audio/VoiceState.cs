@@ -22,6 +22,7 @@ internal sealed class VoiceState
     private int _generation;
     private bool _faulted;
     private int _finishedGeneration;
+    private int _playedFrame;
 
     public VoiceState(string name) => Name = name;
 
@@ -32,6 +33,12 @@ internal sealed class VoiceState
     public int FinishedGeneration => Volatile.Read(ref _finishedGeneration);
 
     public bool IsSounding => _phase != Phase.Idle;
+
+    /// <summary>Audio to main: the clip frame reached at the end of the last block mixed.</summary>
+    public int PlayedFrame => Volatile.Read(ref _playedFrame);
+
+    /// <summary>The group the voice sums into; null or the master group means the voices bus itself.</summary>
+    public MixerGroup? Group { get; private set; }
 
     public void Apply(in AudioCommand command, long blockStart)
     {
@@ -49,6 +56,9 @@ internal sealed class VoiceState
                 _targetGain = command.Left;
                 if (_phase == Phase.Idle) _gain = _targetGain;
                 break;
+            case AudioCommandKind.VoiceSetGroup:
+                Group = command.Group;
+                break;
             case AudioCommandKind.VoiceStop:
                 Finish();
                 break;
@@ -61,6 +71,11 @@ internal sealed class VoiceState
                 break;
             case AudioCommandKind.VoicePlayAt:
                 Start(command.Id, command.Frame, blockStart);
+                break;
+            case AudioCommandKind.VoicePlayFrom:
+                Start(command.Id, blockStart, blockStart);
+                if (_phase != Phase.Idle && command.Frame < _clip!.Frames) _position = (int)command.Frame;
+                Volatile.Write(ref _playedFrame, _position);
                 break;
         }
     }
@@ -142,6 +157,8 @@ internal sealed class VoiceState
         }
         if (end < Block) Finish();
         _gain = g1;
+        // A clip that played out leaves its head at its end, not back at the start.
+        Volatile.Write(ref _playedFrame, _phase == Phase.Idle && _position == 0 ? length : _position);
     }
 
     private static void MixConstant(Span<float> dst, ReadOnlySpan<float> src, float gain)

@@ -6,8 +6,9 @@ public sealed class Sequence : Tween
     private readonly List<Tween> _steps = new();
     private int _index;
     private bool _begun;
+    private bool _running;
 
-    internal Sequence() : base(null, 0, null) { }
+    internal Sequence() : base(null, null, 0, null) { }
 
     /// <summary>Adds a tween after the ones already in the sequence.</summary>
     public Sequence Append(Tween tween)
@@ -21,6 +22,15 @@ public sealed class Sequence : Tween
     internal override bool HasTarget(object target) =>
         ReferenceEquals(Target, target) || _steps.Exists(s => s.HasTarget(target));
 
+    // Only once it runs: a sequence still being built must not give way to its own next step.
+    internal override bool Touches(object target, object property)
+    {
+        if (!_running) return false;
+        for (var i = _index; i < _steps.Count; i++)
+            if (_steps[i].Touches(target, property)) return true;
+        return false;
+    }
+
     internal override void Begin()
     {
         _index = 0;
@@ -29,6 +39,12 @@ public sealed class Sequence : Tween
 
     internal override double Advance(double dt)
     {
+        if (!_running)
+        {
+            _running = true;
+            var engine = Hosting.HostContext.Current.Tweens;
+            foreach (var step in _steps) engine.Replace(step, except: this);
+        }
         var left = dt;
         while (_index < _steps.Count)
         {

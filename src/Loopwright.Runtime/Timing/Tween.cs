@@ -2,22 +2,27 @@ namespace Loopwright.Runtime.Timing;
 
 /// <summary>
 /// A value moving from its start to an end over a duration: data, not a routine. The start value is
-/// taken when the tween starts (at creation, or when a sequence reaches it).
+/// taken when the tween starts (at creation, or when a sequence reaches it). A tween started on a
+/// target and property replaces the one running on the same pair: the old one stops, uncompleted.
 /// </summary>
 public class Tween
 {
     private readonly Func<Action<float>>? _begin;
     private Action<float>? _apply;
 
-    internal Tween(object? target, float duration, Func<Action<float>>? begin)
+    internal Tween(object? target, object? property, float duration, Func<Action<float>>? begin)
     {
         Target = target;
+        Property = property;
         Duration = Math.Max(0f, duration);
         _begin = begin;
     }
 
     /// <summary>What the tween changes; stopping the tweens of a target finds it by this.</summary>
     public object? Target { get; private set; }
+
+    /// <summary>Which property of the target it moves; null for a sequence, whose steps have their own.</summary>
+    public object? Property { get; }
 
     /// <summary>Length in seconds.</summary>
     public float Duration { get; protected set; }
@@ -62,6 +67,9 @@ public class Tween
     public void Kill() => IsActive = false;
 
     internal virtual bool HasTarget(object target) => ReferenceEquals(Target, target);
+
+    /// <summary>Whether it is still to move <paramref name="property"/> of <paramref name="target"/>.</summary>
+    internal virtual bool Touches(object target, object property) => ReferenceEquals(Target, target) && Equals(Property, property);
 
     internal virtual void Begin() => _apply = _begin?.Invoke();
 

@@ -15,8 +15,17 @@ public sealed class TweenEngine
     {
         tween.CreatedFrame = _clock.FrameCount;
         tween.Begin();
+        Replace(tween);
         _active.Add(tween);
         return tween;
+    }
+
+    /// <summary>Stops, uncompleted, the running tweens that move what <paramref name="by"/> moves.</summary>
+    internal void Replace(Tween by, Tween? except = null)
+    {
+        if (by.Target is not { } target || by.Property is not { } property) return;
+        foreach (var t in _active)
+            if (t.IsActive && !ReferenceEquals(t, by) && !ReferenceEquals(t, except) && t.Touches(target, property)) t.IsActive = false;
     }
 
     internal void Detach(Tween tween) => _active.Remove(tween);

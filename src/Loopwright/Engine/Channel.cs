@@ -1,10 +1,17 @@
+using Loopwright.Runtime.Audio;
+
 namespace Loopwright.Engine;
 
-/// <summary>One channel of the loop bank: four slots, at most one armed.</summary>
+/// <summary>One channel of the loop bank: four slots, at most one armed, summed in a mixer group of its own.</summary>
 public sealed class Channel
 {
     public List<Loop> loops = new();
     public bool active;
+
+    internal Channel(MixerGroup group) => Group = group;
+
+    /// <summary>The channel's group of the mixer "Total": its level meter, mute and solo.</summary>
+    public MixerGroup Group { get; }
 
     /// <summary>Sets the volume of the channel's four voices.</summary>
     public void setChannelVolume(float value)

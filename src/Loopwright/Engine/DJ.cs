@@ -157,16 +157,17 @@ public sealed class DJ : Behaviour
 
     private void BuildBank()
     {
-        var master = mixer.FindMatchingGroups("Master")[0];
         for (var c = 0; c < ChannelCount; c++)
         {
-            var channel = new Channel();
+            // Each channel sums into the master group through a group of its own, where the mixer
+            // meters it and mutes or solos it without touching the voices.
+            var channel = new Channel(mixer.Group("Channel " + (c + 1)));
             for (var j = 0; j < SlotsPerChannel; j++)
             {
                 var holder = new ViewObject("Audio" + (c * SlotsPerChannel + j));
                 holder.MarkKept();
                 var voice = holder.AddComponent<AudioVoice>();
-                voice.OutputGroup = master;
+                voice.OutputGroup = channel.Group;
                 channel.loops.Add(new Loop(channel, voice));
             }
             Channels.Add(channel);

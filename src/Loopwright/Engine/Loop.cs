@@ -32,6 +32,14 @@ public sealed class Loop
         chosen = true;
     }
 
+    /// <summary>The engine's half of a tap on the slot's cell: toggles the arm and starts a stopped bar clock.</summary>
+    public void toggle()
+    {
+        setLoop();
+        var dj = DJ.Instance;
+        if (!dj.isLooperActive) dj.GetHigh();
+    }
+
     /// <summary>Stops the voice at once and disarms the slot.</summary>
     public void stopLoop()
     {

@@ -252,11 +252,22 @@ public sealed partial class TutorialController : Behaviour
         v.les_card!.Hide();
     }
 
-    // The halo is anchored like a cell: taking the cell's placement puts it over the cell.
+    /// <summary>Puts a shown halo back over its cell after the grid was laid out again (a resize).</summary>
+    public void followGrid()
+    {
+        if (nowLoopCell is { } cell && Views.halo is { IsShown: true }) PlaceHalo(cell);
+    }
+
     private void PointAt(Step s)
     {
         var cell = Views.channelItems[s.chanelNum].LoopCells[s.insNum];
         nowLoopCell = cell;
+        PlaceHalo(cell);
+    }
+
+    // The halo is anchored like a cell: taking the cell's placement puts it over the cell.
+    private void PlaceHalo(LoopCell cell)
+    {
         var placed = GridChild(cell.Owner);
         foreach (var c in placed.Parent?.Components ?? [])
             if (c is ILayoutGroup layout) layout.ApplyLayout();

@@ -24,6 +24,12 @@ public sealed class MMcCell : Behaviour
     /// <summary>The recording's length as the note shows it while the file is fine.</summary>
     public string lengthText = "";
 
+    /// <summary>The recording's waveform with its play head; a press or drag on it seeks.</summary>
+    public Waveform? img_wave;
+
+    // The name the waveform shows, so a row given another recording fetches that one's.
+    private string? _waveOf;
+
     /// <summary>Plays the recording, or stops it when this row is the one playing; every other row rests.</summary>
     public void operateMusic()
     {
@@ -55,6 +61,40 @@ public sealed class MMcCell : Behaviour
         MMcCellName!.Color = color;
         img_play.Color = color;
         img_dot!.Color = color;
+    }
+
+    /// <summary>
+    /// Plays the recording from <paramref name="share"/> of its length: the playing take jumps there,
+    /// a row at rest starts there. Every other row rests.
+    /// </summary>
+    public void seekMusic(float share)
+    {
+        if (isBroken) return;
+        var playback = PlayBackLogic.Instance;
+        if (isMusicPlaying && playback.Seek(MMcCellName!.Content, share)) return;
+        playback.PlayBackAudio(MMcCellName!.Content, share);
+        isMusicPlaying = true;
+        foreach (var row in LibController.Instance.mMcCells)
+        {
+            if (row == this) continue;
+            row.isMusicPlaying = false;
+            row.switchCellStyle();
+        }
+        switchCellStyle();
+    }
+
+    /// <summary>Fetches the waveform once it is made and moves the play head while the row plays.</summary>
+    protected override void OnTick(float deltaTime)
+    {
+        if (img_wave is null || MMcCellName is null) return;
+        var name = MMcCellName.Content;
+        if (_waveOf != name)
+        {
+            img_wave.Peaks = null;
+            _waveOf = name;
+        }
+        img_wave.Peaks ??= WaveformStore.Instance.Peaks(name);
+        img_wave.Head = isMusicPlaying ? PlayBackLogic.Instance.HeadOf(name) : null;
     }
 
     /// <summary>Asks for confirmation before the recording is deleted.</summary>

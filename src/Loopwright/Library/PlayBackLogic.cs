@@ -18,6 +18,8 @@ public sealed class PlayBackLogic : Behaviour
     private int _request;
     private bool _loading;
     private bool _sounding;
+    private string? _playing;
+    private float _startShare;
 
     /// <summary>The one instance, kept across screens.</summary>
     public static PlayBackLogic Instance => Singletons.Get<PlayBackLogic>("PlayBackLogic");
@@ -28,12 +30,40 @@ public sealed class PlayBackLogic : Behaviour
     private static AudioVoice? Voice =>
         ObjController.Instance.LibObjManager is { IsDestroyed: false, playbackAS: { IsDestroyed: false } voice } ? voice : null;
 
-    /// <summary>Plays the recording <paramref name="fileName"/> once it has loaded.</summary>
-    public void PlayBackAudio(string fileName)
+    /// <summary>Plays the recording <paramref name="fileName"/> once it has loaded, from <paramref name="share"/> of its length.</summary>
+    public void PlayBackAudio(string fileName, float share = 0)
     {
         HostContext.Current.Analytics.LogEvent("mymusic_play");
-        StartRoutine(LoadClip(fileName));
+        StartRoutine(LoadClip(fileName, share));
     }
+
+    /// <summary>
+    /// Moves the playing or loading recording <paramref name="fileName"/> to <paramref name="share"/>
+    /// of its length; false when it is not the one playing.
+    /// </summary>
+    public bool Seek(string fileName, float share)
+    {
+        if (_playing != fileName) return false;
+        if (_loading)
+        {
+            _startShare = share;
+            return true;
+        }
+        if (Voice is not { Clip: { } clip } voice) return false;
+        voice.PlayFrom(FrameAt(clip, share));
+        _sounding = true;
+        return true;
+    }
+
+    /// <summary>Where the play head of <paramref name="fileName"/> is, as a share of its length; null when it is not playing.</summary>
+    public float? HeadOf(string fileName)
+    {
+        if (_playing != fileName) return null;
+        if (_loading || Voice is not { Clip: { Frames: > 0 } clip } voice) return _startShare;
+        return Math.Min(1f, voice.PlayedFrame / (float)clip.Frames);
+    }
+
+    private static int FrameAt(AudioClip clip, float share) => (int)(Math.Clamp(share, 0f, 1f) * clip.Frames);
 
     /// <summary>Stops the voice and drops any load still under way.</summary>
     public void StopPlayBack()
@@ -41,18 +71,21 @@ public sealed class PlayBackLogic : Behaviour
         _request++;
         _loading = false;
         _sounding = false;
+        _playing = null;
         Voice?.Stop();
     }
 
     /// <summary>
-    /// Loads the data folder's <paramref name="fileName"/>.wav and plays it from the start. The name is a
+    /// Loads the data folder's <paramref name="fileName"/>.wav and plays it from <paramref name="share"/> of its length. The name is a
     /// file name, never an address: nothing in it is decoded, and a name that would reach outside the
     /// folder finds no file.
     /// </summary>
-    public IEnumerator LoadClip(string fileName)
+    public IEnumerator LoadClip(string fileName, float share = 0)
     {
         StopPlayBack();
         var request = _request;
+        _playing = fileName;
+        _startShare = share;
         // The voice of the screen that asked: a later visit's voice must not pick up this load.
         var voice = Voice;
         var host = HostContext.Current;
@@ -82,7 +115,8 @@ public sealed class PlayBackLogic : Behaviour
             Report(fileName, RecordingFiles.Unplayable);
             yield break;
         }
-        voice.Play();
+        if (_startShare > 0) voice.PlayFrom(FrameAt(voice.Clip!, _startShare));
+        else voice.Play();
         _sounding = true;
     }
 

@@ -118,7 +118,6 @@ public sealed class RManager : Behaviour
 
     private static Tween FadeIn(Image face, float seconds)
     {
-        Tweens.Kill(face);
         face.Color = Clear;
         face.Owner.Show();
         return Tweens.Alpha(face, 1, seconds);

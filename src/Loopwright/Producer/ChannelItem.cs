@@ -12,6 +12,15 @@ public sealed class ChannelItem
     public SKColor Dark;
     public SKColor Shimmer;
 
+    /// <summary>The name of the cover each cell shows while the channel is not heard.</summary>
+    internal const string VeilName = "muteVeil";
+
+    /// <summary>Dims the channel's row while the mixer keeps it out of the mix.</summary>
+    public void showSilenced(bool silenced)
+    {
+        foreach (var cell in LoopCells) cell.Owner.Find(VeilName)?.SetShown(silenced);
+    }
+
     /// <summary>Returns every cell whose loop is silent to its unlit look, in slot order.</summary>
     public void deLightAllCells()
     {

@@ -33,9 +33,7 @@ public class LoopCell : Behaviour
     {
         if (loopInCell is null) return;
         setLoopCell();
-        loopInCell.setLoop();
-        var dj = DJ.Instance;
-        if (!dj.isLooperActive) dj.GetHigh();
+        loopInCell.toggle();
     }
 
     /// <summary>The immediate look, chosen from the slot's state before the toggle.</summary>
@@ -48,7 +46,39 @@ public class LoopCell : Behaviour
             case (false, false): inhale(); break;
             case (true, false): deLight(); break;
             case (true, true): nowRoutine = StartRoutine(doExhale()); break;
-            case (false, true): hiLight(); break;
+            case (false, true): rearm(); break;
+        }
+    }
+
+    /// <summary>
+    /// Cancels a pending stop. Arming takes the arm from any other cell of the channel, so one that
+    /// breathes in for a start that will now never come goes back to rest.
+    /// </summary>
+    public void rearm()
+    {
+        channelItem?.deLightAllCells();
+        hiLight();
+    }
+
+    /// <summary>
+    /// Takes the look of the slot's state as it is now: lit if it plays, breathing if a start or stop
+    /// is pending, unlit otherwise. A one-shot is left to its fill bar.
+    /// </summary>
+    public void showSlotState()
+    {
+        if (loopInCell is null || loopInCell.barNum == 1) return;
+        switch (loopInCell.chosen, loopInCell.audio.IsPlaying)
+        {
+            case (true, true): hiLight(); break;
+            case (false, false): deLight(); break;
+            case (true, false):
+                deLight();
+                nowRoutine = StartRoutine(nameof(doInhale));
+                break;
+            case (false, true):
+                hiLight();
+                nowRoutine = StartRoutine(doExhale());
+                break;
         }
     }
 

@@ -33,6 +33,7 @@ public sealed class LooperController : Behaviour
         setCellSize();
         setCellInfo();
         registry.tutorialController?.TutorialAddListener();
+        MixerController.Instance.showChannelStates();
     }
 
     /// <summary>The same as <see cref="InitLooperItems"/>.</summary>
@@ -63,6 +64,7 @@ public sealed class LooperController : Behaviour
         // Placed now rather than at the first drawing, so the cells' positions hold from the set-up on.
         layout.ApplyLayout();
         if (registry.lessonObj is { } overlay) overlay.Rect.Size = registry.LoopGrid.Size;
+        registry.tutorialController?.followGrid();
     }
 
     /// <summary>Binds every cell to its loop slot: label, length, tap action, colours, pictures.</summary>
@@ -147,6 +149,7 @@ public sealed class LooperController : Behaviour
         };
         HostContext.Current.Log.Info(code);
         registry.dbgT.Content = code;
+        var gridReturns = shown == registry.Looper && !registry.Looper.IsShown;
         registry.Looper.SetShown(shown == registry.Looper);
         registry.Mixer.SetShown(shown == registry.Mixer);
         registry.Pader.SetShown(shown == registry.Pader);
@@ -154,6 +157,11 @@ public sealed class LooperController : Behaviour
         SetTabPicture(registry.Entry_Looper, loopTab);
         SetTabPicture(registry.Entry_Mixer, mixTab);
         SetTabPicture(registry.Entry_Pad, padTab);
+        // Ticks while the grid was away do not unlight its cells: each one catches up with its slot here.
+        if (gridReturns)
+            foreach (var item in registry.channelItems)
+            foreach (var cell in item.LoopCells)
+                cell.showSlotState();
         ProducerAnalytics.Log(eventName);
     }
 

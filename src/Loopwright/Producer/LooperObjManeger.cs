@@ -24,6 +24,7 @@ public sealed class LooperObjManeger : Behaviour
     public Button Entry_Pad = null!;
     public ViewObject mask = null!;
     public Button bt_record = null!;
+    public Button bt_padsInTake = null!;
     public ViewObject saveDlg = null!;
     public Button bt_saveOk = null!;
     public Button bt_saveCancel = null!;
@@ -36,6 +37,10 @@ public sealed class LooperObjManeger : Behaviour
     public Button bt_discardOk = null!;
     public List<Slider> mixSliders = new();
     public List<RectTransform> mixSliderRects = new();
+    public List<Button> bt_mute = new();
+    public List<Button> bt_solo = new();
+    public Slider? mixMaster;
+    public Button? bt_clip;
     public Text PadName = null!;
     public List<PadCell> padCells = new();
     public Button bt_nextPad = null!;

@@ -43,6 +43,7 @@ public sealed class MixerController : Behaviour
             var rect = registry.mixSliderRects[i];
             rect.Size = rect.Size with { Y = height - 460 };
         }
+        if (registry.mixMaster?.Owner.Parent is { } master) master.Rect.Size = master.Rect.Size with { Y = height - 460 };
     }
 
     /// <summary>The mixer's set-up: volumes, looks, then marked as set up for this visit.</summary>
@@ -51,6 +52,39 @@ public sealed class MixerController : Behaviour
         setMixerToAudio();
         setMixerStyle();
         isMixerExist = true;
+    }
+
+    /// <summary>Mutes or unmutes channel i in the mix; its voices, the bar clock and the fader are left alone.</summary>
+    public void setChannelMute(int i, bool muted)
+    {
+        DJ.Instance.Channels[i].Group.Mute = muted;
+        showChannelStates();
+    }
+
+    /// <summary>Solos channel i or takes its solo away; several soloed channels are heard together.</summary>
+    public void setChannelSolo(int i, bool soloed)
+    {
+        DJ.Instance.Channels[i].Group.Solo = soloed;
+        showChannelStates();
+    }
+
+    /// <summary>The gain of the whole mix, "Total"'s master volume.</summary>
+    public void setMasterVolume(float value) => DJ.mixer.Volume = value;
+
+    /// <summary>Shows each channel's mute and solo on its buttons and dims the grid rows that are not heard.</summary>
+    public void showChannelStates()
+    {
+        var registry = ObjController.Instance.LiveLooper;
+        if (registry is null) return;
+        var channels = DJ.Instance.Channels;
+        var anySolo = channels.Any(c => c.Group.Solo);
+        for (var i = 0; i < channels.Count; i++)
+        {
+            var group = channels[i].Group;
+            if (i < registry.bt_mute.Count) MixerViews.ShowToggle(registry.bt_mute[i], group.Mute, MixerViews.MuteOn);
+            if (i < registry.bt_solo.Count) MixerViews.ShowToggle(registry.bt_solo[i], group.Solo, MixerViews.SoloOn);
+            if (i < registry.channelItems.Count) registry.channelItems[i].showSilenced(group.Mute || (anySolo && !group.Solo));
+        }
     }
 
     /// <summary>Moves every slider to 0.88; only a slider that moves reports it.</summary>

@@ -27,7 +27,6 @@ public sealed class PadCell : Behaviour
     /// <summary>Lights the pad and lets it fade back, so a roll of hits reads on screen.</summary>
     internal void Flash()
     {
-        Tweens.Kill(face);
         face.Color = hitColor;
         Tweens.Color(face, restColor, FlashSeconds);
     }

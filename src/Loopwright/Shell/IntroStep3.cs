@@ -14,8 +14,15 @@ public sealed class IntroStep3 : Behaviour
     private const double RippleTime = 0.46;
     private static readonly SKColor RippleColor = new(0, 237, 242, 255);
 
-    /// <summary>Starts the change to page 3.</summary>
-    public void stepOn() => StartRoutine(stepCorou());
+    private bool _started;
+
+    /// <summary>Starts the change to page 3, once: a press during page 2's fade-out finds it under way.</summary>
+    public void stepOn()
+    {
+        if (_started) return;
+        _started = true;
+        StartRoutine(stepCorou());
+    }
 
     private IEnumerator stepCorou()
     {
@@ -34,9 +41,7 @@ public sealed class IntroStep3 : Behaviour
             Tweens.Alpha(image, 0, (float)RippleTime);
             Tweens.Scale(background.Rect, new Vector2(1.1f, 1.5f), (float)RippleTime);
             yield return new WaitForSeconds(RippleTime);
-            // The finished cycle's tweens would still write their last step after this reset.
-            Tweens.Kill(image);
-            Tweens.Kill(background.Rect);
+            // The next cycle's tweens replace what is left of this one's, so the reset holds.
             image.Color = RippleColor;
             background.Rect.Scale = Vector2.One;
         }

@@ -41,15 +41,12 @@ public sealed class BarClockTests
         Assert.True(rig.Dj.isLooperActive);
         Assert.Equal(0, rig.Dj.LoopCount);
         double? sounding = null;
-        var cell = (CellProbe)rig.Slot(2, 1).loopCell!;
         while (sounding is null)
         {
             rig.Host.Frame();
             if (rig.Slot(2, 1).audio.IsPlaying) sounding = rig.Host.Time;
-            else Assert.Empty(cell.Calls);
         }
         Assert.InRange(sounding.Value - start, 2.0 - 1e-9, 2.0 + 1.0 / 60 + 1e-9);
-        Assert.Equal(["hi"], cell.Calls);
         Assert.Equal(1, rig.Dj.LoopCount);
         Assert.False(rig.Dj.isSpeakAllowed);
         rig.Host.RunFor(0.2);
@@ -97,30 +94,15 @@ public sealed class BarClockTests
         rig.Tap(4, 1);
         RunTicks(rig, 2.5);
         rig.Tap(4, 1);
-        var cell = (CellProbe)rig.Slot(4, 1).loopCell!;
         var playingAfter = new Dictionary<int, bool>();
         var ticks = RunTicks(rig, 20, k => playingAfter[k] = rig.Slot(4, 1).audio.IsPlaying);
         Assert.Equal([true, false, false], playingAfter.Values);
         Assert.Equal(3, ticks.Count);
         Assert.False(rig.Dj.isLooperActive);
-        Assert.Equal(["hi", "angle", "angle", "de", ], cell.Calls);
 
         rig.Tap(4, 1);
         Assert.Equal(0, rig.Dj.LoopCount);
         Assert.True(rig.Dj.isSpeakAllowed);
-    }
-
-    [Fact]
-    public void A_loop_stopped_by_the_clock_keeps_its_look_while_the_looper_panel_is_hidden()
-    {
-        using var rig = Rig(120);
-        rig.Tap(0, 2);
-        RunTicks(rig, 2.5);
-        rig.Tap(0, 2);
-        rig.Dj.LiveRegistry!.Looper!.Hide();
-        RunTicks(rig, 6.5);
-        Assert.False(rig.Slot(0, 2).audio.IsPlaying);
-        Assert.DoesNotContain("de", ((CellProbe)rig.Slot(0, 2).loopCell!).Calls);
     }
 
     [Fact]
@@ -139,7 +121,6 @@ public sealed class BarClockTests
         rig.Dj.StopAll();
         Assert.All(rig.Dj.Channels.SelectMany(c => c.loops), l => Assert.False(l.audio.IsPlaying || l.chosen));
         Assert.False(rig.Dj.isLooperActive);
-        Assert.All(rig.Dj.LiveRegistry!.channelItems.SelectMany(i => i.LoopCells), c => Assert.Equal("de", ((CellProbe)c).Calls[^1]));
         var stopAll = Assert.Single(rig.Host.Context.Analytics.Events, e => e.Name == "producer_stopAll");
         var param = Assert.Single(stopAll.Parameters);
         Assert.Equal(("pack_name", (object)"Eleven"), (param.Name, param.Value));

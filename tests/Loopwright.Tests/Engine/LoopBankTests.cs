@@ -38,7 +38,7 @@ public sealed class LoopBankTests
             Assert.Equal(k is not 3 and not 17, slot.audio.Loop);
             Assert.Equal($"Audio{k}", slot.audio.Owner.Name);
             Assert.True(slot.audio.Owner.IsKept);
-            Assert.Same(DJ.mixer.FindMatchingGroups("Master")[0], slot.audio.OutputGroup);
+            Assert.Same(DJ.mixer.FindMatchingGroups("Channel " + (k / 4 + 1))[0], slot.audio.OutputGroup);
             Assert.NotNull(slot.audio.Clip);
         }
         Assert.Equal(120, rig.Dj.BPM);

@@ -67,7 +67,7 @@ internal sealed class PackRig : IDisposable
         File.WriteAllBytes(Path.Combine(dir, pos + ".wav"), Wav(frames, sample));
     }
 
-    /// <summary>The registry of a fresh producer screen with recording cells, made reachable.</summary>
+    /// <summary>The registry of a fresh producer screen with cells that have no looks, made reachable.</summary>
     public LooperObjManeger AddRegistry()
     {
         ObjController.Instance.LooperObjManeger?.Owner.Destroy();
@@ -79,7 +79,7 @@ internal sealed class PackRig : IDisposable
         for (var c = 0; c < 5; c++)
         {
             var item = new ChannelItem { channelIdx = c };
-            for (var j = 0; j < 4; j++) item.LoopCells.Add(new ViewObject("LoopCell", registry.Looper).AddComponent<CellProbe>());
+            for (var j = 0; j < 4; j++) item.LoopCells.Add(new ViewObject("LoopCell", registry.Looper).AddComponent<BareCell>());
             registry.channelItems.Add(item);
         }
         ObjController.Instance.GetLooperObjManeger();
@@ -95,12 +95,8 @@ internal sealed class PackRig : IDisposable
         return registry;
     }
 
-    /// <summary>What a cell tap does to a looping slot: arm or disarm it, start the clock if stopped.</summary>
-    public void Tap(int channel, int slot)
-    {
-        Dj.Channels[channel].loops[slot].setLoop();
-        if (!Dj.isLooperActive) Dj.GetHigh();
-    }
+    /// <summary>The engine's half of a cell tap (the cells' looks are tried on the real screen).</summary>
+    public void Tap(int channel, int slot) => Dj.Channels[channel].loops[slot].toggle();
 
     public Loop Slot(int channel, int slot) => Dj.Channels[channel].loops[slot];
 

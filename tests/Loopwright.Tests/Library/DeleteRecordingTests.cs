@@ -19,6 +19,8 @@ public class DeleteRecordingTests
         Recordings(app.DataPath, "a", "b", "c");
         app.OpenLibrary();
         app.TapView("iconImg_Mymic");
+        // The waveforms' cache file comes once they are made.
+        app.WaitForWaveforms();
         var before = FilesIn(app.DataPath);
 
         app.TapView("bt_delete", 1);
@@ -49,6 +51,7 @@ public class DeleteRecordingTests
         Recordings(app.DataPath, "a", "b");
         app.OpenLibrary();
         app.TapView("iconImg_Mymic");
+        app.WaitForWaveforms();
         var before = FilesIn(app.DataPath);
         app.Context.Data.Seam.SpaceLeft = 0;
         app.TapView("bt_delete", 0);

@@ -74,6 +74,14 @@ internal static class LibraryRig
         app.Host.Tap(name, index);
     }
 
+    /// <summary>Lets the shown rows ask for their waveforms, waits for the workers and shows what they made.</summary>
+    public static void WaitForWaveforms(this AppHarness app)
+    {
+        app.Host.Frame();
+        Assert.True(WaveformStore.Instance.Pending.Wait(TimeSpan.FromSeconds(20)), "the waveforms were never made");
+        app.Host.RunFrames(2);
+    }
+
     /// <summary>Runs frames until the playback voice plays a clip named <paramref name="name"/>.</summary>
     public static void RunUntilPlaying(this AppHarness app, string name) =>
         app.RunUntilLoaded(() => Lib.playbackAS!.IsPlaying && Lib.playbackAS.Clip?.Name == name, $"\"{name}\" never played");

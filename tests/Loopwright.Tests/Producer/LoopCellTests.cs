@@ -168,4 +168,85 @@ public sealed class LoopCellTests
         Assert.Equal(0f, shot.single.FillAmount);
         Assert.Equal(shot.channelItem.Dim, shot.bg.Color);
     }
+
+    [Fact]
+    public void A_one_shot_struck_again_after_stop_all_stays_lit_until_its_new_sound_ends()
+    {
+        using var app = Open();
+        var (c, j) = Find(cell => cell.barNum == 1);
+        var shot = Cell(c, j);
+        var item = shot.channelItem!;
+        var length = shot.loopInCell!.audio.ClipLength;
+        app.Host.Tap("CellBt", Index(c, j));
+        app.Host.RunFor(length / 2);
+        app.Host.Tap("StopAllBt");
+        Assert.False(shot.loopInCell.audio.IsPlaying);
+        app.Host.Tap("CellBt", Index(c, j));
+        app.Host.RunFor(length / 2 + 0.1);
+        Assert.True(shot.loopInCell.audio.IsPlaying);
+        Assert.Equal(item.Brit, shot.bg.Color);
+        Assert.True(shot.single.Owner.IsShown);
+        app.Host.RunFor(length / 2);
+        Assert.False(shot.loopInCell.audio.IsPlaying);
+        Assert.Equal(item.Dim, shot.bg.Color);
+        Assert.Equal(0f, shot.single.FillAmount);
+    }
+
+    [Fact]
+    public void Re_arming_a_playing_cell_sends_the_cell_that_breathed_in_for_its_place_back_to_rest()
+    {
+        using var app = Open();
+        var channel = Enumerable.Range(0, 5).First(ch => Enumerable.Range(0, 4).Count(k => Cell(ch, k).barNum > 1) >= 2);
+        var slots = Enumerable.Range(0, 4).Where(k => Cell(channel, k).barNum > 1).ToArray();
+        var (playing, other) = (Cell(channel, slots[0]), Cell(channel, slots[1]));
+        app.Host.Tap("CellBt", Index(channel, slots[0]));
+        app.Host.RunFor(Dj.deltaT + 0.05);
+        app.Host.Tap("CellBt", Index(channel, slots[0]));
+        app.Host.Tap("CellBt", Index(channel, slots[1]));
+        Assert.True(other.nowRoutine!.IsRunning);
+        app.Host.Tap("CellBt", Index(channel, slots[0]));
+        Assert.True(playing.loopInCell!.chosen);
+        Assert.False(other.loopInCell!.chosen);
+        Assert.False(other.nowRoutine?.IsRunning ?? false);
+        app.Host.RunFor(0.45);
+        Assert.Equal(other.channelItem!.Dim, other.bg.Color);
+        Assert.Equal(playing.channelItem!.Brit, playing.bg.Color);
+    }
+
+    [Fact]
+    public void Back_on_the_grid_every_cell_shows_its_slot_as_it_is_now()
+    {
+        using var app = Open();
+        var (a, b, c) = (Cell(0, 1), Cell(1, 1), Cell(2, 1));
+        Assert.All([a, b, c], cell => Assert.True(cell.barNum > 1));
+        app.Host.Tap("CellBt", Index(0, 1));
+        app.Host.Tap("CellBt", Index(1, 1));
+        app.Host.RunFor(Dj.deltaT + 0.05);
+        app.Host.Tap("CellBt", Index(0, 1));
+        app.Host.Tap("Entry_Mixer");
+        app.Host.RunFor(2 * Dj.deltaT);
+        Assert.False(a.loopInCell!.audio.IsPlaying);
+        app.Host.Tap("Entry_Looper");
+        Assert.Equal(a.channelItem!.Dim, a.bg.Color);
+        Assert.Equal(a.channelItem.Brit, a.ins.Color);
+        Assert.False(a.single.Owner.IsShown);
+        Assert.False(a.nowRoutine?.IsRunning ?? false);
+        Assert.Equal(b.channelItem!.Brit, b.bg.Color);
+        Assert.True(b.single.Owner.IsShown);
+
+        var turned = b.single.Rect.Rotation;
+        app.Host.Tap("CellBt", Index(1, 1));
+        app.Host.Tap("CellBt", Index(2, 1));
+        app.Host.Tap("Entry_Pad");
+        app.Host.Tap("Entry_Looper");
+        Assert.True(b.nowRoutine!.IsRunning);
+        Assert.True(c.nowRoutine!.IsRunning);
+        Assert.Equal(turned, b.single.Rect.Rotation);
+        app.Host.RunFor(0.3);
+        Assert.Equal(b.channelItem.Shimmer, b.bg.Color);
+        Assert.Equal(c.channelItem!.Shimmer, c.bg.Color);
+        app.Host.RunFor(0.3);
+        Assert.Equal(b.channelItem.Brit, b.bg.Color);
+        Assert.Equal(c.channelItem.Dim, c.bg.Color);
+    }
 }

@@ -180,6 +180,39 @@ public sealed class RecorderTests
         Assert.True(at > 0, "the saved samples are not a run of the mixed output");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pad_struck_while_recording_is_in_the_take_only_with_pads_in_the_take_on(bool padsInTake)
+    {
+        using var app = Open(captureAudio: true);
+        Assert.False(Recorder.padsInTake);
+        if (padsInTake) app.Host.Tap("bt_padsInTake");
+        Assert.Equal(padsInTake, Recorder.audioRenderer.HearsPools);
+        app.Host.Tap("Entry_Pad");
+        app.Host.Tap("bt_record");
+        app.Host.RunFor(0.2);
+        app.Host.Tap("padCells", 0);
+        app.Host.RunFor(0.8);
+        app.Host.Tap("bt_record");
+        NameField.Text = "pads";
+        app.Host.Tap("bt_saveOk");
+
+        var bytes = File.ReadAllBytes(Path.Combine(app.DataPath, "pads.wav"));
+        var saved = Enumerable.Range(0, (bytes.Length - 44) / 2).Select(i => WavCaptureTests.I16(bytes, 44 + 2 * i)).ToArray();
+        Assert.InRange(saved.Length, 2 * 24000 * 0.95, 2 * 24000 * 1.1);
+        if (!padsInTake)
+        {
+            Assert.All(saved, s => Assert.Equal(0, s));
+            return;
+        }
+        var heard = app.Host.AudioDevice.CapturedOutput.Select(AudioRenderer.ToPcm).ToArray();
+        Assert.Contains(saved, s => Math.Abs((int)s) > 1000);
+        var at = Enumerable.Range(0, heard.Length / 128).Select(b => b * 128)
+            .FirstOrDefault(o => o + saved.Length <= heard.Length && heard.AsSpan(o, saved.Length).SequenceEqual(saved), -1);
+        Assert.True(at > 0, "the take is not a run of what was heard");
+    }
+
     [Fact]
     public void A_name_already_in_my_music_is_refused()
     {

@@ -1,4 +1,6 @@
+using Loopwright.Lessons;
 using Loopwright.Producer;
+using Loopwright.Runtime.Rendering;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 using Loopwright.Tests.Support;
@@ -28,5 +30,27 @@ public class ResizeTests
         var lib = ObjController.Instance.LibObjManager!;
         Assert.Equal(1333 - 420, lib.PackScrollRect!.Size.Y);
         Assert.Equal(1333 - 320, lib.MyMusicScroll!.Rect.Size.Y);
+    }
+
+    [Theory]
+    [InlineData(540, 1200)]
+    [InlineData(540, 760)]
+    public void A_resize_during_a_lesson_keeps_the_halo_over_its_cell(int width, int height)
+    {
+        using var app = new AppHarness().Open("Looper");
+        var registry = ObjController.Instance.LooperObjManeger!;
+        registry.tutorialController!.introLesson(0);
+        app.Host.RunFor(0.2);
+        var step = registry.tutorialController.nowLesson.Step[0];
+        var cell = registry.channelItems[step.chanelNum].LoopCells[step.insNum];
+        app.Host.App.SetPixelSize(width, height);
+        app.Host.Frame();
+        LayoutPass.Apply(app.Context.Screens.Scenes);
+        var halo = registry.halo!.Rect;
+        var target = cell.bg.Rect;
+        Assert.True(registry.halo.IsShownInTree);
+        Assert.Equal(target.WorldCenter.X, halo.WorldCenter.X, 2);
+        Assert.Equal(target.WorldCenter.Y, halo.WorldCenter.Y, 2);
+        Assert.Equal(target.LaidOutSize.Y + 2 * LessonViews.HaloMargin, halo.LaidOutSize.Y, 2);
     }
 }

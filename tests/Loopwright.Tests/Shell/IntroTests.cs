@@ -100,6 +100,32 @@ public class IntroTests
         for (var i = 1; i < 3; i++) Assert.InRange(restarts[i] - restarts[i - 1], 0.46 - 1e-6, 0.46 + app.Host.FrameSeconds);
     }
 
+    [Fact]
+    public void A_press_during_the_fade_out_of_page_2_starts_no_second_ripple()
+    {
+        using var app = new AppHarness().Open(IntroScreen.Id);
+        app.Host.Tap("Bt_ConFree");
+        app.Host.RunFor(0.5);
+        var background = Intro.bt_BG!;
+        var image = background.GetComponent<Image>()!;
+        app.Host.Tap("Bt_ConFree");
+        var pressed = app.Host.Time;
+        app.Host.RunFor(0.05);
+        app.Host.Tap("Bt_ConFree");
+        Assert.Equal(IntroScreen.Id, app.Context.Screens.ActiveId);
+
+        var restarts = new List<double>();
+        var scale = background.Rect.Scale;
+        while (app.Host.Time - pressed < 2.0)
+        {
+            app.Host.Frame();
+            if (background.Rect.Scale.Y < scale.Y && image.Color == new SKColor(0, 237, 242, 255)) restarts.Add(app.Host.Time - pressed);
+            scale = background.Rect.Scale;
+        }
+        Assert.Equal(4, restarts.Count);
+        for (var i = 0; i < 4; i++) Assert.InRange(restarts[i], 0.56 + 0.46 * i - 1e-6, 0.56 + 0.46 * i + (i + 1) * app.Host.FrameSeconds);
+    }
+
     [Theory]
     [InlineData("Bt_ConFree")]
     [InlineData("entry")]

@@ -103,4 +103,41 @@ public class TweenTests : IDisposable
         Tweens.Kill(_box);
         Assert.False(seq.IsActive);
     }
+
+    [Fact]
+    public void A_new_tween_of_a_target_and_property_replaces_the_running_one_uncompleted()
+    {
+        var log = new List<string>();
+        var f = 0f;
+        void Fill(float seconds, string name) => Tweens.Float(() => f, v => f = v, 1, seconds, _box).OnComplete(() => log.Add(name));
+        Tweens.Alpha(_box, 0, 0.5f).OnComplete(() => log.Add("fade"));
+        Tweens.Scale(_box.Rect, new Vector2(2, 2), 1f).OnComplete(() => log.Add("scale"));
+        Fill(0.5f, "fill");
+        _host.RunFor(0.3);
+        Tweens.Alpha(_box, 1, 0.2f).OnComplete(() => log.Add("fade back"));
+        Fill(1f, "refill");
+        _host.RunFor(1.1);
+        Assert.Equal(["fade back", "scale", "refill"], log);
+        Assert.Equal(1f, _box.Alpha);
+        Assert.Equal(new Vector2(2, 2), _box.Rect.Scale);
+    }
+
+    [Fact]
+    public void A_new_blink_replaces_the_running_sequence_whose_own_steps_never_stop_it()
+    {
+        Sequence Blink() => Tweens.Sequence()
+            .Append(Tweens.Alpha(_box, 0, 0.01f).SetEase(Ease.Linear))
+            .Append(Tweens.Alpha(_box, 1, 0.3f).SetEase(Ease.Linear));
+        var first = Blink();
+        _host.RunFor(0.1);
+        Assert.True(first.IsActive);
+        var second = Blink();
+        Assert.False(first.IsActive);
+        Assert.False(first.IsComplete);
+        _host.RunFor(0.011);
+        Assert.True(_box.Alpha < 0.1f);
+        _host.RunFor(0.35);
+        Assert.True(second.IsComplete);
+        Assert.Equal(1f, _box.Alpha);
+    }
 }

@@ -7,7 +7,7 @@ namespace Loopwright.Producer;
 
 /// <summary>
 /// The recorder's output tap: while <see cref="Rendering"/> is on it appends every mixed block of the
-/// voices as 16-bit PCM to an in-memory buffer; a save puts the WAV header in front and writes the file.
+/// voices (with the pads, when they go into the take) as 16-bit PCM to an in-memory buffer; a save puts the WAV header in front and writes the file.
 /// </summary>
 public sealed partial class AudioRenderer : AudioOutputTap
 {

@@ -22,6 +22,7 @@ public sealed class RecordManager : Behaviour
     public bool isRecording;
     public RoutineHandle? countingTime;
     public bool isSaveDlgOn;
+    public bool padsInTake;
 
     private static LooperObjManeger Registry => ObjController.Instance.LooperObjManeger!;
 
@@ -40,6 +41,19 @@ public sealed class RecordManager : Behaviour
         NameField.Cancelled += () => ProducerKeys.TapIfReachable(Registry.bt_saveCancel);
         // An alert speaks of the name as it was; once the name changes it may no longer hold.
         NameField.TextChanged += _ => Registry.saveDlg_alert.Hide();
+        registry.bt_padsInTake.AddTapAction(() => setPadsInTake(!padsInTake));
+        setPadsInTake(false);
+    }
+
+    /// <summary>
+    /// Whether a take holds the pads too: the tap then reads the mix after the pads join it. It may
+    /// change mid-take, from the next block on.
+    /// </summary>
+    public void setPadsInTake(bool on)
+    {
+        padsInTake = on;
+        audioRenderer.HearsPools = on;
+        RecordViews.ShowPadsInTake(Registry.bt_padsInTake, on);
     }
 
     /// <summary>The record button: starts a recording, or stops the running one.</summary>

@@ -32,6 +32,10 @@ internal static class CellViews
         single.PreserveAspect = true;
         single.Owner.Hide();
         var ins = Ui.Ui.Label("ins", root, Place.BottomBand(10, 34, 8, 8), "", 23, SKColors.White, bold: true);
+        // Over everything the cell shows while its channel is muted or left out of a solo.
+        var veil = Ui.Ui.Box(ChannelItem.VeilName, root, Place.Fill(), Theme.Background.WithAlpha(165), radius: 22);
+        veil.HitTestable = false;
+        veil.Owner.Hide();
         var cover = Ui.Ui.Box("CellBt", root, Place.Fill(), SKColors.Transparent);
         var button = cover.Owner.AddComponent<Button>();
         button.PressedTint = 1f;

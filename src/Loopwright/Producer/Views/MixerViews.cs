@@ -1,4 +1,6 @@
 using System.Numerics;
+using Loopwright.Engine;
+using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
@@ -6,43 +8,131 @@ using SkiaSharp;
 
 namespace Loopwright.Producer;
 
-/// <summary>The mixer panel: five vertical faders in the channels' colours, each labelled under its track.</summary>
+/// <summary>
+/// The mixer panel: five channel strips in the channels' colours (fader, level meter, mute and solo)
+/// and the master strip for "Total" (fader, meter, clip lamp), each labelled under its track.
+/// </summary>
 internal static class MixerViews
 {
+    public static readonly SKColor MuteOn = new(255, 176, 48);
+    public static readonly SKColor SoloOn = new(0, 230, 160);
+
     private const int Count = 5;
     private const float Width = 104;
+    private const float Track = 74;
+    private const float Foot = 72;
 
     public static void Build(ViewObject root, LooperObjManeger r)
     {
         var panel = Ui.Ui.Node("Mixer", root, PanelViews.Area);
         var height = HostContext.Current.LayoutSize.Y - 460;
-        var gap = (PanelViews.GridWidth - Count * Width) / (Count - 1);
+        var gap = (PanelViews.GridWidth - (Count + 1) * Width) / Count;
         var item = new ChannelItem();
-        for (var i = 0; i < Count; i++)
+        for (var i = 0; i <= Count; i++)
         {
-            LooperController.Instance.setChannelColor(i, item);
+            var master = i == Count;
+            if (master) SetMasterColors(item);
+            else LooperController.Instance.setChannelColor(i, item);
             var x = (750 - PanelViews.GridWidth) / 2 + i * (Width + gap);
-            var holder = Ui.Ui.Node("mixSliderRects", panel, Place.TopLeft(x, 10, Width, height));
-            var track = Ui.Ui.Box("mixSliders", holder, Place.Fill(), item.Dim, radius: 26);
-            var o = track.Owner;
-            Ui.Ui.Label("Label", o, new Place(new(0, 1), Vector2.One, new(0.5f, 0), new(0, 10), new(30, 40)), "", 22, item.Brit, bold: true);
-            var fill = Ui.Ui.Box("Fill", o, Place.Fill(), item.Brit, radius: 26);
-            fill.HitTestable = false;
-            fill.Owner.AddComponent(new GradientEffect { From = item.Brit, To = item.Shimmer });
-            var handle = Ui.Ui.Box("Handle", o, Place.Center(0, 0, Width + 16, 34), Theme.TextPrimary, radius: 17);
-            handle.HitTestable = false;
-            handle.Outline = new Outline(3, item.Dark);
-            var value = Ui.Ui.Label("Value", handle.Owner, Place.Fill(), "", 20, item.Dark, bold: true);
-            var slider = o.AddComponent<Slider>();
-            slider.Direction = SliderDirection.BottomToTop;
-            slider.FillImage = fill;
-            slider.Handle = handle.Owner;
-            slider.AddViewValueChangedAction(v => value.Content = ((int)MathF.Round(v * 100)).ToString());
-            o.AddComponent(new MixerChangeController { mixerNum = i });
+            var holder = Ui.Ui.Node(master ? "mixMasterRect" : "mixSliderRects", panel, Place.TopLeft(x, 10, Width, height));
+            var slider = Fader(holder, master ? "mixMaster" : "mixSliders", item);
+            var channel = i;
+            var meter = Meter(holder, item, master ? () => DJ.mixer.Meter : () => ChannelMeter(channel));
+            if (master)
+            {
+                slider.Value = DJ.mixer.Volume;
+                slider.AddViewValueChangedAction(v => MixerController.Instance.setMasterVolume(v));
+                slider.Owner.GetComponentInChildren<Text>()!.Content = "Total";
+                r.mixMaster = slider;
+                r.bt_clip = Lamp(holder, meter.source);
+                continue;
+            }
+            slider.Owner.AddComponent(new MixerChangeController { mixerNum = i });
+            r.bt_mute.Add(Toggle("bt_mute", holder, "M", new(0, 1), () => MixerController.Instance.setChannelMute(channel, !DJ.Instance.Channels[channel].Group.Mute)));
+            r.bt_solo.Add(Toggle("bt_solo", holder, "S", new(1, 1), () => MixerController.Instance.setChannelSolo(channel, !DJ.Instance.Channels[channel].Group.Solo)));
             r.mixSliders.Add(slider);
             r.mixSliderRects.Add(holder.Rect);
         }
         r.Mixer = panel;
         panel.Hide();
+        MixerController.Instance.showChannelStates();
+    }
+
+    /// <summary>A mute or solo button's look: lit in its colour while on.</summary>
+    public static void ShowToggle(Button button, bool on, SKColor onColor)
+    {
+        button.Owner.GetComponent<Image>()!.Color = on ? onColor : Theme.PanelRaised;
+        button.Owner.Find("Label")!.GetComponent<Text>()!.Color = on ? Theme.Background : Theme.TextSecondary;
+    }
+
+    private static LevelMeter? ChannelMeter(int channel) =>
+        DJ.Instance.Channels.Count > channel ? DJ.Instance.Channels[channel].Group.Meter : null;
+
+    private static void SetMasterColors(ChannelItem item)
+    {
+        item.Brit = new SKColor(214, 222, 246);
+        item.Dim = Theme.PanelRaised;
+        item.Dark = Theme.Panel;
+        item.Shimmer = new SKColor(120, 132, 170);
+    }
+
+    private static Slider Fader(ViewObject holder, string name, ChannelItem item)
+    {
+        var track = Ui.Ui.Box(name, holder, Place.Fill(right: Width - Track, bottom: Foot), item.Dim, radius: 24);
+        var o = track.Owner;
+        // Centred under the whole strip, below the buttons.
+        Ui.Ui.Label("Label", o, new Place(new(0, 1), Vector2.One, new(0.5f, 0), new((Width - Track) / 2, Foot + 8), new(Width + 10 - Track, 40)),
+            "", 20, item.Brit, bold: true);
+        var fill = Ui.Ui.Box("Fill", o, Place.Fill(), item.Brit, radius: 24);
+        fill.HitTestable = false;
+        fill.Owner.AddComponent(new GradientEffect { From = item.Brit, To = item.Shimmer });
+        var handle = Ui.Ui.Box("Handle", o, Place.Center(0, 0, Track + 12, 34), Theme.TextPrimary, radius: 17);
+        handle.HitTestable = false;
+        handle.Outline = new Outline(3, item.Dark);
+        var value = Ui.Ui.Label("Value", handle.Owner, Place.Fill(), "", 20, item.Dark, bold: true);
+        var slider = o.AddComponent<Slider>();
+        slider.Direction = SliderDirection.BottomToTop;
+        slider.FillImage = fill;
+        slider.Handle = handle.Owner;
+        slider.AddViewValueChangedAction(v => value.Content = ((int)MathF.Round(v * 100)).ToString());
+        return slider;
+    }
+
+    private static MeterView Meter(ViewObject holder, ChannelItem item, Func<LevelMeter?> source)
+    {
+        var back = Ui.Ui.Box("meter", holder, Place.Fill(left: Track + 8, bottom: Foot), Theme.Background, radius: 6);
+        back.HitTestable = false;
+        var o = back.Owner;
+        var peak = Bar("peak", o, item.Brit.WithAlpha(110));
+        var rms = Bar("rms", o, item.Brit);
+        var hold = Ui.Ui.Box("hold", o, new Place(new(0, 1), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, new(0, 4)), Theme.TextPrimary);
+        hold.HitTestable = false;
+        var view = o.AddComponent(new MeterView { source = source, rms = rms, peak = peak, hold = hold });
+        return view;
+    }
+
+    private static Image Bar(string name, ViewObject parent, SKColor color)
+    {
+        var bar = Ui.Ui.Box(name, parent, Place.Fill(), color, radius: 6);
+        bar.HitTestable = false;
+        bar.Rect.AnchorMin = new Vector2(0, 1);
+        return bar;
+    }
+
+    private static Button Toggle(string name, ViewObject holder, string label, Vector2 corner, Action tap)
+    {
+        var place = new Place(corner, corner, corner, new(0, -4), new((Width - 8) / 2, Foot - 12));
+        var button = Ui.Ui.Button(name, holder, place, Theme.PanelRaised, radius: 14, label: label, labelSize: 24, labelColor: Theme.TextSecondary);
+        button.AddTapAction(tap);
+        return button;
+    }
+
+    private static Button Lamp(ViewObject holder, Func<LevelMeter?> source)
+    {
+        var place = new Place(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -4), new(0, Foot - 12));
+        var button = Ui.Ui.Button("bt_clip", holder, place, ClipLamp.Out, radius: 14, label: "CLIP", labelSize: 20, labelColor: Theme.TextPrimary);
+        var lamp = button.Owner.AddComponent(new ClipLamp { source = source, lamp = button.Owner.GetComponent<Image>()! });
+        button.AddTapAction(lamp.reset);
+        return button;
     }
 }

@@ -21,6 +21,22 @@ internal static class RecordViews
         icon.Rect.Scale = Vector2.One;
     }
 
+    /// <summary>The toggle beside the record button that takes the pads into the recording.</summary>
+    public static Button PadsToggle(ViewObject root)
+    {
+        var button = Ui.Ui.Button("bt_padsInTake", root, Place.TopRight(200, 128, 84, 78), Theme.PanelRaised, 24);
+        Ui.Ui.Label("Label", button.Owner, Place.Band(14, 28), "PADS", 20, Theme.TextSecondary, bold: true);
+        Ui.Ui.Label("Caption", button.Owner, Place.Band(42, 22), "IN TAKE", 14, Theme.TextSecondary, bold: true);
+        return button;
+    }
+
+    /// <summary>The pads toggle lit while the pads go into the take.</summary>
+    public static void ShowPadsInTake(Button toggle, bool on)
+    {
+        toggle.Owner.GetComponent<Image>()!.Color = on ? Theme.Accent : Theme.PanelRaised;
+        foreach (var text in toggle.Owner.GetComponentsInChildren<Text>()) text.Color = on ? Theme.Background : Theme.TextSecondary;
+    }
+
     public static void Pulse(LooperObjManeger r, double time)
     {
         var icon = r.bt_record.Owner.Find("Icon")!.GetComponent<Image>()!;

@@ -1,0 +1,107 @@
+using System.Collections.Concurrent;
+using Loopwright.Content.Records;
+using Loopwright.Content.Stores;
+using Loopwright.Runtime.Audio;
+using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Storage;
+using Loopwright.Runtime.Views;
+
+namespace Loopwright.Library;
+
+/// <summary>
+/// The recordings' waveforms: each made once per file on a worker thread and kept in
+/// "MMcWaves.json" beside the My Music list, made again when the file's size or write time changes.
+/// One instance for the run.
+/// </summary>
+public sealed class WaveformStore : Behaviour
+{
+    /// <summary>The cache file in the data folder.</summary>
+    public const string FileName = "MMcWaves.json";
+
+    private readonly ConcurrentQueue<MusicWave> _done = new();
+    private readonly HashSet<string> _working = new();
+    private MusicWaves? _cache;
+    private Task _pending = Task.CompletedTask;
+
+    /// <summary>The one store, kept across screens.</summary>
+    public static WaveformStore Instance => Singletons.Get<WaveformStore>("WaveformStore");
+
+    /// <summary>Worker threads still making waveforms; done when every one asked for so far is made.</summary>
+    internal Task Pending => _pending;
+
+    /// <summary>
+    /// The peaks (0..1) of the recording <paramref name="name"/> when they are made for its file as
+    /// it is now; otherwise null, and they are being made. Null for good when the file cannot be read.
+    /// </summary>
+    public float[]? Peaks(string name)
+    {
+        if (RecordingFiles.PathOf(name) is not { } path || DataFolder.Entry(path) is not FileInfo file) return null;
+        var cache = _cache ??= Load();
+        var entry = cache.data.Find(w => w.name == name);
+        if (entry is not null && entry.size == file.Length && entry.writeTicks == file.LastWriteTimeUtc.Ticks)
+            return entry.peaks.Select(p => p / 100f).ToArray();
+        if (_working.Add(name)) Make(name, path, file);
+        return null;
+    }
+
+    private void Make(string name, string path, FileInfo file)
+    {
+        var host = HostContext.Current;
+        var (size, ticks) = (file.Length, file.LastWriteTimeUtc.Ticks);
+        var work = Task.Run(() =>
+        {
+            try
+            {
+                var peaks = WavePeaks.Of(RecordingFiles.Read(path, host.Data, host.Log), name);
+                _done.Enqueue(new MusicWave { name = name, size = size, writeTicks = ticks, peaks = peaks });
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException
+                                           or RefusedFileException or AudioDecodeException or OverflowException)
+            {
+                // No waveform; the row says what is wrong with the file when it is played.
+                host.Log.WarningOnce($"no waveform for recording \"{name}\": {e.Message}");
+            }
+        });
+        _pending = Task.WhenAll(_pending, work);
+    }
+
+    /// <summary>Takes in the waveforms the workers made and keeps them in the cache file.</summary>
+    protected override void OnTick(float deltaTime)
+    {
+        if (_done.IsEmpty) return;
+        var cache = _cache ??= Load();
+        while (_done.TryDequeue(out var wave))
+        {
+            _working.Remove(wave.name);
+            cache.data.RemoveAll(w => w.name == wave.name);
+            cache.data.Add(wave);
+        }
+        // Waveforms of recordings no longer listed go with them.
+        var listed = (MyMusicDao.MMcLib ?? MyMusicDao.GetMMcLibFromFile()).data.Select(m => m.name).ToHashSet();
+        cache.data.RemoveAll(w => !listed.Contains(w.name));
+        var host = HostContext.Current;
+        try
+        {
+            host.Data.WriteText(FileName, JsonRecords.ToJson(cache));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.WarningOnce($"waveforms not kept: {e.Message}");
+        }
+    }
+
+    // A cache that is missing or does not read is only made again; nothing the user made is in it.
+    private static MusicWaves Load()
+    {
+        var data = HostContext.Current.Data;
+        try
+        {
+            return data.Exists(FileName) ? JsonRecords.FromJson<MusicWaves>(data.ReadText(FileName)) ?? new() : new();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonRecordException or RefusedFileException)
+        {
+            HostContext.Current.Log.WarningOnce($"waveforms made anew: {FileName} does not read: {e.Message}");
+            return new MusicWaves();
+        }
+    }
+}
