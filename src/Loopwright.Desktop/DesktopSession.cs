@@ -23,6 +23,7 @@ public sealed unsafe class DesktopSession : IDisposable
     private readonly FramePacer _pacer = new();
     private readonly PosixSignalRegistration[] _signals;
     private volatile bool _stopRequested;
+    private bool _savingShot;
 
     private DesktopSession(AppHost app, DesktopOptions options, SdlWindow window)
     {
@@ -58,7 +59,8 @@ public sealed unsafe class DesktopSession : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Loopwright: cannot write the screenshot: {e.Message}");
+            // Only a screenshot that was asked for is spoken of as one.
+            _app.Context.Log.Error(_savingShot ? $"cannot write the screenshot: {e.Message}" : $"stopped by a file error: {e}");
             return 1;
         }
     }
@@ -106,7 +108,9 @@ public sealed unsafe class DesktopSession : IDisposable
     {
         var (w, h) = _window.PixelSize;
         _app.RenderChanges(_frame.Begin(w, h), w, h, full: true);
+        _savingShot = true;
         _frame.SavePng(path);
+        _savingShot = false;
     }
 
     private void Frame(double dt)

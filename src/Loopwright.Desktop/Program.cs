@@ -2,7 +2,9 @@ using Loopwright.Desktop.Audio;
 using Loopwright.Desktop.Cli;
 using Loopwright.Desktop.Device;
 using Loopwright.Desktop.Window;
+using Loopwright.Runtime.Device;
 using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Rendering;
 
 namespace Loopwright.Desktop;
 
@@ -10,7 +12,32 @@ namespace Loopwright.Desktop;
 public static class Program
 {
     /// <summary>Entry point; see <see cref="DesktopOptionsParser.Usage"/> for the command line.</summary>
-    public static int Main(string[] args) => DesktopCli.Run(args, Console.Out, Console.Error, Launch);
+    public static int Main(string[] args)
+    {
+        StandardStreams.ReopenClosed();
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Stopped(e.ExceptionObject as Exception);
+        try
+        {
+            return DesktopCli.Run(args, Console.Out, Console.Error, Launch);
+        }
+        catch (Exception e)
+        {
+            Stopped(e);
+            return 1;
+        }
+    }
+
+    // Whatever ends the run unplanned is said in one line and kept in the log with its trace.
+    private static void Stopped(Exception? e)
+    {
+        var what = e?.ToString() ?? "unknown error";
+        if (HostContext.HasCurrent) HostContext.Current.Log.Error("stopped by an unexpected error: " + what);
+        else
+        {
+            try { Console.Error.WriteLine("Loopwright: stopped by an unexpected error: " + (e?.Message ?? what)); }
+            catch (IOException) { }
+        }
+    }
 
     private static int Launch(DesktopOptions options)
     {
@@ -37,6 +64,12 @@ public static class Program
         });
         LoopwrightApp.Install(app);
         app.Context.Screens.SwitchWhenPrepared = true;
+        if (!app.ReportDataFolder()) return 1;
+        if (FontCheck.Problem() is { } noFont)
+        {
+            app.Context.Log.Error(noFont);
+            return 1;
+        }
 
         DesktopSession? session = null;
         ScriptRunner? script = null;

@@ -15,6 +15,11 @@ public static class AuthorPackCommand
         try
         {
             using var app = new AppHost(options.ToHostOptions());
+            if (app.Context.Data.Check() is { Fatal: true } check)
+            {
+                error.WriteLine($"Loopwright: cannot write the new pack: {check.Line}");
+                return 1;
+            }
             output.WriteLine(InitNewPack.RunFromCommandLine());
             return 0;
         }

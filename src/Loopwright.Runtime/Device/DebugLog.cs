@@ -79,7 +79,8 @@ public sealed class DebugLog
 
     private void AppendToFile(string line)
     {
-        if (_folder is null || _fileFailed) return;
+        // A folder found unusable or read-only was said so once already.
+        if (_folder is null || _fileFailed || _folder.Unusable || _folder.ReadOnlyReason is not null) return;
         try
         {
             _folder.AppendText(FileName, line + "\n");

@@ -27,11 +27,17 @@ public static class InstallId
                 if (IsValid(kept)) return kept;
             }
         }
+        catch (RefusedFileException)
+        {
+            // The data folder's reader said so already.
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             log.Warning($"install id {folder.Combine(FileName)} cannot be read ({e.Message}); making a new one");
         }
         var id = Guid.NewGuid().ToString("N");
+        // A read-only folder was said so once already; the id then lasts the run.
+        if (folder.ReadOnlyReason is not null) return id;
         try
         {
             folder.WriteText(FileName, id);

@@ -37,9 +37,28 @@ public sealed class AppHost : IDisposable
     /// </summary>
     public void Start(string screenId)
     {
+        ReportDataFolder();
+        if (Context.Data.Unusable) return;
         RemoveLeftoverTemps();
         Context.Screens.LoadNow(screenId);
     }
+
+    /// <summary>
+    /// Looks at the data folder (once; see <see cref="DataFolder.Check"/>) and writes its problem, if
+    /// any, as one line of the log. True when the app can run on the folder.
+    /// </summary>
+    public bool ReportDataFolder()
+    {
+        var check = Context.Data.Check();
+        if (_reported) return !check.Fatal;
+        _reported = true;
+        if (check.Line is null) return true;
+        if (check.Fatal) Context.Log.Error(check.Line);
+        else Context.Log.Warning(check.Line);
+        return !check.Fatal;
+    }
+
+    private bool _reported;
 
     private void RemoveLeftoverTemps()
     {

@@ -38,6 +38,8 @@ public sealed class HostContext
         Assets = new PackagedAssets(options.AssetsDir ?? PackagedAssets.DefaultRoot);
         Log = new DebugLog(Data, clock: options.Today);
         Data.Refused = message => Log.WarningOnce("file refused: " + message);
+        if (StandardStreams.StderrWasClosed)
+            Log.Warning($"stderr is closed; log lines go to {System.IO.Path.Combine(System.IO.Path.GetFullPath(DataFolder.Resolve(options.DataDir, options.Environment)), DebugLog.FileName)} only");
         AudioLog.Sink = Log.Warning;
         var browser = options.Browser ?? new LoggingBrowser(Log);
         Device = new DeviceServices(this, options, Data, browser);

@@ -116,7 +116,7 @@ public sealed class Analytics
         lock (_gate)
         {
             _events.Add(ev);
-            if (!_enabled || !_collecting || _writeFailed) return;
+            if (!_enabled || !_collecting || _writeFailed || _data.Unusable || _data.ReadOnlyReason is not null) return;
             try
             {
                 var line = ToLine(ev) + "\n";

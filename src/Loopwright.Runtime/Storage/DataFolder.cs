@@ -15,6 +15,7 @@ public sealed class DataFolder
 
     private readonly string _path;
     private bool _created;
+    private FolderCheck? _check;
 
     /// <summary>A data folder at <paramref name="path"/> (made absolute; not created until first use).</summary>
     public DataFolder(string path)
@@ -102,7 +103,11 @@ public sealed class DataFolder
     public byte[] ReadHead(string name, int count) => Guard(() => GuardedFile.ReadHead(Locate(name), Path, count));
 
     /// <summary>Appends <paramref name="text"/> to the file <paramref name="name"/>; never through a link out of the folder.</summary>
-    public void AppendText(string name, string text) => GuardedFile.AppendText(Locate(name), Path, text);
+    public void AppendText(string name, string text)
+    {
+        if (ReadOnlyReason is { } reason) throw new IOException(reason);
+        GuardedFile.AppendText(Locate(name), Path, text);
+    }
 
     /// <summary>What is at <paramref name="path"/> itself, a link not followed; null when nothing.</summary>
     public static FileSystemInfo? Entry(string path)
@@ -171,7 +176,28 @@ public sealed class DataFolder
         return aside;
     }
 
-    private string Inside(string path) => ContainedPath.Inside(Path, path);
+    /// <summary>
+    /// Looks at the folder once, before the app uses it (see <see cref="FolderCheck"/>); later calls give
+    /// the same answer. A read-only folder refuses every change from then on.
+    /// </summary>
+    public FolderCheck Check()
+    {
+        if (_check is null)
+        {
+            _check = FolderCheck.Of(_path, Seam);
+            _created = !_check.Fatal;
+        }
+        return _check;
+    }
+
+    /// <summary>Why nothing can be written in the folder, or null; known once <see cref="Check"/> ran.</summary>
+    public string? ReadOnlyReason => _check?.ReadOnlyReason;
+
+    /// <summary>True once <see cref="Check"/> found that the folder cannot hold files at all.</summary>
+    public bool Unusable => _check?.Fatal ?? false;
+
+    // Every change goes through here: a read-only folder says why instead of failing half-way.
+    private string Inside(string path) => ReadOnlyReason is { } reason ? throw new IOException(reason) : ContainedPath.Inside(Path, path);
 
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 }

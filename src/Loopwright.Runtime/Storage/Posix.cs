@@ -123,6 +123,48 @@ internal static partial class Posix
         catch (DllNotFoundException) { return false; }
     }
 
+    /// <summary>
+    /// Points each closed descriptor of 0, 1 and 2 at /dev/null; returns those that were closed, and
+    /// those that something opened read-only in their place before the app started (unwritable).
+    /// </summary>
+    public static IReadOnlyList<int> ReopenClosedStandard()
+    {
+        var closed = new List<int>();
+        for (var fd = 0; fd <= 2; fd++)
+        {
+            var flags = fcntl(fd, 3 /* F_GETFL */);
+            if (flags != -1)
+            {
+                // The process loader may have taken the number for a file of its own: that is no stream to write to.
+                if (fd > 0 && (flags & 3 /* O_ACCMODE */) == ReadOnly) closed.Add(fd);
+                continue;
+            }
+            if (Marshal.GetLastPInvokeError() != 9 /* EBADF */) continue;
+            closed.Add(fd);
+            var spare = open("/dev/null", 2 /* O_RDWR */, 0);
+            if (spare < 0 || spare == fd) continue;
+            dup2(spare, fd);
+            close(spare);
+        }
+        return closed;
+    }
+
+    /// <summary>The access mode of an open descriptor (<see cref="ReadOnly"/>, <see cref="WriteOnly"/> or 2), or -1.</summary>
+    public static int AccessMode(int fd)
+    {
+        var flags = fcntl(fd, 3 /* F_GETFL */);
+        return flags == -1 ? -1 : flags & 3;
+    }
+
+    [LibraryImport("libc", EntryPoint = "fcntl", SetLastError = true)]
+    private static partial int fcntl(int fd, int command);
+
+    [LibraryImport("libc", EntryPoint = "dup2", SetLastError = true)]
+    private static partial int dup2(int from, int to);
+
+    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static partial int close(int fd);
+
     [LibraryImport("libc", EntryPoint = "realpath", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr realpath(string path, IntPtr resolved);
 

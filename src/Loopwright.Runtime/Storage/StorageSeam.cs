@@ -10,6 +10,9 @@ public sealed class StorageSeam
     /// <remarks>A write that needs more fails the way a full disk fails it.</remarks>
     public long? SpaceLeft { get; set; }
 
+    /// <summary>True makes the folder check find the folder read-only, as a read-only mount would.</summary>
+    public bool ReadOnly { get; set; }
+
     /// <summary>Called after each step of a change on disk with the step's kind and the file it touched.</summary>
     public Action<string, string>? Stepped { get; set; }
 

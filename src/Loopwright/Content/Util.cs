@@ -8,7 +8,8 @@ public static class Util
     /// <summary>
     /// The path of the staged copy of packaged file <paramref name="originalPath"/>, copying it from the
     /// packaged assets on first use. An existing copy is used as it is, unless it is no regular file
-    /// at all (a directory, a FIFO, a link loop...): that is moved aside and staged afresh.
+    /// at all (a directory, a FIFO, a link loop...): that is moved aside and staged afresh. A read-only
+    /// data folder that holds no usable copy gives the packaged file itself.
     /// </summary>
     public static string GetRealStreamingPath(string originalPath)
     {
@@ -20,6 +21,10 @@ public static class Util
             {
                 host.Data.SizeOf(target);
                 return target;
+            }
+            catch (IOException) when (host.Data.ReadOnlyReason is not null)
+            {
+                return host.Assets.PackagedPath(originalPath);
             }
             catch (IOException)
             {
@@ -33,6 +38,7 @@ public static class Util
             host.Log.Error($"packaged file \"{originalPath}\" is missing");
             return target;
         }
+        if (host.Data.ReadOnlyReason is not null) return host.Assets.PackagedPath(originalPath);
         host.Data.WriteBytes(originalPath, host.Assets.ReadBytes(originalPath));
         host.Log.Info("Database written");
         return target;

@@ -122,6 +122,11 @@ public sealed class LibController : Behaviour
         var row = dialog?.row;
         dialog?.Close();
         if (row is null || row.IsDestroyed) return;
+        if (HostContext.Current.Data.ReadOnlyReason is { } readOnly)
+        {
+            HostContext.Current.Log.WarningOnce($"recordings are not deleted: {readOnly}");
+            return;
+        }
         if (row.isMusicPlaying) PlayBackLogic.Instance.StopPlayBack();
         var index = mMcCells.IndexOf(row);
         // A list that could not be written keeps the row: the recording is still there.

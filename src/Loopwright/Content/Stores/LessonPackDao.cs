@@ -26,7 +26,9 @@ public static class LessonPackDao
         if (problem is null) return lib!.data;
         var log = HostContext.Current.Log;
         // A broken copy would be used for good; without it the next use stages the package again.
-        File.Delete(path);
+        // The packaged file itself, read when a read-only folder holds no copy, is never touched.
+        var data = HostContext.Current.Data;
+        if (data.ReadOnlyReason is null && path.StartsWith(data.Path + Path.DirectorySeparatorChar, StringComparison.Ordinal)) File.Delete(path);
         if (index != DefaultPack)
         {
             log.Error($"pack {index} {problem}; using pack {DefaultPack}");

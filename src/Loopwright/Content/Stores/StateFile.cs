@@ -51,16 +51,50 @@ internal static class StateFile
             {
                 problem = e.Reason;
             }
-            var aside = HostContext.Current.Data.MoveAside(path);
-            HostContext.Current.Log.Error($"{Path.GetFileName(path)} {problem}; moved to {Path.GetFileName(aside)}, going on with {(recover is null ? "defaults" : "a rebuilt record")}");
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = $"cannot be read ({e.Message})";
+            }
+            var with = recover is null ? "defaults" : "a rebuilt record";
+            if (data.ReadOnlyReason is null)
+            {
+                var aside = data.MoveAside(path);
+                HostContext.Current.Log.Error($"{Path.GetFileName(path)} {problem}; moved to {Path.GetFileName(aside)}, going on with {with}");
+            }
+            else HostContext.Current.Log.Error($"{Path.GetFileName(path)} {problem}; left as it is in the read-only folder, going on with {with}");
             build = recover ?? makeDefault;
         }
         var fresh = build();
         makeCurrent(fresh);
-        if (store?.Invoke(fresh) ?? true) Write(path, fresh);
+        if (store?.Invoke(fresh) ?? true) Keep(path, fresh);
         return fresh;
     }
 
     /// <summary>Replaces the file's content with the record's compact JSON in one atomic step.</summary>
-    public static void Write<T>(string path, T record) => HostContext.Current.Data.WriteFile(path, JsonRecords.ToJson(record));
+    public static void Write<T>(string path, T record)
+    {
+        HostContext.Current.Data.WriteFile(path, JsonRecords.ToJson(record));
+        StoreState.Current.Unsaved.Remove(path);
+    }
+
+    /// <summary>
+    /// Writes the record like <see cref="Write"/>; when the folder is read-only or the disk full, the
+    /// record lives on in memory for the run instead (<see cref="IsUnsaved"/>), said once in the log.
+    /// </summary>
+    public static void Keep<T>(string path, T record)
+    {
+        try
+        {
+            Write(path, record);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StoreState.Current.Unsaved.Add(path);
+            // A read-only folder was said so once at start-up.
+            if (HostContext.Current.Data.ReadOnlyReason is null) HostContext.Current.Log.WarningOnce($"{Path.GetFileName(path)} is not saved ({e.Message}); its changes last this run only");
+        }
+    }
+
+    /// <summary>True when the file's latest record could not be written and lives in memory only.</summary>
+    public static bool IsUnsaved(string path) => StoreState.Current.Unsaved.Contains(path);
 }

@@ -12,6 +12,9 @@ internal sealed class StoreState
     public UserPortrait? portrait;
     public MyMusicLibrary? MMcLib;
 
+    /// <summary>State files whose latest record could not be written (see <see cref="StateFile.Keep"/>).</summary>
+    public readonly HashSet<string> Unsaved = new();
+
     /// <summary>The list and the recordings were brought into agreement in this run.</summary>
     public bool MMcLibReconciled;
 

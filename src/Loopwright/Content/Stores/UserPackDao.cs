@@ -17,14 +17,19 @@ public static class UserPackDao
     /// <summary>
     /// Reads the current-pack file, creating it with the default pack when missing. A silent stand-in
     /// for a broken default pack is never written, so the next start tries the real pack again.
+    /// A pack chosen while the file could not be written stays the current one for the run.
     /// </summary>
-    public static SoundLibrary GetSoundPackFromFile() =>
-        StateFile.ReadOrCreate(StateFile.PathOf(FileName), MakeDefault, r => SoundLib = r, store: IsReal);
+    public static SoundLibrary GetSoundPackFromFile()
+    {
+        var path = StateFile.PathOf(FileName);
+        if (StateFile.IsUnsaved(path) && SoundLib is { } kept) return kept;
+        return StateFile.ReadOrCreate(path, MakeDefault, r => SoundLib = r, store: IsReal);
+    }
 
     /// <summary>Writes the current-pack file; a stand-in pack stays in memory only.</summary>
     public static void WritePortraitFile(SoundLibrary soundLib)
     {
-        if (IsReal(soundLib)) StateFile.Write(StateFile.PathOf(FileName), soundLib);
+        if (IsReal(soundLib)) StateFile.Keep(StateFile.PathOf(FileName), soundLib);
     }
 
     private static bool IsReal(SoundLibrary lib) => !lib.data.Any(LessonPackDao.IsStandIn);

@@ -20,7 +20,7 @@ public static class UserPortraitDao
         StateFile.ReadOrCreate(StateFile.PathOf(FileName), MakeDefault, r => portrait = r);
 
     /// <summary>Writes the profile file.</summary>
-    public static void WritePortraitFile(UserPortrait record) => StateFile.Write(StateFile.PathOf(FileName), record);
+    public static void WritePortraitFile(UserPortrait record) => StateFile.Keep(StateFile.PathOf(FileName), record);
 
     private static UserPortrait MakeDefault()
     {

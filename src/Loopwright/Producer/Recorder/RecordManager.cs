@@ -171,6 +171,11 @@ public sealed class RecordManager : Behaviour
     /// <summary>The dialog's Save: checks the name, writes the file, adds it to My Music, closes.</summary>
     public void saveToMyMusic()
     {
+        if (HostContext.Current.Data.ReadOnlyReason is { } readOnly)
+        {
+            ShowAlert($"Can't save: {readOnly}.");
+            return;
+        }
         var name = Registry.text_inputFeild.Content;
         if (name.Length == 0)
         {
