@@ -9,7 +9,7 @@ internal sealed class OnsetLog(AudioEngine engine) : AudioOutputTap
 
     protected override void OnAudioBlock(ReadOnlySpan<float> interleaved, int channels)
     {
-        var blockStart = engine.MixedFrames;
+        var blockStart = engine.MixedFrames - MasterLimiter.LatencyFrames;
         for (var i = 0; i < interleaved.Length / channels; i++)
             if (interleaved[i * channels] != 0) Frames.Add(blockStart + i);
     }

@@ -3,9 +3,10 @@ namespace Loopwright.Runtime.Audio;
 /// <summary>
 /// The mixing engine: 24000 Hz stereo float, in fixed blocks of <see cref="BlockFrames"/> frames.
 /// Voices are summed into their groups of the mixer "Total" and the groups, metered and muted or
-/// soloed, into the voices bus; the master volume scales it, the output taps read it, then the
-/// sound pools are added (and the taps that hear them read it), and the block is metered and goes
-/// to the device. The main thread talks
+/// soloed, into the voices bus; the master volume scales it, the master limiter holds it under its
+/// ceiling, the output taps read it, then the sound pools are added, a safety stage keeps the
+/// block under full scale, the taps that hear the pools read it, and it is metered and goes to the
+/// device. The main thread talks
 /// to the audio thread through lock-free command queues and copy-on-write lists; the audio thread
 /// answers through volatile fields and never allocates in steady state.
 /// </summary>
@@ -41,6 +42,9 @@ public sealed class AudioEngine
 
     /// <summary>The mixer "Total"; its group "Master" is the voices bus.</summary>
     public Mixer Total { get; }
+
+    /// <summary>The limiter on the voices bus, before the taps: a recording is what is heard.</summary>
+    public MasterLimiter Limiter { get; } = new();
 
     /// <summary>The master group of <see cref="Total"/>.</summary>
     public MixerGroup Master => Total.GroupArray[0];
@@ -89,9 +93,11 @@ public sealed class AudioEngine
             SumGroups(bus, groups);
             ApplyVolume(bus, Total);
             Total.Meter.CheckClip(bus);
+            Limiter.Process(bus);
             var taps = Volatile.Read(ref _taps);
             FeedTaps(bus, taps, afterPools: false);
             foreach (var pool in Volatile.Read(ref _pools)) pool.Mix(bus);
+            SafetyStage.Process(bus);
             FeedTaps(bus, taps, afterPools: true);
             Total.Meter.Measure(bus);
         }

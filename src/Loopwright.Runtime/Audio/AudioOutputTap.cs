@@ -5,8 +5,9 @@ namespace Loopwright.Runtime.Audio;
 
 /// <summary>
 /// A component that the engine calls on the audio thread with every mixed block of the voices bus,
-/// before the sound pools are added, or after them when <see cref="HearsPools"/> is on. It may read
-/// the block; the block goes on unchanged.
+/// after the master limiter (so a block lags the voices by <see cref="MasterLimiter.LatencyFrames"/>)
+/// and before the sound pools are added, or after them and the safety stage when
+/// <see cref="HearsPools"/> is on. It may read the block; the block goes on unchanged.
 /// </summary>
 public abstract class AudioOutputTap : Component
 {

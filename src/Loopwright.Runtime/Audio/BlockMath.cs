@@ -34,6 +34,22 @@ internal static class BlockMath
         for (; i < block.Length; i++) block[i] *= gain;
     }
 
+    /// <summary>The largest magnitude of the block.</summary>
+    public static float Peak(ReadOnlySpan<float> block)
+    {
+        var i = 0;
+        var peak = 0f;
+        if (Vector.IsHardwareAccelerated && block.Length >= Vector<float>.Count)
+        {
+            var max = Vector<float>.Zero;
+            foreach (var x in MemoryMarshal.Cast<float, Vector<float>>(block)) max = Vector.Max(max, Vector.Abs(x));
+            i = block.Length / Vector<float>.Count * Vector<float>.Count;
+            for (var k = 0; k < Vector<float>.Count; k++) peak = Math.Max(peak, max[k]);
+        }
+        for (; i < block.Length; i++) peak = Math.Max(peak, Math.Abs(block[i]));
+        return peak;
+    }
+
     /// <summary>The largest magnitude and the sum of squares of the block.</summary>
     public static (float Peak, float SumOfSquares) Level(ReadOnlySpan<float> block)
     {

@@ -28,6 +28,7 @@ public class DeviceAndHostTests
     public void A_voice_on_a_view_object_plays_through_the_host_engine_and_stops_when_its_owner_is_destroyed()
     {
         var host = new HostContext();
+        host.Audio.Limiter.Bypassed = true;
         HostContext.MakeCurrent(host);
         try
         {

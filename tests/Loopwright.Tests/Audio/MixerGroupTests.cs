@@ -6,7 +6,7 @@ namespace Loopwright.Tests.Audio;
 public class MixerGroupTests
 {
     private const int Block = AudioEngine.BlockFrames;
-    private readonly AudioEngine _engine = new();
+    private readonly AudioEngine _engine = TestAudio.Unlimited();
 
     // A 750 Hz sine has 32 samples a cycle at 24000 Hz, so every block holds its exact peak.
     private static AudioClip Sine(float peak, int frames = 24000)

@@ -36,7 +36,7 @@ public sealed class OutputTapAndPoolTests : IDisposable
     }
 
     [Fact]
-    public void The_tap_sees_exactly_the_voices_bus_and_the_pool_only_reaches_the_output()
+    public void The_tap_sees_exactly_the_voices_bus_behind_the_limiter_and_the_pool_only_reaches_the_output()
     {
         var tap = new RecordingTap();
         tap.Connect(_engine);
@@ -50,9 +50,10 @@ public sealed class OutputTapAndPoolTests : IDisposable
         var output = TestAudio.Render(_engine, 512);
 
         Assert.Equal(512 * 2, tap.Seen.Count);
+        const int lag = MasterLimiter.LatencyFrames;
         for (var f = 0; f < 512; f++)
         {
-            Assert.Equal((f + 1) * TestAudio.Step, tap.Seen[2 * f]);
+            Assert.Equal(f < lag ? 0f : (f - lag + 1) * TestAudio.Step, tap.Seen[2 * f]);
             Assert.Equal(0f, tap.Seen[2 * f + 1]);
             Assert.Equal(tap.Seen[2 * f] + 0.25f, output[2 * f], 1e-4f);
             Assert.Equal(0.25f, output[2 * f + 1], 1e-4f);
@@ -75,7 +76,7 @@ public sealed class OutputTapAndPoolTests : IDisposable
 
         Assert.Equal(0, off.Calls);
         Assert.Equal(2, after.Calls);
-        Assert.Equal(TestAudio.Step, output[0]);
+        Assert.Equal(TestAudio.Step, output[2 * MasterLimiter.LatencyFrames]);
     }
 
     [Fact]

@@ -28,6 +28,14 @@ internal static class TestAudio
         return new AudioClip("constant", s);
     }
 
+    /// <summary>An engine whose limiter stands aside, so output frames are voice frames, sample for sample.</summary>
+    public static AudioEngine Unlimited()
+    {
+        var engine = new AudioEngine();
+        engine.Limiter.Bypassed = true;
+        return engine;
+    }
+
     public static float[] Render(AudioEngine engine, int frames)
     {
         var buffer = new float[frames * 2];

@@ -4,7 +4,7 @@ namespace Loopwright.Tests.Audio;
 
 public class VoiceMixingTests
 {
-    private readonly AudioEngine _engine = new();
+    private readonly AudioEngine _engine = TestAudio.Unlimited();
 
     private AudioVoice Voice(AudioClip clip, bool loop = false) =>
         new(_engine) { Clip = clip, Loop = loop, OutputGroup = _engine.Total.FindMatchingGroups("Master")[0] };
@@ -191,7 +191,7 @@ public class VoiceMixingTests
     [Fact]
     public void Odd_pull_sizes_give_the_same_stream_as_whole_blocks()
     {
-        var reference = new AudioEngine();
+        var reference = TestAudio.Unlimited();
         var a = new AudioVoice(reference) { Clip = TestAudio.Ramp(777), Loop = true };
         var b = Voice(TestAudio.Ramp(777), loop: true);
         a.Play();

@@ -1,3 +1,4 @@
+using Loopwright.Runtime.Audio;
 using Loopwright.Content.Records;
 using Loopwright.Engine;
 using Loopwright.Runtime.Storage;
@@ -7,7 +8,8 @@ namespace Loopwright.Tests.Engine;
 
 public sealed class LoopPhaseTests
 {
-    private const float Impulse = 0.5f;
+    // Five at once stay under the limiter's ceiling, so what the tap hears is their exact sum.
+    private const float Impulse = 0.125f;
 
     /// <summary>A pack of 2- and 4-bar loops whose clips hold one impulse at the start of every bar.</summary>
     private static PackRig GridRig(int bpm, int seed)
@@ -94,6 +96,6 @@ public sealed class LoopPhaseTests
             Assert.Equal(want, value / unit, 3);
         }
         var heard = tap.Sounds.Select(s => s.Frame).ToHashSet();
-        Assert.All(expected.Keys.Where(f => f < audio.MixedFrames), f => Assert.Contains(f, heard));
+        Assert.All(expected.Keys.Where(f => f < audio.MixedFrames - MasterLimiter.LatencyFrames), f => Assert.Contains(f, heard));
     }
 }

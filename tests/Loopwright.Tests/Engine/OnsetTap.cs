@@ -11,7 +11,7 @@ internal sealed class OnsetTap : AudioOutputTap
 
     protected override void OnAudioBlock(ReadOnlySpan<float> interleaved, int channels)
     {
-        var blockStart = Engine!.MixedFrames;
+        var blockStart = Engine!.MixedFrames - MasterLimiter.LatencyFrames;
         for (var i = 0; i < interleaved.Length / channels; i++)
             if (interleaved[i * channels] != 0) Sounds.Add((blockStart + i, interleaved[i * channels]));
     }

@@ -2,7 +2,7 @@ using Loopwright.ContentForge.Synthesis;
 
 namespace Loopwright.ContentForge.Instruments;
 
-/// <summary>FM keys: 1:1 for an electric piano, a high ratio for bells.</summary>
+/// <summary>FM keys: 1:1 for an electric piano, 1:4 for bells.</summary>
 internal static class Keys
 {
     public static float[] Fm(double freq, double seconds, double ratio = 1, double index = 1.8, double decay = 1.4,
@@ -23,5 +23,6 @@ internal static class Keys
         return o;
     }
 
-    public static float[] Bell(double freq, double seconds) => Fm(freq, seconds, 3.5, 2.5, 1.8, 0);
+    // An even ratio keeps every partial harmonic (odd multiples): bell-like, and in tune with the chords.
+    public static float[] Bell(double freq, double seconds) => Fm(freq, seconds, 4, 2.2, 1.8, 0);
 }

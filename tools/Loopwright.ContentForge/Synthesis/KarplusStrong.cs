@@ -7,8 +7,10 @@ internal static class KarplusStrong
     {
         var n = Audio.Frames(seconds);
         var output = new float[n];
-        var period = Audio.Rate / freq - 0.5;
-        var len = Math.Max(2, (int)period);
+        // The loop is the line, the two-tap average (half a sample short of the line's end, since it
+        // also reads the next-oldest sample) and the all-pass: together one period.
+        var period = Audio.Rate / freq + 0.5;
+        var len = Math.Max(2, (int)Math.Floor(period - 0.2));
         var frac = period - len;
         var line = new float[len];
         var lp = 0.0;
@@ -17,8 +19,9 @@ internal static class KarplusStrong
             lp += (rng.Bipolar() - lp) * brightness;
             line[i] = (float)lp;
         }
-        // All-pass on the fractional part keeps high notes in tune.
-        var c = (1 - frac) / (1 + frac);
+        // All-pass whose phase delay at the fundamental is exactly the fractional part.
+        var w = 2 * Math.PI * freq / Audio.Rate;
+        var c = Math.Sin((1 - frac) * w / 2) / Math.Sin((1 + frac) * w / 2);
         var prevIn = 0.0;
         var prevOut = 0.0;
         var idx = 0;

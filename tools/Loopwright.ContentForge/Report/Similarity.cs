@@ -1,0 +1,83 @@
+namespace Loopwright.ContentForge.Report;
+
+/// <summary>How alike two clips are: in waveform, and in rhythm (their onset envelopes).</summary>
+internal static class Similarity
+{
+    /// <summary>Correlation at lag 0 over the longer clip, the shorter one repeated as a loop.</summary>
+    public static double Waveform(float[] a, float[] b, bool loop = true)
+    {
+        var n = Math.Max(a.Length, b.Length);
+        double ab = 0, aa = 0, bb = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var x = loop ? a[i % a.Length] : i < a.Length ? a[i] : 0;
+            var y = loop ? b[i % b.Length] : i < b.Length ? b[i] : 0;
+            ab += x * y; aa += x * x; bb += y * y;
+        }
+        return aa > 0 && bb > 0 ? ab / Math.Sqrt(aa * bb) : 0;
+    }
+
+    /// <summary>Correlation of the rises of the 10 ms energy envelopes: 1 when every hit lands alike.</summary>
+    public static double Rhythm(float[] a, float[] b, int rate)
+    {
+        var ea = Onsets(a, rate);
+        var eb = Onsets(b, rate);
+        var n = Math.Max(ea.Length, eb.Length);
+        double ab = 0, aa = 0, bb = 0, ma = ea.Average(), mb = eb.Average();
+        for (var i = 0; i < n; i++)
+        {
+            var x = ea[i % ea.Length] - ma;
+            var y = eb[i % eb.Length] - mb;
+            ab += x * y; aa += x * x; bb += y * y;
+        }
+        return aa > 0 && bb > 0 ? ab / Math.Sqrt(aa * bb) : 0;
+    }
+
+    /// <summary>
+    /// Correlation of two sounds' spectra, as amplitudes in sixth-octave bands from 40 Hz to 11 kHz:
+    /// the same recipe on fresh noise stays near 1 where the waveforms no longer agree at all.
+    /// </summary>
+    public static double Spectral(float[] a, float[] b, int rate)
+    {
+        var x = SixthOctaves(a, rate);
+        var y = SixthOctaves(b, rate);
+        double mx = x.Average(), my = y.Average(), xy = 0, xx = 0, yy = 0;
+        for (var i = 0; i < x.Length; i++)
+        {
+            xy += (x[i] - mx) * (y[i] - my); xx += (x[i] - mx) * (x[i] - mx); yy += (y[i] - my) * (y[i] - my);
+        }
+        return xx > 0 && yy > 0 ? xy / Math.Sqrt(xx * yy) : 0;
+    }
+
+    private static double[] SixthOctaves(float[] x, int rate)
+    {
+        var size = Fft.SizeFor(x.Length, 1 << 14);
+        var p = Fft.Power(x, size);
+        var bands = new List<double>();
+        for (var f = 40.0; f * Math.Pow(2, 1 / 12.0) < 11000; f *= Math.Pow(2, 1 / 6.0))
+        {
+            var from = (int)(f / Math.Pow(2, 1 / 12.0) * size / rate);
+            var to = Math.Max(from, (int)(f * Math.Pow(2, 1 / 12.0) * size / rate));
+            double sum = 0;
+            for (var k = from; k <= to; k++) sum += p[k];
+            bands.Add(sum);
+        }
+        return bands.Select(Math.Sqrt).ToArray();
+    }
+
+    private static double[] Onsets(float[] x, int rate)
+    {
+        var w = rate / 100;
+        var frames = Math.Max(1, x.Length / w);
+        var env = new double[frames];
+        for (var f = 0; f < frames; f++)
+        {
+            double e = 0;
+            for (var i = f * w; i < Math.Min(x.Length, (f + 1) * w); i++) e += x[i] * x[i];
+            env[f] = Math.Sqrt(e / w);
+        }
+        var rise = new double[frames];
+        for (var f = 0; f < frames; f++) rise[f] = Math.Max(0, env[f] - env[(f - 1 + frames) % frames]);
+        return rise;
+    }
+}
