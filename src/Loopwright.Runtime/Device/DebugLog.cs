@@ -88,8 +88,7 @@ public sealed class DebugLog
         {
             // One notice, then memory and stderr only: a broken disk must not flood stderr.
             _fileFailed = true;
-            try { _stderr.WriteLine($"debug log file unavailable: {e.Message}"); }
-            catch (IOException) { }
+            Write(DebugLevel.Warning, $"debug log file unavailable: {e.Message}");
         }
     }
 

@@ -45,7 +45,7 @@ public sealed class DeviceServices
         _language ??= SystemLanguage.Name(_options.LanguageOverride, _options.Environment, CultureInfo.CurrentUICulture);
 
     /// <summary>The device unique identifier: the random install id kept in the data folder.</summary>
-    public string UniqueId => _uniqueId ??= InstallId.Get(_data);
+    public string UniqueId => _uniqueId ??= InstallId.Get(_data, _host.Log);
 
     /// <summary>Today's date as the short date text of the current culture.</summary>
     public string ShortDateToday() => ShortDate.Of(_options.Today());

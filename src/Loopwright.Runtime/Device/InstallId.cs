@@ -11,16 +11,35 @@ public static class InstallId
     /// <summary>File name in the data folder.</summary>
     public const string FileName = "install-id";
 
-    /// <summary>The kept id (32 lowercase hex digits), made and stored when missing or unreadable.</summary>
-    public static string Get(DataFolder folder)
+    private const long MaxBytes = 4096;
+
+    /// <summary>
+    /// The kept id (32 lowercase hex digits), made and stored when missing or unreadable. When it can be
+    /// neither read nor stored, one line in <paramref name="log"/> says so and the run goes on with a new id.
+    /// </summary>
+    public static string Get(DataFolder folder, DebugLog log)
     {
-        if (folder.Exists(FileName))
+        try
         {
-            var kept = folder.ReadText(FileName).Trim();
-            if (IsValid(kept)) return kept;
+            if (folder.Exists(FileName))
+            {
+                var kept = folder.ReadText(FileName, MaxBytes).Trim();
+                if (IsValid(kept)) return kept;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            log.Warning($"install id {folder.Combine(FileName)} cannot be read ({e.Message}); making a new one");
         }
         var id = Guid.NewGuid().ToString("N");
-        folder.WriteText(FileName, id);
+        try
+        {
+            folder.WriteText(FileName, id);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"install id cannot be written to {folder.Combine(FileName)} ({e.Message}); this run uses an id of its own");
+        }
         return id;
     }
 

@@ -83,6 +83,9 @@ public sealed class ScreenManager
         return op;
     }
 
+    /// <summary>True while a background load is still preparing its screen.</summary>
+    internal bool IsPreparing => _loads.Exists(l => !l.IsDone);
+
     /// <summary>The first behaviour of type <typeparamref name="T"/> in the loaded screen or the kept set.</summary>
     public T? FindBehaviour<T>() where T : class => _host.Behaviours.Find<T>();
 

@@ -18,8 +18,10 @@ public static class AtomicFile
     {
         var stem = path + ".bad-" + now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var target = stem;
-        for (var n = 1; File.Exists(target) || Directory.Exists(target); n++) target = stem + "-" + n;
-        File.Move(path, target);
+        for (var n = 1; DataFolder.Entry(target) is not null; n++) target = stem + "-" + n;
+        // A directory is moved as one; anything else, a link or a FIFO among them, by its name alone.
+        if (DataFolder.Entry(path) is DirectoryInfo) Directory.Move(path, target);
+        else File.Move(path, target);
         return target;
     }
 

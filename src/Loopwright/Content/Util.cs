@@ -7,13 +7,26 @@ public static class Util
 {
     /// <summary>
     /// The path of the staged copy of packaged file <paramref name="originalPath"/>, copying it from the
-    /// packaged assets on first use. An existing copy is used as it is.
+    /// packaged assets on first use. An existing copy is used as it is, unless it is no regular file
+    /// at all (a directory, a FIFO, a link loop...): that is moved aside and staged afresh.
     /// </summary>
     public static string GetRealStreamingPath(string originalPath)
     {
         var host = HostContext.Current;
         var target = string.Format("{0}/{1}", host.Data.Path, originalPath);
-        if (File.Exists(target)) return target;
+        if (host.Data.Exists(target))
+        {
+            try
+            {
+                host.Data.SizeOf(target);
+                return target;
+            }
+            catch (IOException)
+            {
+                var aside = host.Data.MoveAside(target);
+                host.Log.Error($"catalog file {originalPath} is not a file that can be read; moved to {Path.GetFileName(aside)}");
+            }
+        }
         host.Log.Info("Database not in Persistent path");
         if (!host.Assets.Exists(originalPath))
         {

@@ -9,15 +9,17 @@ namespace Loopwright.Tests.Device;
 
 public class DeviceTests
 {
+    private static readonly DebugLog Quiet = new(null, TextWriter.Null);
+
     [Fact]
     public void Install_id_is_made_once_and_kept_in_the_data_folder()
     {
         using var dir = new TempDir();
         using var other = new TempDir();
 
-        var first = InstallId.Get(new DataFolder(dir.Path));
-        var again = InstallId.Get(new DataFolder(dir.Path));
-        var elsewhere = InstallId.Get(new DataFolder(other.Path));
+        var first = InstallId.Get(new DataFolder(dir.Path), Quiet);
+        var again = InstallId.Get(new DataFolder(dir.Path), Quiet);
+        var elsewhere = InstallId.Get(new DataFolder(other.Path), Quiet);
 
         Assert.Matches("^[0-9a-f]{32}$", first);
         Assert.Equal(first, again);
@@ -35,10 +37,10 @@ public class DeviceTests
         var folder = new DataFolder(dir.Path);
         folder.WriteText(InstallId.FileName, content);
 
-        var id = InstallId.Get(folder);
+        var id = InstallId.Get(folder, Quiet);
 
         Assert.Matches("^[0-9a-f]{32}$", id);
-        Assert.Equal(id, InstallId.Get(folder));
+        Assert.Equal(id, InstallId.Get(folder, Quiet));
     }
 
     [Theory]
@@ -100,7 +102,9 @@ public class DeviceTests
         log.Info("first");
         log.Error("second");
 
-        Assert.Equal(2, log.Lines.Count);
+        // The one notice is a line of the log too, between the two.
+        Assert.Equal(3, log.Lines.Count);
+        Assert.Contains("debug log file unavailable", log.Lines[1]);
         Assert.Contains("debug log file unavailable", stderr.ToString());
     }
 

@@ -10,18 +10,19 @@ internal static class CatalogFile
     {
         var log = HostContext.Current.Log;
         var name = Path.GetFileName(path);
-        if (!File.Exists(path))
+        var data = HostContext.Current.Data;
+        if (!data.Exists(path))
         {
             log.Error($"catalog file {name} is missing");
             return null;
         }
         try
         {
-            var record = JsonRecords.FromJson<T>(File.ReadAllText(path));
+            var record = JsonRecords.FromJson<T>(data.ReadText(path));
             if (record is null) log.Error($"catalog file {name} is empty");
             return record;
         }
-        catch (JsonRecordException e)
+        catch (Exception e) when (e is JsonRecordException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             log.Error($"catalog file {name} is not valid: {e.Message}");
             return null;

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Loopwright.Content.Records;
+using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Hosting;
 
 namespace Loopwright.Content.Stores;
@@ -61,25 +62,21 @@ internal static class RecordingFolder
             .Select(f => Path.GetFileNameWithoutExtension(f.Name));
 
     /// <summary>
-    /// True for a WAV whose header chunks lead to a data chunk that the file holds whole. Files too
-    /// short for a header (FIFOs and devices read as empty) are never opened.
+    /// True for a regular file whose WAV header chunks lead to a data chunk that the file holds whole;
+    /// read through the data folder's guarded reader, so FIFOs, devices and links out are never opened.
     /// </summary>
     public static bool IsComplete(FileInfo file)
     {
+        var data = HostContext.Current.Data;
         try
         {
-            if (file.Length < HeaderSize) return false;
-            using var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            Span<byte> head = stackalloc byte[12];
-            stream.ReadExactly(head);
-            if (!head[..4].SequenceEqual("RIFF"u8) || !head[8..].SequenceEqual("WAVE"u8)) return false;
+            if (data.SizeOf(file.FullName) is not { } length || length < HeaderSize) return false;
+            var head = data.ReadHead(file.FullName, WavHeader.MaxHeadBytes).AsSpan();
+            if (!WavHeader.Matches(head)) return false;
             long offset = 12;
-            var length = stream.Length;
-            Span<byte> chunk = stackalloc byte[8];
-            for (var i = 0; i < MaxChunks && offset + 8 <= length; i++)
+            for (var i = 0; i < MaxChunks && offset + 8 <= head.Length; i++)
             {
-                stream.Position = offset;
-                stream.ReadExactly(chunk);
+                var chunk = head.Slice((int)offset, 8);
                 long size = BinaryPrimitives.ReadUInt32LittleEndian(chunk[4..]);
                 if (chunk[..4].SequenceEqual("data"u8)) return offset + 8 + size <= length;
                 offset += 8 + size + (size & 1);

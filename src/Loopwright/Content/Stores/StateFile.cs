@@ -1,4 +1,3 @@
-using System.Text;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Storage;
 
@@ -7,27 +6,26 @@ namespace Loopwright.Content.Stores;
 /// <summary>Read-or-create and writing of the state files in the data folder.</summary>
 internal static class StateFile
 {
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     /// <summary>The state file path: the data folder followed by <paramref name="literal"/> ("/name.json").</summary>
     public static string PathOf(string literal) =>
         StoreState.Current.Remember(literal, () => HostContext.Current.Data.Path + literal);
 
     /// <summary>
     /// The file's record, made current. An empty file gives a fresh record (current, file untouched);
-    /// a file that does not parse, is not UTF-8 text, or that <paramref name="malformed"/> finds fault
-    /// with is moved aside and replaced by <paramref name="recover"/> (else the default), so nothing is lost.
+    /// a file that does not parse, is not UTF-8 text, is not a regular file of at most a few megabytes,
+    /// or that <paramref name="malformed"/> finds fault with is moved aside and replaced by <paramref name="recover"/> (else the default), so nothing is lost.
     /// A made record is written only when <paramref name="store"/> allows.
     /// </summary>
     public static T ReadOrCreate<T>(string path, Func<T> makeDefault, Action<T> makeCurrent, Func<T>? recover = null, Func<string, string?>? malformed = null, Func<T, bool>? store = null) where T : class, new()
     {
         var build = makeDefault;
-        if (File.Exists(path))
+        var data = HostContext.Current.Data;
+        if (data.Exists(path))
         {
             string? problem;
             try
             {
-                var text = ReadText(path);
+                var text = data.ReadText(path);
                 problem = malformed?.Invoke(text);
                 if (problem is null)
                 {
@@ -45,9 +43,13 @@ internal static class StateFile
             {
                 problem = $"does not parse ({e.Message})";
             }
-            catch (DecoderFallbackException)
+            catch (InvalidDataException)
             {
                 problem = "is not UTF-8 text";
+            }
+            catch (RefusedFileException e)
+            {
+                problem = e.Reason;
             }
             var aside = HostContext.Current.Data.MoveAside(path);
             HostContext.Current.Log.Error($"{Path.GetFileName(path)} {problem}; moved to {Path.GetFileName(aside)}, going on with {(recover is null ? "defaults" : "a rebuilt record")}");
@@ -57,14 +59,6 @@ internal static class StateFile
         makeCurrent(fresh);
         if (store?.Invoke(fresh) ?? true) Write(path, fresh);
         return fresh;
-    }
-
-    // Invalid bytes throw rather than turn into replacement characters that would parse as other names.
-    private static string ReadText(string path)
-    {
-        var bytes = File.ReadAllBytes(path).AsSpan();
-        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
-        return StrictUtf8.GetString(bytes);
     }
 
     /// <summary>Replaces the file's content with the record's compact JSON in one atomic step.</summary>
