@@ -31,6 +31,7 @@ public static class Program
         using var app = new AppHost(options.ToHostOptions() with
         {
             Browser = new SdlBrowser(),
+            SaveDialog = new SdlSaveDialog(),
             DisplaySleep = new SdlDisplaySleep(),
             ReviewAddress = Shell.AppSettings.FromEnvironment(Environment.GetEnvironmentVariable).ReviewUrl,
         });

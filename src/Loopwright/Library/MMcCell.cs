@@ -1,4 +1,6 @@
+using Loopwright.Library.Export;
 using Loopwright.Producer;
+using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
 
@@ -9,6 +11,9 @@ public sealed class MMcCell : Behaviour
 {
     public Text? MMcCellName;
     public Button? bt_delete;
+
+    /// <summary>The row's export button.</summary>
+    public Button? bt_export;
     public Button? bt_play;
     public Image? img_delete;
     public Image? img_play;
@@ -96,6 +101,9 @@ public sealed class MMcCell : Behaviour
         img_wave.Peaks ??= WaveformStore.Instance.Peaks(name);
         img_wave.Head = isMusicPlaying ? PlayBackLogic.Instance.HeadOf(name) : null;
     }
+
+    /// <summary>Exports a copy of the recording, asking first in which format.</summary>
+    public void exportMusic() => HostContext.Current.Screens.FindBehaviour<ExportDialog>()?.Open(MMcCellName!.Content);
 
     /// <summary>Asks for confirmation before the recording is deleted.</summary>
     public void deleteMusic() => LibController.Instance.askDelete(this);
