@@ -10,6 +10,9 @@ if (args is ["--figures"])
     var (median, p99) = ProducerFrameFigure.Measure();
     Console.WriteLine($"producer_frame_ms_median {median:F2} ms");
     Console.WriteLine($"producer_frame_ms_p99 {p99:F2} ms");
+    var (drawn, woken) = ProducerFrameFigure.Idle();
+    Console.WriteLine($"idle_frames_drawn_per_s {drawn:F1} frames");
+    Console.WriteLine($"idle_frames_woken_per_s {woken:F1} frames");
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(MixerBenchmarks).Assembly).Run(args);

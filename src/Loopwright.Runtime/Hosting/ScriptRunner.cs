@@ -61,6 +61,10 @@ public sealed class ScriptRunner
         return commands;
     }
 
+    /// <summary>Frame time of the script's next step: now while it has work, else when its wait ends.</summary>
+    public double NextStepDue => Finished ? double.PositiveInfinity
+        : _dragSteps is { Count: > 0 } ? _host.Clock.Time : Math.Max(_host.Clock.Time, _waitUntil);
+
     /// <summary>Runs what is due this frame; call once per frame before the frame runs.</summary>
     public void Step()
     {

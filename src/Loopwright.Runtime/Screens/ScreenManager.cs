@@ -35,6 +35,9 @@ public sealed class ScreenManager
     /// <summary>Ids of the registered screens, in registration order.</summary>
     public IReadOnlyCollection<string> Registered => _screens.Keys;
 
+    /// <summary>True while a load waits to switch (its preparation or its activation).</summary>
+    public bool HasPendingLoad => _loads.Count > 0;
+
     internal Scene SceneForNewObjects => Building ?? Active;
 
     internal Scene? Building { get; set; }

@@ -49,13 +49,7 @@ public sealed class MMcCell : Behaviour
             PlayBackLogic.Instance.PlayBackAudio(MMcCellName!.Content);
             isMusicPlaying = true;
         }
-        foreach (var row in LibController.Instance.mMcCells)
-        {
-            if (row == this) continue;
-            row.isMusicPlaying = false;
-            row.switchCellStyle();
-        }
-        switchCellStyle();
+        RestOthers();
     }
 
     /// <summary>Shows the row playing (stop picture) or at rest (play picture), greyed while its file is unplayable.</summary>
@@ -79,6 +73,12 @@ public sealed class MMcCell : Behaviour
         if (isMusicPlaying && playback.Seek(MMcCellName!.Content, share)) return;
         playback.PlayBackAudio(MMcCellName!.Content, share);
         isMusicPlaying = true;
+        RestOthers();
+    }
+
+    // Every other row rests; this one shows its own state.
+    private void RestOthers()
+    {
         foreach (var row in LibController.Instance.mMcCells)
         {
             if (row == this) continue;
