@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Running;
 using Loopwright.Bench;
 using Loopwright.Bench.Rendering;
+using Loopwright.Bench.Screens;
 
 // "--figures" prints the quick figures of bench/run; anything else goes to BenchmarkDotNet.
 if (args is ["--figures"])
@@ -18,6 +19,11 @@ if (args is ["--figures"])
     Console.WriteLine($"mymusic_scroll_frame_ms_5000 {scroll5000:F2} ms");
     Console.WriteLine($"mymusic_scroll_ratio_5000_vs_10 {scroll5000 / scroll10:F2} x");
     Console.WriteLine($"library_open_ms_5000 {MyMusicFigures.OpenMilliseconds(5000):F1} ms");
+    var (splash, toLibrary, toProducer) = ScreenSwitchFigure.Measure();
+    Console.WriteLine($"screen_switch_worst_frame_ms {Math.Max(splash, Math.Max(toLibrary, toProducer)):F1} ms");
+    Console.WriteLine($"screen_switch_splash_to_producer_ms {splash:F1} ms");
+    Console.WriteLine($"screen_switch_producer_to_library_ms {toLibrary:F1} ms");
+    Console.WriteLine($"screen_switch_library_to_producer_ms {toProducer:F1} ms");
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(MixerBenchmarks).Assembly).Run(args);

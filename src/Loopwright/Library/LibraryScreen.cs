@@ -13,7 +13,7 @@ public static class LibraryScreen
     public const string Id = "Library";
 
     /// <summary>The screen's definition for the registry.</summary>
-    public static ScreenDefinition Definition => new(Id, Build);
+    public static ScreenDefinition Definition => new(Id, Build, LibraryPreparation.Start);
 
     private static void Build()
     {

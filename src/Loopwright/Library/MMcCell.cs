@@ -66,8 +66,7 @@ public sealed class MMcCell : Behaviour
             PlayBackLogic.Instance.PlayBackAudio(MMcCellName!.Content);
             isMusicPlaying = true;
         }
-        LibController.Instance.RestAll(except: this);
-        switchCellStyle();
+        RestOthers();
     }
 
     /// <summary>Shows <paramref name="entry"/>, the <paramref name="index"/>-th recording of My Music.</summary>
@@ -110,6 +109,12 @@ public sealed class MMcCell : Behaviour
         if (isMusicPlaying && playback.Seek(MMcCellName!.Content, share)) return;
         playback.PlayBackAudio(MMcCellName!.Content, share);
         isMusicPlaying = true;
+        RestOthers();
+    }
+
+    // Every other recording rests, in view or not; this row shows its own state.
+    private void RestOthers()
+    {
         LibController.Instance.RestAll(except: this);
         switchCellStyle();
     }

@@ -110,6 +110,21 @@ public sealed class ExportTests : IDisposable
     }
 
     [Fact]
+    public void While_the_save_dialog_is_open_another_export_waits_and_the_late_answer_is_still_taken()
+    {
+        SaveDialogRequest? open = null;
+        using var app = OpenWithTake(out var take, new FakeDialog(r => open = r));
+        Export(app, "bt_exportAsIs");
+        app.TapView("bt_export");
+        Assert.False(Dialog(app).exportDlg!.IsShown);
+        Assert.Equal("The save dialog is still open.", Note);
+        open!.Choose(Path.Combine(_music, "late.wav"));
+        app.WaitForExport();
+        app.WaitForExport();
+        Assert.Equal(take, File.ReadAllBytes(Path.Combine(_music, "late.wav")));
+    }
+
+    [Fact]
     public void A_take_whose_file_is_gone_or_broken_says_so_and_writes_nothing()
     {
         using var app = OpenWithTake(out _);

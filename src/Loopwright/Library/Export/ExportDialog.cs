@@ -37,7 +37,11 @@ public sealed class ExportDialog : Behaviour
     /// <summary>Asks in which format the recording <paramref name="name"/> is to be exported.</summary>
     public void Open(string name)
     {
-        if (_asked is not null || _job is not null) return;
+        if (_asked is not null || _job is not null)
+        {
+            Note(_job is not null ? $"Still exporting \u201c{_name}\u201d\u2026" : "The save dialog is still open.");
+            return;
+        }
         _name = name;
         text_exportTitle!.Content = $"Export \u201c{name}\u201d";
         exportDlg!.Show();
