@@ -28,5 +28,7 @@ public static class LibraryScreen
         ReviewViews.Build(lib);
         DeleteDialog.Build();
         new ViewObject("InitLib").AddComponent<InitLib>();
+        new ViewObject("LibraryKeys").AddComponent<ScreenKeys>().Map("Escape", () => lib.goLooperBt);
+        KeyMapViews.Build();
     }
 }

@@ -28,6 +28,10 @@ public class LoopCell : Behaviour
     /// <summary>Worn while a start or a stop is pending, so the cell reads apart from a resting one at every phase of the breathing.</summary>
     public PendingMark? pendingMark;
 
+    /// <summary>The chip that names the cell's key, and its letter.</summary>
+    public Image? keyChip;
+    public Text? key;
+
     /// <summary>The indicator's turn per tick as Euler angles in degrees; z below 0 turns clockwise on screen.</summary>
     public Vector3 deltaAngle;
 

@@ -32,6 +32,9 @@ internal static class CellViews
         single.PreserveAspect = true;
         single.Owner.Hide();
         var ins = Ui.Ui.Label("ins", root, Place.BottomBand(10, 34, 8, 8), "", 23, SKColors.White, bold: true);
+        var chip = Ui.Ui.Box("keyChip", root, Place.TopRight(12, 12, 32, 30), SKColors.Black, radius: 8);
+        chip.HitTestable = false;
+        var key = Ui.Ui.Label("key", chip.Owner, Place.Fill(), "", 18, SKColors.White, bold: true);
         var pending = BuildPendingMark(root);
         // Over everything the cell shows while its channel is muted or left out of a solo.
         var veil = Ui.Ui.Box(ChannelItem.VeilName, root, Place.Fill(), Theme.Background.WithAlpha(165), radius: 22);
@@ -48,6 +51,8 @@ internal static class CellViews
         cell.ins = ins;
         cell.CellBt = button;
         cell.pendingMark = pending;
+        cell.keyChip = chip;
+        cell.key = key;
         return root;
     }
 
