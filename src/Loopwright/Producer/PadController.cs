@@ -30,7 +30,7 @@ public sealed class PadController : Behaviour
     {
         packData = PadDao.GetAllPadPackFromFile();
         var host = HostContext.Current;
-        soundPool = new SoundPool(host.Audio, PoolStreams, (path, inData) => inData ? host.Data.Combine(path) : host.Assets.PackagedPath(path));
+        soundPool = new SoundPool(host.Audio, PoolStreams, (path, inData) => inData ? host.Data.Combine(path) : host.Assets.PackagedPath(path), host.SoundFiles);
         var registry = Registry;
         for (var i = 0; i < PadCount; i++)
         {
