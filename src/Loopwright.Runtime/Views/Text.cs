@@ -14,6 +14,7 @@ public sealed class Text : Graphic
     private TextAlignment _alignment = TextAlignment.MiddleCenter;
     private bool _bold;
     private bool _wrap;
+    private bool _shrink;
     private TextLayout? _layout;
     private SKTextBlob? _blob;
     private (string Content, float Size, bool Bold, bool Wrap, TextAlignment Alignment, SKRect Rect) _key;
@@ -54,7 +55,11 @@ public sealed class Text : Graphic
     }
 
     /// <summary>Draws a line too wide (or too tall) for the rectangle at the smaller size that fits it.</summary>
-    public bool ShrinkToFit { get; set; }
+    public bool ShrinkToFit
+    {
+        get => _shrink;
+        set => SetDrawn(ref _shrink, value);
+    }
 
     /// <summary>The size the text is drawn at in <paramref name="rect"/>: <see cref="FontSize"/>, or less where it must shrink to fit.</summary>
     public float FittedSize(SKRect rect)
