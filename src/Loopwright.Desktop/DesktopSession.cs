@@ -8,8 +8,10 @@ using SDL;
 namespace Loopwright.Desktop;
 
 /// <summary>
-/// The window's frame loop: events, the script's step, the app's frame, render, present, each frame
-/// paced to the display. Ends on a window close, a script's <c>quit</c> or <c>--quit-after</c>.
+/// The window's frame loop: events, the script's step, the app's frame, then drawing, uploading and
+/// presenting only what changed, each frame paced to the display. While nothing is due the loop
+/// sleeps on SDL's events until the next routine, tween or tick. Ends on a window close, a script's
+/// <c>quit</c> or <c>--quit-after</c>.
 /// </summary>
 public sealed unsafe class DesktopSession : IDisposable
 {
@@ -69,7 +71,7 @@ public sealed unsafe class DesktopSession : IDisposable
         Frame(1 / _window.RefreshRate);
         while (true)
         {
-            var dt = _pacer.Next();
+            var dt = WaitForFrame(script);
             if (!PumpEvents()) return 0;
             SyncSize();
             script?.Step();
@@ -77,22 +79,44 @@ public sealed unsafe class DesktopSession : IDisposable
             Frame(dt);
             if (_options.QuitAfter is { } limit && _app.Context.Clock.Time + 1e-9 >= limit)
             {
-                if (_options.Screenshot is not null) _frame.SavePng(_options.Screenshot);
+                if (_options.Screenshot is not null) SaveShot(_options.Screenshot);
                 return 0;
             }
         }
     }
 
-    /// <summary>Writes the last frame shown as a PNG (the script's <c>shot</c>).</summary>
-    public void SaveShot(string path) => _frame.SavePng(path);
+    // Paces to the display while something moves; otherwise sleeps until an event or the next
+    // frame that is due. Returns the length of the frame about to run.
+    private double WaitForFrame(ScriptRunner? script)
+    {
+        while (true)
+        {
+            var due = Math.Min(_app.NextFrameDue(), script?.NextStepDue ?? double.PositiveInfinity);
+            if (_options.QuitAfter is { } limit) due = Math.Min(due, limit);
+            var idle = due - _app.Context.Clock.Time - _pacer.SinceFrameStart;
+            if (idle <= _pacer.Period) return _pacer.Next();
+            // Short enough that a Ctrl+C is seen promptly.
+            var ms = (int)Math.Clamp(idle * 1000, 1, 250);
+            if (_stopRequested || SDL3.SDL_WaitEventTimeout(null, ms)) return _pacer.Resume();
+        }
+    }
+
+    /// <summary>Writes the frame on screen as a PNG (the script's <c>shot</c>), drawn whole first.</summary>
+    public void SaveShot(string path)
+    {
+        var (w, h) = _window.PixelSize;
+        _app.RenderChanges(_frame.Begin(w, h), w, h, full: true);
+        _frame.SavePng(path);
+    }
 
     private void Frame(double dt)
     {
         _app.RunFrame(dt);
         _input.SyncTextInput();
         var (w, h) = _window.PixelSize;
-        _app.Render(_frame.Begin(w, h), w, h);
-        _window.Present(_frame.Pixels());
+        var fresh = _frame.Width != w || _frame.Height != h;
+        var damage = _app.RenderChanges(_frame.Begin(w, h), w, h, full: fresh);
+        if (!damage.IsEmpty) _window.Present(_frame.Pixels(), damage.Rects);
     }
 
     /// <summary>Called when SDL reports an audio device gone, so the output can fall back.</summary>
@@ -111,6 +135,9 @@ public sealed unsafe class DesktopSession : IDisposable
                     return false;
                 case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_CHANGED:
                     PaceToDisplay();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                    _window.Show();
                     break;
                 case SDL_EventType.SDL_EVENT_AUDIO_DEVICE_REMOVED:
                     AudioDeviceRemoved?.Invoke(e.adevice.which);

@@ -31,10 +31,12 @@ public static class Program
         using var app = new AppHost(options.ToHostOptions() with
         {
             Browser = new SdlBrowser(),
+            SaveDialog = new SdlSaveDialog(),
             DisplaySleep = new SdlDisplaySleep(),
             ReviewAddress = Shell.AppSettings.FromEnvironment(Environment.GetEnvironmentVariable).ReviewUrl,
         });
         LoopwrightApp.Install(app);
+        app.Context.Screens.SwitchWhenPrepared = true;
 
         DesktopSession? session = null;
         ScriptRunner? script = null;

@@ -21,7 +21,7 @@ internal static class ProducerFrameFigure
         void Frame()
         {
             host.Frame();
-            host.App.Render(surface.Canvas, 540, 960);
+            host.App.RenderChanges(surface.Canvas, 540, 960);
             surface.Flush();
         }
 
@@ -44,5 +44,31 @@ internal static class ProducerFrameFigure
         if (host.Context.Tweens.Count < 5) throw new InvalidOperationException("the cells stopped breathing before the run ended");
         Array.Sort(times);
         return (times[frames / 2], times[(int)Math.Ceiling(frames * 0.99) - 1]);
+    }
+
+    /// <summary>
+    /// The producer screen with nothing moving, over five seconds of 60 frames a second: frames that
+    /// drew anything, and frames the window's loop would have woken for, each per second.
+    /// </summary>
+    public static (double Drawn, double Woken) Idle(double seconds = 5)
+    {
+        using var host = new HeadlessHost(540, 960);
+        LoopwrightApp.Install(host.App);
+        host.Start("Looper");
+        using var surface = SKSurface.Create(new SKImageInfo(540, 960, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var woken = 0;
+        void Frame()
+        {
+            if (host.App.NextFrameDue() <= host.Time + host.FrameSeconds) woken++;
+            host.Frame();
+            host.App.RenderChanges(surface.Canvas, 540, 960);
+        }
+        host.RunFor(1);
+        for (var i = 0; i < 60; i++) Frame();
+        var drawn = host.App.FramesDrawn;
+        woken = 0;
+        var frames = (int)(seconds * 60);
+        for (var i = 0; i < frames; i++) Frame();
+        return ((host.App.FramesDrawn - drawn) / seconds, woken / seconds);
     }
 }

@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Loopwright.Desktop.Window;
 
 /// <summary>
-/// Holds the loop to the display's rate where presenting does not wait for it (Xvfb, some drivers),
-/// so an idle window does not burn a core, and measures each frame's length.
+/// Holds the loop to the display's rate where presenting does not wait for it (Xvfb, some drivers)
+/// and measures each frame's length.
 /// </summary>
 public sealed class FramePacer
 {
@@ -19,6 +19,24 @@ public sealed class FramePacer
 
     /// <summary>Frames per second to hold to.</summary>
     public double Rate { get; set; } = 60;
+
+    /// <summary>Seconds of one frame at <see cref="Rate"/>.</summary>
+    public double Period => 1 / Math.Max(1, Rate);
+
+    /// <summary>Seconds since the last frame began.</summary>
+    public double SinceFrameStart => (_watch.ElapsedTicks - _frameStart) / (double)Stopwatch.Frequency;
+
+    /// <summary>
+    /// Begins a frame now, after the loop slept on purpose; returns the time slept, not clamped,
+    /// so routine deadlines and the bar clock keep real time.
+    /// </summary>
+    public double Resume()
+    {
+        var now = _watch.ElapsedTicks;
+        var dt = (now - _frameStart) / (double)Stopwatch.Frequency;
+        _frameStart = now;
+        return dt;
+    }
 
     /// <summary>Waits until one period has passed since the last frame began; returns that frame's length in seconds, clamped.</summary>
     public double Next()

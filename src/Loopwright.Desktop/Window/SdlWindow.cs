@@ -96,8 +96,11 @@ public sealed unsafe class SdlWindow : IDisposable
     /// <summary>The renderer SDL chose ("opengl", "software", ...).</summary>
     public string RendererName => SDL3.SDL_GetRendererName(_renderer) ?? "?";
 
-    /// <summary>Shows a frame of RGBA pixels; the texture follows the frame's size.</summary>
-    public void Present(SKPixmap frame)
+    /// <summary>
+    /// Shows a frame of RGBA pixels, uploading only <paramref name="changed"/> (device rectangles
+    /// inside the frame); the texture follows the frame's size and is then uploaded whole.
+    /// </summary>
+    public void Present(SKPixmap frame, IReadOnlyList<SKRectI> changed)
     {
         if (_texture is null || frame.Width != _textureWidth || frame.Height != _textureHeight)
         {
@@ -109,8 +112,21 @@ public sealed unsafe class SdlWindow : IDisposable
             SDL3.SDL_SetTextureScaleMode(_texture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
             _textureWidth = frame.Width;
             _textureHeight = frame.Height;
+            changed = [new SKRectI(0, 0, frame.Width, frame.Height)];
         }
-        SDL3.SDL_UpdateTexture(_texture, null, frame.GetPixels(), frame.RowBytes);
+        var pixels = (byte*)frame.GetPixels();
+        foreach (var r in changed)
+        {
+            var rect = new SDL_Rect { x = r.Left, y = r.Top, w = r.Width, h = r.Height };
+            SDL3.SDL_UpdateTexture(_texture, &rect, (IntPtr)(pixels + r.Top * frame.RowBytes + r.Left * frame.BytesPerPixel), frame.RowBytes);
+        }
+        Show();
+    }
+
+    /// <summary>Puts the uploaded frame on the window again (after the window was covered, say).</summary>
+    public void Show()
+    {
+        if (_texture is null) return;
         SDL3.SDL_RenderClear(_renderer);
         SDL3.SDL_RenderTexture(_renderer, _texture, null, null);
         SDL3.SDL_RenderPresent(_renderer);

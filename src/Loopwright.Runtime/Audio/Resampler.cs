@@ -4,7 +4,7 @@ namespace Loopwright.Runtime.Audio;
 /// Band-limited sample rate conversion of interleaved stereo: a Kaiser-windowed sinc, cut off just
 /// below the lower of the two Nyquist frequencies, read from a table with linear interpolation.
 /// </summary>
-internal static class Resampler
+public static class Resampler
 {
     private const int ZeroCrossings = 16;
     private const int Resolution = 512;
@@ -13,6 +13,10 @@ internal static class Resampler
 
     private static readonly float[] Kernel = BuildKernel();
 
+    /// <summary>
+    /// Interleaved stereo <paramref name="stereo"/> at <paramref name="fromRate"/>, converted to
+    /// <paramref name="toRate"/>: round(frames x toRate / fromRate) frames.
+    /// </summary>
     public static float[] Resample(float[] stereo, int fromRate, int toRate)
     {
         var inFrames = stereo.Length / 2;

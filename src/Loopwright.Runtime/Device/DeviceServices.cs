@@ -4,7 +4,7 @@ using Loopwright.Runtime.Storage;
 
 namespace Loopwright.Runtime.Device;
 
-/// <summary>What the app asks of the device: screen size, display sleep, language, id, date, random numbers, browser.</summary>
+/// <summary>What the app asks of the device: screen size, display sleep, language, id, date, random numbers, browser, save dialog.</summary>
 public sealed class DeviceServices
 {
     private readonly HostContext _host;
@@ -21,6 +21,7 @@ public sealed class DeviceServices
         _data = data;
         _displaySleep = options.DisplaySleep ?? new NoDisplaySleep();
         Browser = browser;
+        SaveDialog = options.SaveDialog;
         Random = new RandomSource(options.RandomSeed);
     }
 
@@ -55,6 +56,9 @@ public sealed class DeviceServices
 
     /// <summary>The system browser.</summary>
     public IBrowser Browser { get; }
+
+    /// <summary>The system's save dialog, or null where there is none.</summary>
+    public ISaveDialog? SaveDialog { get; set; }
 
     /// <summary>Opens <paramref name="url"/> in the system browser.</summary>
     public void OpenUrl(string url) => Browser.Open(url);

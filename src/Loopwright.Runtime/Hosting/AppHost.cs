@@ -71,6 +71,27 @@ public sealed class AppHost : IDisposable
         Renderer.Render(canvas, Context.Screens.Scenes, Context.LayoutSize, pixelWidth, pixelHeight);
     }
 
+    /// <summary>
+    /// Brings a window's kept frame up to date, drawing only what changed; returns the rectangles
+    /// drawn, none when nothing changed. <paramref name="full"/> redraws everything.
+    /// </summary>
+    public DamageList RenderChanges(SKCanvas canvas, int pixelWidth, int pixelHeight, bool full = false)
+    {
+        HostContext.MakeCurrent(Context);
+        var damage = Renderer.RenderChanges(canvas, Context.Screens.Scenes, Context.LayoutSize, pixelWidth, pixelHeight, full);
+        if (!damage.IsEmpty) FramesDrawn++;
+        return damage;
+    }
+
+    /// <summary>Frames <see cref="RenderChanges"/> drew anything in.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>
+    /// Frame time by which the next frame must run for routines, tweens, ticks and loads to keep
+    /// their times; <see cref="double.PositiveInfinity"/> when only input can change anything.
+    /// </summary>
+    public double NextFrameDue() => Context.NextFrameDue();
+
     /// <inheritdoc />
     public void Dispose()
     {

@@ -49,6 +49,9 @@ public sealed class HostContext
     /// <summary>Pictures, clips, templates and the mixer by resource path.</summary>
     public ResourceStore Resources { get; }
 
+    /// <summary>Decoded sound files for the sound pools, kept for the run.</summary>
+    public SoundFiles SoundFiles { get; } = new();
+
     /// <summary>Frame time and fixed-step game time.</summary>
     public FrameClock Clock { get; } = new();
 
@@ -76,6 +79,22 @@ public sealed class HostContext
     {
         Audio.CommitFrame();
         FrameCommitted?.Invoke();
+    }
+
+    /// <summary>
+    /// Frame time by which the next frame must run: now while input, a load, a tween, a new
+    /// behaviour or a ticking one waits; a routine's deadline; else infinity.
+    /// </summary>
+    internal double NextFrameDue()
+    {
+        var now = Clock.Time;
+        if (Input.HasPending || Screens.HasPendingLoad || Tweens.Count > 0) return now;
+        foreach (var b in Behaviours.Snapshot())
+        {
+            if (b.IsDestroyed) continue;
+            if (!b.Started || (b.WantsTicks && b.Owner.IsShownInTree)) return now;
+        }
+        return Routines.NextDue();
     }
 
     /// <summary>Reports a fault that the runtime caught (a failing routine or handler).</summary>

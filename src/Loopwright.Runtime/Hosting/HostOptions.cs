@@ -23,6 +23,9 @@ public sealed record HostOptions
     /// <summary>The system browser; null notes addresses in the debug log only.</summary>
     public IBrowser? Browser { get; init; }
 
+    /// <summary>The system's save dialog; null where there is none.</summary>
+    public ISaveDialog? SaveDialog { get; init; }
+
     /// <summary>The display sleep control; null does nothing.</summary>
     public IDisplaySleep? DisplaySleep { get; init; }
 

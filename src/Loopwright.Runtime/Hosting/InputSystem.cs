@@ -27,6 +27,9 @@ public sealed class InputSystem
     /// <summary>Queues an event; it is delivered in the next frame's input phase.</summary>
     public void Enqueue(InputEvent e) => _queue.Enqueue(e);
 
+    /// <summary>True while events wait for the next frame.</summary>
+    public bool HasPending => _queue.Count > 0;
+
     /// <summary>Queues a press at a window pixel.</summary>
     public void PointerDown(int pointerId, Vector2 pixel) => Enqueue(new InputEvent(InputKind.PointerDown, pointerId, pixel, 0, "", ""));
 
@@ -78,6 +81,8 @@ public sealed class InputSystem
 
     /// <summary>Window pixel of a layout point.</summary>
     public Vector2 ToPixel(Vector2 layout) => layout * (Math.Max(1f, _host.PixelSize.X) / 750f);
+
+    internal void Drop() => _queue.Clear();
 
     internal void Process()
     {

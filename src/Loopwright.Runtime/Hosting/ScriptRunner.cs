@@ -61,10 +61,15 @@ public sealed class ScriptRunner
         return commands;
     }
 
+    /// <summary>Frame time of the script's next step: now while it has work, else when its wait ends.</summary>
+    public double NextStepDue => Finished ? double.PositiveInfinity
+        : _dragSteps is { Count: > 0 } ? _host.Clock.Time : Math.Max(_host.Clock.Time, _waitUntil);
+
     /// <summary>Runs what is due this frame; call once per frame before the frame runs.</summary>
     public void Step()
     {
-        if (Finished) return;
+        // A command waits for the screen switch under way, as a user would.
+        if (Finished || _host.Screens.IsSwitching) return;
         if (_dragSteps is { Count: > 0 })
         {
             _dragSteps.Dequeue()();

@@ -8,10 +8,15 @@ namespace Loopwright.Runtime.Rendering;
 /// <summary>
 /// Draws view trees onto a canvas: layout groups first, then every shown object in tree order with
 /// its rectangle's transform, its graphics at their own opacity, and clipping below clip regions.
-/// Window frames and PNG screenshots come from here alike.
+/// Window frames and PNG screenshots come from here alike, tile by tile on one grid, so a frame
+/// that redraws only its changed tiles (<see cref="RenderChanges"/>) equals one drawn whole.
 /// </summary>
 public sealed class ViewRenderer
 {
+    private readonly DamageList _damage = new();
+    private (int Width, int Height, Vector2 Layout, Scene? Bottom, SKColor Background) _kept;
+    private bool _keptValid;
+
     /// <summary>Colour behind everything.</summary>
     public SKColor Background { get; set; } = new(10, 12, 20);
 
@@ -21,17 +26,34 @@ public sealed class ViewRenderer
         ArgumentNullException.ThrowIfNull(canvas);
         var list = scenes as IReadOnlyCollection<Scene> ?? scenes.ToList();
         LayoutPass.Apply(list);
-        canvas.Save();
-        canvas.ClipRect(SKRect.Create(pixelWidth, pixelHeight));
-        canvas.Clear(Background);
         var scale = pixelWidth / Math.Max(1f, layoutSize.X);
-        canvas.Scale(scale, scale);
-        foreach (var scene in list)
-        {
-            var roots = scene.Roots;
-            for (var i = 0; i < roots.Count; i++) Draw(canvas, roots[i]);
-        }
-        canvas.Restore();
+        DamagePass.Measure(list, scale);
+        var all = new DamageList();
+        all.Reset(pixelWidth, pixelHeight);
+        all.AddAll();
+        DrawTiles(canvas, list, all, scale, kept: false);
+    }
+
+    /// <summary>
+    /// Brings a canvas that holds the last frame this method drew up to date: redraws only the tiles
+    /// that changed and returns them (none when nothing did). A new size, a new screen or a canvas
+    /// that holds no such frame (<paramref name="full"/>) redraws everything.
+    /// </summary>
+    public DamageList RenderChanges(SKCanvas canvas, IEnumerable<Scene> scenes, Vector2 layoutSize, int pixelWidth, int pixelHeight, bool full = false)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var list = scenes as IReadOnlyCollection<Scene> ?? scenes.ToList();
+        LayoutPass.Apply(list);
+        var scale = pixelWidth / Math.Max(1f, layoutSize.X);
+        _damage.Reset(pixelWidth, pixelHeight);
+        DamagePass.Collect(list, scale, _damage);
+        var kept = (pixelWidth, pixelHeight, layoutSize, list.FirstOrDefault(), Background);
+        if (full || !_keptValid || kept != _kept) _damage.AddAll();
+        _kept = kept;
+        _keptValid = true;
+        _damage.Finish();
+        if (!_damage.IsEmpty) DrawTiles(canvas, list, _damage, scale, kept: true);
+        return _damage;
     }
 
     /// <summary>Renders into a raster of <paramref name="pixelWidth"/> x <paramref name="pixelHeight"/> and encodes it as PNG.</summary>
@@ -45,9 +67,29 @@ public sealed class ViewRenderer
         return png.ToArray();
     }
 
-    private static void Draw(SKCanvas canvas, ViewObject o)
+    // Kept: the subtrees' bounds are the window's record (else a screenshot's own measure).
+    private void DrawTiles(SKCanvas canvas, IReadOnlyCollection<Scene> scenes, DamageList damage, float scale, bool kept)
+    {
+        foreach (var tile in damage.Tiles())
+        {
+            canvas.Save();
+            canvas.ClipRect(tile);
+            canvas.Clear(Background);
+            canvas.Scale(scale, scale);
+            foreach (var scene in scenes)
+            {
+                var roots = scene.Roots;
+                for (var i = 0; i < roots.Count; i++) Draw(canvas, roots[i], tile, kept);
+            }
+            canvas.Restore();
+        }
+    }
+
+    // A subtree drawn wholly outside the tile is skipped.
+    private static void Draw(SKCanvas canvas, ViewObject o, SKRectI tile, bool kept)
     {
         if (!o.IsShown || o.IsDestroyed) return;
+        if (!(kept ? o.DrawnSubtreeBounds : o.ShotSubtreeBounds).IntersectsWith(tile)) return;
         canvas.Save();
         canvas.Concat(o.Rect.LocalMatrix);
         var rect = o.Rect.LocalRect;
@@ -63,7 +105,7 @@ public sealed class ViewRenderer
         if (o.Children.Count > 0)
         {
             if (clips) canvas.ClipRect(rect, SKClipOperation.Intersect, antialias: true);
-            for (var i = 0; i < o.Children.Count; i++) Draw(canvas, o.Children[i]);
+            for (var i = 0; i < o.Children.Count; i++) Draw(canvas, o.Children[i], tile, kept);
         }
         canvas.Restore();
     }

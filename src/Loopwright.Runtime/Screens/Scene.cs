@@ -1,4 +1,5 @@
 using Loopwright.Runtime.Views;
+using SkiaSharp;
 
 namespace Loopwright.Runtime.Screens;
 
@@ -21,6 +22,14 @@ public sealed class Scene
 
     /// <summary>Root objects in drawing order.</summary>
     public IReadOnlyList<ViewObject> Roots => _roots;
+
+    /// <summary>Pixels that objects destroyed since the last drawn frame covered.</summary>
+    internal List<SKRectI> Damage { get; } = new();
+
+    internal void AddDamage(SKRectI rect)
+    {
+        if (!rect.IsEmpty) Damage.Add(rect);
+    }
 
     internal void AddRoot(ViewObject o) => _roots.Add(o);
 

@@ -54,6 +54,22 @@ public sealed class RoutineScheduler
         _running.RemoveAll(h => !h.IsRunning);
     }
 
+    /// <summary>
+    /// The earliest frame time at which a routine may resume: now for a wait of a frame or of a
+    /// condition (checked each frame), the deadline for a timed wait; infinity when none runs.
+    /// </summary>
+    internal double NextDue()
+    {
+        var due = double.PositiveInfinity;
+        foreach (var h in _running)
+        {
+            if (!h.IsRunning || h.Wait is not PendingWait wait) continue;
+            var at = wait.Kind is WaitKind.FrameTime or WaitKind.GameTime ? wait.Deadline - TimeTolerance : _clock.Time;
+            due = Math.Min(due, at);
+        }
+        return due;
+    }
+
     private bool IsDue(RoutineHandle h)
     {
         var wait = (PendingWait)h.Wait!;

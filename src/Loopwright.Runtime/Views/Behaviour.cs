@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Timing;
@@ -12,7 +13,24 @@ namespace Loopwright.Runtime.Views;
 /// </summary>
 public abstract class Behaviour : Component
 {
+    private static readonly ConcurrentDictionary<Type, bool> Ticking = new();
+
     internal bool Started { get; set; }
+
+    /// <summary>
+    /// Whether the next frame must come soon for this behaviour's ticks; while none does, the window
+    /// sleeps until input or a routine's time. A behaviour with ticks says so until it overrides this.
+    /// </summary>
+    protected virtual bool NeedsTicks => Ticking.GetOrAdd(GetType(), OverridesTicks);
+
+    internal bool WantsTicks => NeedsTicks;
+
+    private static bool OverridesTicks(Type type)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic;
+        return type.GetMethod(nameof(OnTick), flags)!.DeclaringType != typeof(Behaviour)
+            || type.GetMethod(nameof(OnFixedTick), flags)!.DeclaringType != typeof(Behaviour);
+    }
 
     /// <summary>Creation handler, called when the behaviour is attached.</summary>
     protected virtual void OnCreate() { }

@@ -16,6 +16,14 @@ public abstract class Component
 
     internal void Attach(ViewObject owner) => _owner = owner;
 
+    /// <summary>Sets a field that changes what is drawn; the owner is redrawn when the value differs.</summary>
+    protected void SetDrawn<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        _owner?.MarkDirty();
+    }
+
     /// <summary>Called once, right after the component is attached.</summary>
     protected internal virtual void OnAttached() { }
 

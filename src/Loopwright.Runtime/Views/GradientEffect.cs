@@ -5,19 +5,34 @@ namespace Loopwright.Runtime.Views;
 /// <summary>Paints the image on the same object with a two-colour gradient in place of its flat colour.</summary>
 public sealed class GradientEffect : Component
 {
+    private SKColor _from = SKColors.White;
+    private SKColor _to = SKColors.Black;
+    private GradientDirection _direction = GradientDirection.TopToBottom;
     private SKShader? _shader;
     private SKImage? _cached;
     private (int Width, int Height, SKColor From, SKColor To, GradientDirection Direction) _cachedKey;
     private (SKRect Rect, SKColor From, SKColor To, GradientDirection Direction) _shaderKey;
 
     /// <summary>Colour at the top (or left) edge.</summary>
-    public SKColor From { get; set; } = SKColors.White;
+    public SKColor From
+    {
+        get => _from;
+        set => SetDrawn(ref _from, value);
+    }
 
     /// <summary>Colour at the bottom (or right) edge.</summary>
-    public SKColor To { get; set; } = SKColors.Black;
+    public SKColor To
+    {
+        get => _to;
+        set => SetDrawn(ref _to, value);
+    }
 
     /// <summary>The axis the colours change along.</summary>
-    public GradientDirection Direction { get; set; } = GradientDirection.TopToBottom;
+    public GradientDirection Direction
+    {
+        get => _direction;
+        set => SetDrawn(ref _direction, value);
+    }
 
     /// <summary>The gradient over <paramref name="rect"/>, rebuilt only when something changed.</summary>
     internal SKShader ShaderFor(SKRect rect)

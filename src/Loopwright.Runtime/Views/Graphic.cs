@@ -6,7 +6,13 @@ namespace Loopwright.Runtime.Views;
 public abstract class Graphic : Component
 {
     /// <summary>Tint colour; its alpha is the graphic's opacity.</summary>
-    public SKColor Color { get; set; } = SKColors.White;
+    public SKColor Color
+    {
+        get => _color;
+        set => SetDrawn(ref _color, value);
+    }
+
+    private SKColor _color = SKColors.White;
 
     /// <summary>Opacity 0..1, the alpha of <see cref="Color"/>.</summary>
     public float Alpha
@@ -20,4 +26,7 @@ public abstract class Graphic : Component
 
     /// <summary>Draws the graphic in the owner's local rectangle; the canvas is already transformed.</summary>
     public abstract void Draw(SKCanvas canvas, SKRect localRect, float inheritedOpacity);
+
+    /// <summary>What <see cref="Draw"/> may cover, in the owner's local units.</summary>
+    internal virtual SKRect Bounds(SKRect localRect) => localRect;
 }

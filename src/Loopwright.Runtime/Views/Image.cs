@@ -11,37 +11,72 @@ public sealed class Image : Graphic
 {
     // Pictures come pre-scaled to the size they are drawn at, so plain linear sampling is enough.
     private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear);
+    private Picture? _picture;
+    private ImageType _type = ImageType.Simple;
+    private FillMethod _fillMethod = FillMethod.Horizontal;
+    private FillOrigin _fillOrigin = FillOrigin.Left;
+    private bool _preserveAspect;
+    private float _cornerRadius;
+    private Outline? _outline;
     private float _fillAmount = 1f;
     private SKColorFilter? _tint;
     private SKColor _tintColor;
 
     /// <summary>The picture drawn, or null for a plain colour.</summary>
-    public Picture? Picture { get; set; }
+    public Picture? Picture
+    {
+        get => _picture;
+        set => SetDrawn(ref _picture, value);
+    }
 
     /// <summary>Whole rectangle or a filled part of it.</summary>
-    public ImageType Type { get; set; } = ImageType.Simple;
+    public ImageType Type
+    {
+        get => _type;
+        set => SetDrawn(ref _type, value);
+    }
 
     /// <summary>The direction a filled image grows in.</summary>
-    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    public FillMethod FillMethod
+    {
+        get => _fillMethod;
+        set => SetDrawn(ref _fillMethod, value);
+    }
 
     /// <summary>The edge a filled image grows from.</summary>
-    public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;
+    public FillOrigin FillOrigin
+    {
+        get => _fillOrigin;
+        set => SetDrawn(ref _fillOrigin, value);
+    }
 
     /// <summary>Share of a filled image that is drawn, 0..1 (clamped).</summary>
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+        set => SetDrawn(ref _fillAmount, float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Fits the picture inside the rectangle with its own width-to-height ratio, centred.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect
+    {
+        get => _preserveAspect;
+        set => SetDrawn(ref _preserveAspect, value);
+    }
 
     /// <summary>Corner radius in layout units (pictures are clipped to it too).</summary>
-    public float CornerRadius { get; set; }
+    public float CornerRadius
+    {
+        get => _cornerRadius;
+        set => SetDrawn(ref _cornerRadius, value);
+    }
 
     /// <summary>An edge stroke, or null for none.</summary>
-    public Outline? Outline { get; set; }
+    public Outline? Outline
+    {
+        get => _outline;
+        set => SetDrawn(ref _outline, value);
+    }
 
     /// <inheritdoc />
     public override void Draw(SKCanvas canvas, SKRect localRect, float inheritedOpacity)

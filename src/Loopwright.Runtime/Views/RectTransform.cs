@@ -11,31 +11,67 @@ namespace Loopwright.Runtime.Views;
 /// </summary>
 public sealed class RectTransform
 {
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _size = new(100, 100);
+    private float _rotation;
+    private Vector2 _scale = Vector2.One;
+
     internal RectTransform(ViewObject owner) => Owner = owner;
 
     /// <summary>The object this rectangle places.</summary>
     public ViewObject Owner { get; }
 
     /// <summary>Lower anchor, as a fraction of the parent's size (0,0 = top left).</summary>
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set => Set(ref _anchorMin, value);
+    }
 
     /// <summary>Upper anchor; equal to <see cref="AnchorMin"/> for a fixed-size element.</summary>
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set => Set(ref _anchorMax, value);
+    }
 
     /// <summary>The point of the own rectangle that the anchored position places.</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => Set(ref _pivot, value);
+    }
 
     /// <summary>The pivot's offset from the anchor reference point, in layout units.</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set => Set(ref _anchoredPosition, value);
+    }
 
     /// <summary>Size added to the span of the anchors (the plain size when the anchors coincide).</summary>
-    public Vector2 Size { get; set; } = new(100, 100);
+    public Vector2 Size
+    {
+        get => _size;
+        set => Set(ref _size, value);
+    }
 
     /// <summary>Rotation about the pivot in degrees; z of Euler angles (0, 0, z).</summary>
-    public float Rotation { get; set; }
+    public float Rotation
+    {
+        get => _rotation;
+        set => Set(ref _rotation, value);
+    }
 
     /// <summary>Scale about the pivot.</summary>
-    public Vector2 Scale { get; set; } = Vector2.One;
+    public Vector2 Scale
+    {
+        get => _scale;
+        set => Set(ref _scale, value);
+    }
 
     /// <summary>Anchors both corners at one point of the parent.</summary>
     public RectTransform AnchorAt(float x, float y)
@@ -122,6 +158,13 @@ public sealed class RectTransform
         if (!WorldMatrix.TryInvert(out var inverse)) return false;
         var local = inverse.MapPoint(screenPoint.X, screenPoint.Y);
         return LocalRect.Contains(local.X, local.Y);
+    }
+
+    private void Set<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        Owner.MarkDirty();
     }
 
     private Vector2 ParentSize => Owner.Parent?.Rect.LaidOutSize ?? Owner.ScreenSize;

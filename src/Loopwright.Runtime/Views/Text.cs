@@ -9,24 +9,49 @@ namespace Loopwright.Runtime.Views;
 /// </summary>
 public sealed class Text : Graphic
 {
+    private string _content = "";
+    private float _fontSize = 28;
+    private TextAlignment _alignment = TextAlignment.MiddleCenter;
+    private bool _bold;
+    private bool _wrap;
     private TextLayout? _layout;
     private SKTextBlob? _blob;
     private (string Content, float Size, bool Bold, bool Wrap, TextAlignment Alignment, SKRect Rect) _key;
 
     /// <summary>The text shown ("\n" breaks lines).</summary>
-    public string Content { get; set; } = "";
+    public string Content
+    {
+        get => _content;
+        set => SetDrawn(ref _content, value);
+    }
 
     /// <summary>Font size in layout units.</summary>
-    public float FontSize { get; set; } = 28;
+    public float FontSize
+    {
+        get => _fontSize;
+        set => SetDrawn(ref _fontSize, value);
+    }
 
     /// <summary>Where the text sits in the rectangle.</summary>
-    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+    public TextAlignment Alignment
+    {
+        get => _alignment;
+        set => SetDrawn(ref _alignment, value);
+    }
 
     /// <summary>Bold face.</summary>
-    public bool Bold { get; set; }
+    public bool Bold
+    {
+        get => _bold;
+        set => SetDrawn(ref _bold, value);
+    }
 
     /// <summary>Breaks lines at spaces to fit the rectangle's width.</summary>
-    public bool Wrap { get; set; }
+    public bool Wrap
+    {
+        get => _wrap;
+        set => SetDrawn(ref _wrap, value);
+    }
 
     /// <inheritdoc />
     public override void Draw(SKCanvas canvas, SKRect localRect, float inheritedOpacity)
@@ -36,6 +61,15 @@ public sealed class Text : Graphic
         if (color.Alpha == 0) return;
         var blob = Blob(localRect);
         if (blob is not null) canvas.DrawText(blob, 0, 0, SharedPaint.Fill(color));
+    }
+
+    /// <inheritdoc />
+    internal override SKRect Bounds(SKRect localRect)
+    {
+        if (Content.Length == 0 || Blob(localRect) is not { } blob) return localRect;
+        var glyphs = blob.Bounds;
+        return new SKRect(Math.Min(localRect.Left, glyphs.Left), Math.Min(localRect.Top, glyphs.Top),
+            Math.Max(localRect.Right, glyphs.Right), Math.Max(localRect.Bottom, glyphs.Bottom));
     }
 
     private SKTextBlob? Blob(SKRect rect)

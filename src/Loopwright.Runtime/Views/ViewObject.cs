@@ -1,6 +1,7 @@
 using System.Numerics;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Screens;
+using SkiaSharp;
 
 namespace Loopwright.Runtime.Views;
 
@@ -84,13 +85,41 @@ public sealed class ViewObject
     internal Vector2 ScreenSize => HostContext.Current.LayoutSize;
 
     /// <summary>Shows or hides the object (and so its subtree).</summary>
-    public void SetShown(bool shown) => _shown = shown;
+    public void SetShown(bool shown)
+    {
+        if (_shown == shown) return;
+        _shown = shown;
+        MarkDirty();
+    }
 
     /// <summary>Shows the object.</summary>
-    public void Show() => _shown = true;
+    public void Show() => SetShown(true);
 
     /// <summary>Hides the object.</summary>
-    public void Hide() => _shown = false;
+    public void Hide() => SetShown(false);
+
+    /// <summary>Set when something the object draws changed; the window redraws where it was and where it is.</summary>
+    internal bool IsDirty { get; private set; }
+
+    /// <summary>Device pixels its own graphics covered when last drawn (empty when they were not).</summary>
+    internal SKRectI DrawnBounds { get; set; }
+
+    /// <summary>Device pixels the object and its subtree covered when last drawn.</summary>
+    internal SKRectI DrawnSubtreeBounds { get; set; }
+
+    /// <summary>Device pixels the subtree covers in a whole drawing (a screenshot), apart from the window's record.</summary>
+    internal SKRectI ShotSubtreeBounds { get; set; }
+
+    /// <summary>Asks for the object to be drawn again on the next frame.</summary>
+    public void MarkDirty() => IsDirty = true;
+
+    internal void ClearDirty() => IsDirty = false;
+
+    private void MarkSubtreeDirty()
+    {
+        IsDirty = true;
+        foreach (var c in _children) c.MarkSubtreeDirty();
+    }
 
     /// <summary>Marks a root object to survive screen changes; a child is moved to the root level first.</summary>
     public void MarkKept()
@@ -102,6 +131,8 @@ public sealed class ViewObject
     /// <summary>Moves the object under another parent (null = root of its scene), keeping its rectangle values.</summary>
     public void SetParent(ViewObject? parent)
     {
+        // Drawing order changes with the parent even where the bounds stay.
+        MarkSubtreeDirty();
         if (Parent is not null) Parent._children.Remove(this);
         else Scene.RemoveRoot(this);
         Parent = parent;
@@ -127,6 +158,7 @@ public sealed class ViewObject
     {
         component.Attach(this);
         _components.Add(component);
+        MarkDirty();
         component.OnAttached();
         return component;
     }
@@ -190,6 +222,7 @@ public sealed class ViewObject
         if (IsDestroyed) return;
         foreach (var child in _children.ToArray()) child.Destroy();
         IsDestroyed = true;
+        Scene.AddDamage(DrawnBounds);
         foreach (var c in _components) c.OnDetached();
         if (Parent is not null) Parent._children.Remove(this);
         else Scene.RemoveRoot(this);

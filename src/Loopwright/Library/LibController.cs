@@ -88,6 +88,7 @@ public sealed class LibController : Behaviour
             row.SetBroken(RecordingFiles.Problem(entry.name));
             row.bt_play!.AddTapAction(row.operateMusic);
             row.bt_delete!.AddTapAction(row.deleteMusic);
+            row.bt_export!.AddTapAction(row.exportMusic);
             mMcCells.Add(row);
         }
         FitMusicList();

@@ -6,14 +6,14 @@ using Loopwright.Ui;
 
 namespace Loopwright.Library;
 
-/// <summary>Builds the library screen: pack covers, My Music, the tabs, the rating prompt and the delete dialog.</summary>
+/// <summary>Builds the library screen: pack covers, My Music, the tabs, the rating prompt, the delete dialog and the export's.</summary>
 public static class LibraryScreen
 {
     /// <summary>The screen id.</summary>
     public const string Id = "Library";
 
     /// <summary>The screen's definition for the registry.</summary>
-    public static ScreenDefinition Definition => new(Id, Build);
+    public static ScreenDefinition Definition => new(Id, Build, LibraryPreparation.Start);
 
     private static void Build()
     {
@@ -27,6 +27,7 @@ public static class LibraryScreen
         lib.playbackAS = voice;
         ReviewViews.Build(lib);
         DeleteDialog.Build();
+        Export.ExportViews.Build(lib);
         new ViewObject("InitLib").AddComponent<InitLib>();
     }
 }

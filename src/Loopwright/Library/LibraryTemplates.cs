@@ -8,6 +8,9 @@ namespace Loopwright.Library;
 /// <summary>The library's view templates: the pack cover cell and the recording row.</summary>
 internal static class LibraryTemplates
 {
+    /// <summary>The cover picture's side in layout units.</summary>
+    public const float CoverSize = 296;
+
     /// <summary>A cover cell (sized by the grid): the cover picture, the pack's name under it, the whole cell tappable.</summary>
     public static ViewObject PackCell(ViewObject? parent)
     {
@@ -17,30 +20,32 @@ internal static class LibraryTemplates
         face.Outline = new Outline(2, Theme.Line);
         sound.bt_cover = face.Owner.AddComponent<Button>();
         sound.bt_cover.PressedTint = 0.7f;
-        sound.cover = Box("cover", face.Owner, Place.Top(12, 296, 296), SkiaSharp.SKColors.White, 20);
+        sound.cover = Box("cover", face.Owner, Place.Top(12, CoverSize, CoverSize), SkiaSharp.SKColors.White, 20);
         sound.cover.HitTestable = false;
         sound.packName = Label("packName", face.Owner, Place.BottomBand(10, 64, 16, 16), "", 28, Theme.TextPrimary, bold: true);
         return cell;
     }
 
-    /// <summary>A recording row, 120 units high: a dot, the name over its length, its waveform, delete and play buttons.</summary>
+    /// <summary>A recording row, 120 units high: a dot, the name over its length, its waveform, export, delete and play buttons.</summary>
     public static ViewObject MusicRow(ViewObject? parent)
     {
         var root = Node("MMcCell", parent, Place.Band(0, LibController.RowHeight));
         var row = root.AddComponent<MMcCell>();
         var panel = Box("MMcPanel", root, Place.Fill(40, 8, 40, 8), Theme.PanelRaised, 24).Owner;
         row.img_dot = Box("img_dot", panel, Place.TopLeft(28, 42, 20, 20), ColorBank.uiHightLight, 10);
-        row.MMcCellName = Label("MMcCellName", panel, Place.TopLeft(72, 12, 236, 46), "", 30, ColorBank.uiHightLight, TextAlignment.MiddleLeft, bold: true);
-        row.text_note = Label("text_note", panel, Place.TopLeft(72, 58, 236, 34), "", 22, Theme.TextSecondary, TextAlignment.MiddleLeft);
-        row.img_wave = Node("img_wave", panel, Place.TopLeft(318, 14, 146, 76)).AddComponent<Waveform>();
+        row.MMcCellName = Label("MMcCellName", panel, Place.TopLeft(72, 12, 214, 46), "", 30, ColorBank.uiHightLight, TextAlignment.MiddleLeft, bold: true);
+        row.text_note = Label("text_note", panel, Place.TopLeft(72, 58, 214, 34), "", 22, Theme.TextSecondary, TextAlignment.MiddleLeft);
+        row.img_wave = Node("img_wave", panel, Place.TopLeft(296, 14, 136, 76)).AddComponent<Waveform>();
         row.img_wave.Color = ColorBank.uiHightLight.WithAlpha(110);
         row.img_wave.PlayedColor = ColorBank.uiStrange;
         row.img_wave.AddSeekAction(row.seekMusic);
-        row.bt_delete = Button("bt_delete", panel, Place.TopRight(112, 12, 80, 80), Theme.Panel, 20);
-        row.img_delete = Box("img_delete", row.bt_delete.Owner, Place.Center(0, 0, 40, 40), Theme.TextSecondary, picture: "Icons/Delete");
+        row.bt_export = Button("bt_export", panel, Place.TopRight(164, 18, 64, 68), Theme.Panel, 18);
+        Box("img_export", row.bt_export.Owner, Place.Center(0, 0, 38, 38), Theme.TextSecondary, picture: "Icons/Export").HitTestable = false;
+        row.bt_delete = Button("bt_delete", panel, Place.TopRight(90, 18, 64, 68), Theme.Panel, 18);
+        row.img_delete = Box("img_delete", row.bt_delete.Owner, Place.Center(0, 0, 38, 38), Theme.TextSecondary, picture: "Icons/Delete");
         row.img_delete.HitTestable = false;
-        row.bt_play = Button("bt_play", panel, Place.TopRight(16, 12, 80, 80), Theme.Panel, 20);
-        row.img_play = Box("img_play", row.bt_play.Owner, Place.Center(0, 0, 40, 40), ColorBank.uiHightLight);
+        row.bt_play = Button("bt_play", panel, Place.TopRight(16, 18, 64, 68), Theme.Panel, 18);
+        row.img_play = Box("img_play", row.bt_play.Owner, Place.Center(0, 0, 38, 38), ColorBank.uiHightLight);
         row.img_play.Picture = ColorBank.icon_MMcCellPlay;
         row.img_play.HitTestable = false;
         return root;

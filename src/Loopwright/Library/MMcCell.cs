@@ -1,4 +1,6 @@
+using Loopwright.Library.Export;
 using Loopwright.Producer;
+using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
 
@@ -9,6 +11,9 @@ public sealed class MMcCell : Behaviour
 {
     public Text? MMcCellName;
     public Button? bt_delete;
+
+    /// <summary>The row's export button.</summary>
+    public Button? bt_export;
     public Button? bt_play;
     public Image? img_delete;
     public Image? img_play;
@@ -44,13 +49,7 @@ public sealed class MMcCell : Behaviour
             PlayBackLogic.Instance.PlayBackAudio(MMcCellName!.Content);
             isMusicPlaying = true;
         }
-        foreach (var row in LibController.Instance.mMcCells)
-        {
-            if (row == this) continue;
-            row.isMusicPlaying = false;
-            row.switchCellStyle();
-        }
-        switchCellStyle();
+        RestOthers();
     }
 
     /// <summary>Shows the row playing (stop picture) or at rest (play picture), greyed while its file is unplayable.</summary>
@@ -74,6 +73,12 @@ public sealed class MMcCell : Behaviour
         if (isMusicPlaying && playback.Seek(MMcCellName!.Content, share)) return;
         playback.PlayBackAudio(MMcCellName!.Content, share);
         isMusicPlaying = true;
+        RestOthers();
+    }
+
+    // Every other row rests; this one shows its own state.
+    private void RestOthers()
+    {
         foreach (var row in LibController.Instance.mMcCells)
         {
             if (row == this) continue;
@@ -96,6 +101,9 @@ public sealed class MMcCell : Behaviour
         img_wave.Peaks ??= WaveformStore.Instance.Peaks(name);
         img_wave.Head = isMusicPlaying ? PlayBackLogic.Instance.HeadOf(name) : null;
     }
+
+    /// <summary>Exports a copy of the recording, asking first in which format.</summary>
+    public void exportMusic() => HostContext.Current.Screens.FindBehaviour<ExportDialog>()?.Open(MMcCellName!.Content);
 
     /// <summary>Asks for confirmation before the recording is deleted.</summary>
     public void deleteMusic() => LibController.Instance.askDelete(this);

@@ -120,6 +120,9 @@ public sealed class PlayBackLogic : Behaviour
         _sounding = true;
     }
 
+    /// <inheritdoc />
+    protected override bool NeedsTicks => _sounding;
+
     /// <summary>A recording that played to its end puts its row back at rest.</summary>
     protected override void OnTick(float deltaTime)
     {

@@ -20,10 +20,16 @@ public sealed class ClockLamp : Behaviour
     internal Image[] Bars = [];
 
     /// <inheritdoc />
+    /// <remarks>The lamps fill while the clock runs; one more tick empties them after it stops.</remarks>
+    protected override bool NeedsTicks => DJ.Instance.isLooperActive || _seenCount != -1 || Tempo.Content != TempoText;
+
+    private static string TempoText => DJ.Instance.BPM > 0 ? DJ.Instance.BPM + " BPM" : "";
+
+    /// <inheritdoc />
     protected override void OnTick(float deltaTime)
     {
         var dj = DJ.Instance;
-        Tempo.Content = dj.BPM > 0 ? dj.BPM + " BPM" : "";
+        Tempo.Content = TempoText;
         var now = HostContext.Current.Clock.Time;
         if (!dj.isLooperActive || dj.BPM <= 0)
         {

@@ -82,6 +82,15 @@ internal static class LibraryRig
         app.Host.RunFrames(2);
     }
 
+    /// <summary>Waits for the export under way to be written and shows how it went.</summary>
+    public static void WaitForExport(this AppHarness app)
+    {
+        app.Host.Frame();
+        var job = app.Context.Screens.FindBehaviour<Loopwright.Library.Export.ExportDialog>()!.Job;
+        if (job is not null) Assert.True(((IAsyncResult)job).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(20)), "the export never ended");
+        app.Host.RunFrames(2);
+    }
+
     /// <summary>Runs frames until the playback voice plays a clip named <paramref name="name"/>.</summary>
     public static void RunUntilPlaying(this AppHarness app, string name) =>
         app.RunUntilLoaded(() => Lib.playbackAS!.IsPlaying && Lib.playbackAS.Clip?.Name == name, $"\"{name}\" never played");

@@ -7,8 +7,6 @@ namespace Loopwright.Tests.Producer;
 
 public sealed class KeyTests
 {
-    private static RecordManager Recorder => HostContext.Current.Screens.FindBehaviour<RecordManager>()!;
-
     private static void Lock(Button control) => control.Owner.GetComponent<Image>()!.HitTestable = false;
 
     [Fact]

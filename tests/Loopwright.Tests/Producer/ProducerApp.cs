@@ -1,6 +1,8 @@
 using Loopwright.Engine;
 using Loopwright.Producer;
+using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Services;
+using Loopwright.Runtime.Views;
 using Loopwright.Shell;
 using Loopwright.Tests.Support;
 
@@ -15,6 +17,11 @@ internal static class ProducerApp
     public static LooperObjManeger Registry => ObjController.Instance.LooperObjManeger!;
 
     public static DJ Dj => DJ.Instance;
+
+    public static RecordManager Recorder => HostContext.Current.Screens.FindBehaviour<RecordManager>()!;
+
+    /// <summary>The save dialog's name field.</summary>
+    public static TextField NameField => Registry.text_inputFeild.Owner.Parent!.GetComponent<TextField>()!;
 
     public static LoopCell Cell(int channel, int slot) => Registry.channelItems[channel].LoopCells[slot];
 

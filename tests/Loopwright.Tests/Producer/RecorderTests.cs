@@ -9,10 +9,6 @@ namespace Loopwright.Tests.Producer;
 
 public sealed class RecorderTests
 {
-    private static RecordManager Recorder => HostContext.Current.Screens.FindBehaviour<RecordManager>()!;
-
-    private static TextField NameField => Registry.text_inputFeild.Owner.Parent!.GetComponent<TextField>()!;
-
     private static string AlertText => Registry.saveDlg_alert.GetComponentInChildren<Text>()!.Content;
 
     /// <summary>Records <paramref name="seconds"/> and stops, which opens the dialog.</summary>

@@ -13,10 +13,6 @@ public sealed class SaveDialogTests
     private static readonly string[] Guarded =
         ["CellBt", "bt_record", "StopAllBt", "Entry_Looper", "Entry_Mixer", "Entry_Pad", "GoLibBt", "LesListEntry"];
 
-    private static RecordManager Recorder => HostContext.Current.Screens.FindBehaviour<RecordManager>()!;
-
-    private static TextField NameField => Registry.text_inputFeild.Owner.Parent!.GetComponent<TextField>()!;
-
     private static void Record(AppHarness app)
     {
         app.Host.Tap("bt_record");

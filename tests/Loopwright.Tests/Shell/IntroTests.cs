@@ -75,8 +75,10 @@ public class IntroTests
         AssertLastPageControls(shown: true);
     }
 
-    [Fact]
-    public void On_page_3_the_button_background_ripples_every_046_s()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_page_3_the_button_background_ripples_every_046_s(bool pressedAgainDuringTheFadeOut)
     {
         using var app = new AppHarness().Open(IntroScreen.Id);
         app.Host.Tap("Bt_ConFree");
@@ -86,7 +88,13 @@ public class IntroTests
         app.Host.Tap("Bt_ConFree");
         var pressed = app.Host.Time;
         Assert.Equal((1f, Vector2.One), (image.Alpha, background.Rect.Scale));
-        app.Host.RunFor(0.3);
+        if (pressedAgainDuringTheFadeOut)
+        {
+            app.Host.RunFor(0.05);
+            app.Host.Tap("Bt_ConFree");
+            Assert.Equal(IntroScreen.Id, app.Context.Screens.ActiveId);
+        }
+        app.Host.RunUntilTime(pressed + 0.3);
         Assert.True(image.Alpha < 0.9f && background.Rect.Scale.Y > 1.1f && background.Rect.Scale.X < background.Rect.Scale.Y);
 
         var restarts = new List<double>();
@@ -98,32 +106,6 @@ public class IntroTests
         // Each wait starts on the frame the last one ended, so a cycle is 0.46 s to within a frame.
         Assert.InRange(restarts[0], 0.56 - 1e-6, 0.56 + app.Host.FrameSeconds);
         for (var i = 1; i < 3; i++) Assert.InRange(restarts[i] - restarts[i - 1], 0.46 - 1e-6, 0.46 + app.Host.FrameSeconds);
-    }
-
-    [Fact]
-    public void A_press_during_the_fade_out_of_page_2_starts_no_second_ripple()
-    {
-        using var app = new AppHarness().Open(IntroScreen.Id);
-        app.Host.Tap("Bt_ConFree");
-        app.Host.RunFor(0.5);
-        var background = Intro.bt_BG!;
-        var image = background.GetComponent<Image>()!;
-        app.Host.Tap("Bt_ConFree");
-        var pressed = app.Host.Time;
-        app.Host.RunFor(0.05);
-        app.Host.Tap("Bt_ConFree");
-        Assert.Equal(IntroScreen.Id, app.Context.Screens.ActiveId);
-
-        var restarts = new List<double>();
-        var scale = background.Rect.Scale;
-        while (app.Host.Time - pressed < 2.0)
-        {
-            app.Host.Frame();
-            if (background.Rect.Scale.Y < scale.Y && image.Color == new SKColor(0, 237, 242, 255)) restarts.Add(app.Host.Time - pressed);
-            scale = background.Rect.Scale;
-        }
-        Assert.Equal(4, restarts.Count);
-        for (var i = 0; i < 4; i++) Assert.InRange(restarts[i], 0.56 + 0.46 * i - 1e-6, 0.56 + 0.46 * i + (i + 1) * app.Host.FrameSeconds);
     }
 
     [Theory]

@@ -9,6 +9,11 @@ internal sealed class Probe : Behaviour
     public List<string> Log { get; set; } = new();
     public Func<IEnumerator>? RoutineOnStart { get; set; }
 
+    /// <summary>False lets the host sleep between frames as for a behaviour without ticks.</summary>
+    public bool Ticking { get; set; } = true;
+
+    protected override bool NeedsTicks => Ticking;
+
     protected override void OnCreate() => Log.Add("create");
 
     protected override void OnStart()

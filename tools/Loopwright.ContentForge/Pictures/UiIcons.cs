@@ -40,6 +40,16 @@ internal static class UiIcons
                 using var p = Painter.Polygon(new(8, 16), new(26, 16), new(31, 22), new(56, 22), new(56, 50), new(8, 50));
                 c.DrawPath(p, f);
             }),
+            ("Export", c =>
+            {
+                using var s = Painter.Stroke(SKColors.White, 5);
+                using var f = Painter.Fill(SKColors.White);
+                c.DrawLine(32, 10, 32, 38, s);
+                using var head = Painter.Polygon(new(20, 22), new(32, 8), new(44, 22));
+                c.DrawPath(head, f);
+                using var tray = Painter.Polygon(new(12, 34), new(12, 54), new(52, 54), new(52, 34));
+                c.DrawPath(tray, s);
+            }),
             ("Prev", c => Chevron(c, -1)),
             ("Next", c => Chevron(c, 1)),
             ("Lessons", c =>

@@ -229,6 +229,9 @@ public sealed class RecordManager : Behaviour
         audioRenderer.Save(HostContext.Current.Data.Combine(fileName + ".wav"));
 
     /// <inheritdoc />
+    protected override bool NeedsTicks => isRecording;
+
+    /// <inheritdoc />
     protected override void OnTick(float deltaTime)
     {
         if (isRecording) RecordViews.Pulse(Registry, HostContext.Current.Clock.Time);

@@ -1,0 +1,110 @@
+using Loopwright.Runtime.Screens;
+using Loopwright.Runtime.Views;
+using SkiaSharp;
+
+namespace Loopwright.Runtime.Rendering;
+
+/// <summary>
+/// Works out where a frame differs from the last one drawn: every shown object's graphics are
+/// placed on the device, and an object that was marked dirty, moved, appeared or went adds where
+/// it was and where it is. Each object then remembers where it is drawn now.
+/// </summary>
+internal static class DamagePass
+{
+    /// <summary>Collects the damage of <paramref name="scenes"/> at <paramref name="scale"/> device pixels per layout unit.</summary>
+    public static void Collect(IReadOnlyCollection<Scene> scenes, float scale, DamageList damage) => Walk(scenes, scale, damage);
+
+    /// <summary>
+    /// Places every shown subtree into <see cref="ViewObject.ShotSubtreeBounds"/> only, for a whole
+    /// drawing that must leave the window's record of its frame alone.
+    /// </summary>
+    public static void Measure(IReadOnlyCollection<Scene> scenes, float scale) => Walk(scenes, scale, null);
+
+    private static void Walk(IReadOnlyCollection<Scene> scenes, float scale, DamageList? damage)
+    {
+        var root = SKMatrix.CreateScale(scale, scale);
+        var unclipped = new SKRect(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 4, float.MaxValue / 4);
+        foreach (var scene in scenes)
+        {
+            if (damage is not null)
+            {
+                foreach (var gone in scene.Damage) damage.Add(gone);
+                scene.Damage.Clear();
+            }
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++) Visit(roots[i], root, unclipped, damage);
+        }
+    }
+
+    private static void Visit(ViewObject o, SKMatrix parent, SKRect clip, DamageList? damage)
+    {
+        if (!o.IsShown || o.IsDestroyed)
+        {
+            if (damage is null) o.ShotSubtreeBounds = SKRectI.Empty;
+            else Vanish(o, damage);
+            return;
+        }
+        var m = parent.PreConcat(o.Rect.LocalMatrix);
+        var rect = o.Rect.LocalRect;
+        var own = SKRectI.Empty;
+        var clips = false;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            clips |= c is IClipsChildren;
+            if (c is not Graphic g) continue;
+            var placed = Device(m.MapRect(g.Bounds(rect)), clip);
+            own = own.IsEmpty ? placed : placed.IsEmpty ? own : SKRectI.Union(own, placed);
+        }
+        if (damage is not null)
+        {
+            if (o.IsDirty || own != o.DrawnBounds)
+            {
+                damage.Add(o.DrawnBounds);
+                damage.Add(own);
+            }
+            o.DrawnBounds = own;
+            o.ClearDirty();
+        }
+        var subtree = own;
+        if (o.Children.Count > 0)
+        {
+            var childClip = clips ? SKRect.Intersect(clip, m.MapRect(rect)) : clip;
+            for (var i = 0; i < o.Children.Count; i++)
+            {
+                var child = o.Children[i];
+                Visit(child, m, childClip, damage);
+                var b = damage is null ? child.ShotSubtreeBounds : child.DrawnSubtreeBounds;
+                if (!b.IsEmpty) subtree = subtree.IsEmpty ? b : SKRectI.Union(subtree, b);
+            }
+        }
+        if (damage is null) o.ShotSubtreeBounds = subtree;
+        else o.DrawnSubtreeBounds = subtree;
+    }
+
+    // A hidden subtree is drawn nowhere now: where it was needs drawing once.
+    private static void Vanish(ViewObject o, DamageList damage)
+    {
+        if (o.DrawnSubtreeBounds.IsEmpty) return;
+        damage.Add(o.DrawnSubtreeBounds);
+        Forget(o);
+    }
+
+    private static void Forget(ViewObject o)
+    {
+        o.DrawnBounds = SKRectI.Empty;
+        o.DrawnSubtreeBounds = SKRectI.Empty;
+        foreach (var child in o.Children) Forget(child);
+    }
+
+    // Antialiased edges reach into the pixels a shape's edge crosses, and one more for safety.
+    private static SKRectI Device(SKRect r, SKRect clip)
+    {
+        r = SKRect.Intersect(r, clip);
+        if (r.IsEmpty) return SKRectI.Empty;
+        var i = SKRectI.Ceiling(r, outwards: true);
+        i.Inflate(1, 1);
+        return i;
+    }
+}

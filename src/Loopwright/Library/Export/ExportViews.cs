@@ -1,0 +1,64 @@
+using Loopwright.Runtime.Views;
+using Loopwright.Ui;
+using static Loopwright.Ui.Ui;
+
+namespace Loopwright.Library.Export;
+
+/// <summary>The export's views on the library screen: the format choice, the replace question and the note under the list.</summary>
+internal static class ExportViews
+{
+    public static void Build(LibObjManager lib)
+    {
+        // The flow ticks on a node of its own, shown while the questions come and go.
+        var dialog = Node("Export", null, Place.Fill()).AddComponent<ExportDialog>();
+        var root = Node("exportDlg", null, Place.Fill());
+        dialog.exportDlg = root;
+        Box("exportMask", root, Place.Fill(), Theme.Scrim);
+        var panel = Box("exportPanel", root, Place.Center(0, 0, 620, 560), Theme.PanelRaised, 36);
+        panel.Outline = new Outline(2, Theme.Accent.WithAlpha(120));
+        var p = panel.Owner;
+        dialog.text_exportTitle = Label("text_exportTitle", p, Place.Top(36, 560, 52), "", 36, Theme.TextPrimary, bold: true);
+        Label("exportAsk", p, Place.Top(92, 560, 36), "Save a copy as", 24, Theme.TextSecondary);
+        dialog.bt_exportAsIs = Option("bt_exportAsIs", p, 144, "As recorded \u00b7 WAV 24 kHz", Theme.Accent, Theme.Background);
+        dialog.bt_exportWav48 = Option("bt_exportWav48", p, 244, "WAV 48 kHz", Theme.Panel, Theme.TextPrimary);
+        dialog.bt_exportOgg = Option("bt_exportOgg", p, 344, "OGG Vorbis", Theme.Panel, Theme.TextPrimary);
+        dialog.bt_exportCancel = Button("bt_exportCancel", p, Place.Bottom(28, 250, 76), Theme.Panel, 38, "Cancel", 28, Theme.TextSecondary);
+        dialog.bt_exportAsIs.AddTapAction(() => dialog.choose(ExportFormat.AsRecorded));
+        dialog.bt_exportWav48.AddTapAction(() => dialog.choose(ExportFormat.Wav48));
+        dialog.bt_exportOgg.AddTapAction(() => dialog.choose(ExportFormat.OggVorbis));
+        dialog.bt_exportCancel.AddTapAction(dialog.Close);
+        var modal = root.AddComponent<Modal>();
+        modal.Confirm = dialog.bt_exportAsIs;
+        modal.Cancel = dialog.bt_exportCancel;
+        root.Hide();
+
+        dialog.replaceDlg = ReplaceQuestion(dialog, out dialog.text_replaceMsg);
+        dialog.text_exportNote = Label("text_exportNote", lib.MyMusicScroll, Place.BottomBand(24, 80, 48, 48), "", 22, Theme.TextSecondary);
+        dialog.text_exportNote.Wrap = true;
+        dialog.text_exportNote.Owner.Hide();
+    }
+
+    private static Button Option(string name, ViewObject panel, float y, string label, SkiaSharp.SKColor background, SkiaSharp.SKColor text) =>
+        Button(name, panel, Place.Top(y, 540, 84), background, 42, label, 28, text);
+
+    private static ViewObject ReplaceQuestion(ExportDialog dialog, out Text message)
+    {
+        var root = Node("replaceDlg", null, Place.Fill());
+        Box("replaceMask", root, Place.Fill(), Theme.Scrim);
+        var panel = Box("replacePanel", root, Place.Center(0, 0, 620, 380), Theme.PanelRaised, 36);
+        panel.Outline = new Outline(2, Theme.Record.WithAlpha(120));
+        var p = panel.Owner;
+        Label("replaceTitle", p, Place.Top(36, 560, 52), "Replace the file?", 36, Theme.TextPrimary, bold: true);
+        message = Label("text_replaceMsg", p, Place.Top(96, 540, 130), "", 24, Theme.TextSecondary);
+        message.Wrap = true;
+        var keep = Button("bt_replaceCancel", p, Place.Bottom(32, 250, 84, -135), Theme.Panel, 42, "Keep", 30, Theme.TextPrimary);
+        var replace = Button("bt_replaceOk", p, Place.Bottom(32, 250, 84, 135), Theme.Record, 42, "Replace", 30, Theme.TextPrimary);
+        keep.AddTapAction(dialog.keep);
+        replace.AddTapAction(dialog.replace);
+        var modal = root.AddComponent<Modal>();
+        modal.Confirm = replace;
+        modal.Cancel = keep;
+        root.Hide();
+        return root;
+    }
+}
