@@ -45,7 +45,7 @@ public sealed class SoundPool
         {
             clip = _decoded.Decode(_resolvePath(path, inDataFolder));
         }
-        catch (AudioDecodeException e)
+        catch (Exception e) when (e is AudioDecodeException or ArgumentException)
         {
             AudioLog.Warning($"sound pool: {path} plays silence: {e.Message}");
             clip = new AudioClip(path, []);
