@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Loopwright.Bench;
+using Loopwright.Bench.Engine;
 using Loopwright.Bench.Rendering;
 using Loopwright.Bench.Screens;
 
@@ -14,11 +15,20 @@ if (args is ["--figures"])
     var (drawn, woken) = ProducerFrameFigure.Idle();
     Console.WriteLine($"idle_frames_drawn_per_s {drawn:F1} frames");
     Console.WriteLine($"idle_frames_woken_per_s {woken:F1} frames");
+    var scroll5000 = MyMusicFigures.ScrollFrameMilliseconds(5000);
+    var scroll10 = MyMusicFigures.ScrollFrameMilliseconds(10);
+    Console.WriteLine($"mymusic_scroll_frame_ms_5000 {scroll5000:F2} ms");
+    Console.WriteLine($"mymusic_scroll_ratio_5000_vs_10 {scroll5000 / scroll10:F2} x");
+    Console.WriteLine($"library_open_ms_5000 {MyMusicFigures.OpenMilliseconds(5000):F1} ms");
     var (splash, toLibrary, toProducer) = ScreenSwitchFigure.Measure();
     Console.WriteLine($"screen_switch_worst_frame_ms {Math.Max(splash, Math.Max(toLibrary, toProducer)):F1} ms");
     Console.WriteLine($"screen_switch_splash_to_producer_ms {splash:F1} ms");
     Console.WriteLine($"screen_switch_producer_to_library_ms {toLibrary:F1} ms");
     Console.WriteLine($"screen_switch_library_to_producer_ms {toProducer:F1} ms");
+    var (heapOne, heapAll) = HeapFigure.Measure();
+    Console.WriteLine($"heap_mb_one_pack {heapOne:F0} MB");
+    Console.WriteLine($"heap_mb_six_packs {heapAll:F0} MB");
+    Console.WriteLine($"heap_mb_six_packs_vs_one {heapAll / heapOne:F2} x");
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(MixerBenchmarks).Assembly).Run(args);

@@ -11,6 +11,7 @@ internal sealed class StoreState
     public SoundLibrary? SoundLib;
     public UserPortrait? portrait;
     public MyMusicLibrary? MMcLib;
+    public Progress? progress;
 
     /// <summary>State files whose latest record could not be written (see <see cref="StateFile.Keep"/>).</summary>
     public readonly HashSet<string> Unsaved = new();

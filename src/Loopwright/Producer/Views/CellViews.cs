@@ -1,3 +1,4 @@
+using System.Numerics;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
 using SkiaSharp;
@@ -11,12 +12,35 @@ internal static class CellViews
 
     public static ViewTemplate Template() => new(TemplatePath, Build);
 
+    private const float RowNameThickness = 22;
+
     /// <summary>A one-shot's indicator is a bar across the cell rather than a dial.</summary>
     public static void ShapeAsBar(LoopCell cell)
     {
         new Place(new(0, 0.5f), new(1, 0.5f), new(0.5f, 0.5f), new(0, -10), new(-36, 16)).Apply(cell.single.Rect);
         cell.single.PreserveAspect = false;
         cell.single.CornerRadius = 8;
+    }
+
+    /// <summary>A channel's role, written up the left margin beside its row.</summary>
+    public static Text RowName(ViewObject panel, SKColor color)
+    {
+        var name = Ui.Ui.Label("channelName", panel, Place.TopLeft(0, 0, 100, RowNameThickness), "", 17, color, bold: true);
+        name.ShrinkToFit = true;
+        name.Rect.Rotation = -90;
+        return name;
+    }
+
+    /// <summary>Stands the role beside the row's first cell, centred on it, reading upwards.</summary>
+    public static void PlaceRowName(Text name, LoopCell first, ViewObject panel)
+    {
+        var cell = first.Owner.Rect.WorldBounds;
+        var area = panel.Rect.WorldBounds;
+        var rect = name.Rect;
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.Size = new Vector2(Math.Max(0, cell.Height - 12), RowNameThickness);
+        rect.AnchoredPosition = new Vector2(cell.Left - area.Left - RowNameThickness / 2 - 1, cell.MidY - area.Top);
     }
 
     private static ViewObject Build(ViewObject? parent)
@@ -32,6 +56,10 @@ internal static class CellViews
         single.PreserveAspect = true;
         single.Owner.Hide();
         var ins = Ui.Ui.Label("ins", root, Place.BottomBand(10, 34, 8, 8), "", 23, SKColors.White, bold: true);
+        var chip = Ui.Ui.Box("keyChip", root, Place.TopRight(12, 12, 32, 30), SKColors.Black, radius: 8);
+        chip.HitTestable = false;
+        var key = Ui.Ui.Label("key", chip.Owner, Place.Fill(), "", 18, SKColors.White, bold: true);
+        var pending = BuildPendingMark(root);
         // Over everything the cell shows while its channel is muted or left out of a solo.
         var veil = Ui.Ui.Box(ChannelItem.VeilName, root, Place.Fill(), Theme.Background.WithAlpha(165), radius: 22);
         veil.HitTestable = false;
@@ -46,6 +74,22 @@ internal static class CellViews
         cell.single = single;
         cell.ins = ins;
         cell.CellBt = button;
+        cell.pendingMark = pending;
+        cell.keyChip = chip;
+        cell.key = key;
         return root;
+    }
+
+    // A ring round the cell and a tab on its top edge that says which way the change goes: it keeps
+    // a pending cell apart from a resting one whatever the breathing shows at the moment.
+    private static PendingMark BuildPendingMark(ViewObject root)
+    {
+        var ring = Ui.Ui.Box(PendingMark.Name, root, Place.Fill(), SKColors.Transparent, radius: 22);
+        ring.HitTestable = false;
+        var tab = Ui.Ui.Box("pendingTab", ring.Owner, Place.Top(4, 44, 24), SKColors.White, radius: 12);
+        tab.HitTestable = false;
+        var glyph = Ui.Ui.Label("pendingGlyph", tab.Owner, Place.Fill(), "", 16, SKColors.Black, bold: true);
+        ring.Owner.Hide();
+        return new PendingMark(ring, tab, glyph);
     }
 }
