@@ -115,7 +115,10 @@ public sealed class ProducerScreenTests
     [Fact]
     public void A_tall_screen_sizes_the_grid_cells_and_sliders_from_its_height()
     {
-        using var app = Open(1080, 1920);
+        // Built at another height first, so only sizing from the window's height can give these figures.
+        using var app = Open(1080, 2400);
+        app.Host.App.SetPixelSize(1080, 1920);
+        app.Host.Frame();
         Assert.Equal(813f, Registry.LoopGrid.Size.Y);
         var cell = Registry.Looper.GetComponentInChildren<GridLayout>()!.CellSize;
         Assert.Equal(160f, cell.X);
