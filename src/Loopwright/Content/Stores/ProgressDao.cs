@@ -33,5 +33,5 @@ public static class ProgressDao
         Write();
     }
 
-    private static void Write() => StateFile.Write(StateFile.PathOf(FileName), Current);
+    private static void Write() => StateFile.Keep(StateFile.PathOf(FileName), Current);
 }
