@@ -29,5 +29,7 @@ public static class LibraryScreen
         DeleteDialog.Build();
         Export.ExportViews.Build(lib);
         new ViewObject("InitLib").AddComponent<InitLib>();
+        new ViewObject("LibraryKeys").AddComponent<ScreenKeys>().Map("Escape", () => lib.goLooperBt);
+        KeyMapViews.Build();
     }
 }

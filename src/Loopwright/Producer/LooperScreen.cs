@@ -34,6 +34,7 @@ public static class LooperScreen
         LessonViews.Build(looper, root, registry);
         SaveDialogViews.BuildDialog(root, registry);
         SaveDialogViews.BuildDiscard(root, registry);
+        KeyMapViews.Build();
 
         root.AddComponent(registry);
         var recorder = root.AddComponent<RecordManager>();
