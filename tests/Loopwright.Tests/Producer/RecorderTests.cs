@@ -112,6 +112,8 @@ public sealed class RecorderTests
         app.Host.Tap("bt_saveOk");
         Assert.Empty(EventsAfter(app, before));
         Assert.True(Recorder.isSaveDlgOn && Registry.saveDlg.IsShown);
+        Assert.True(Registry.saveDlg_alert.IsShown);
+        Assert.Equal("Couldn't save the recording. There is no audio data to save!", AlertText);
         Assert.Empty(Directory.GetFiles(app.DataPath, "*.wav"));
         Assert.Empty(MyMusicDao.GetMMcLibFromFile().data);
     }
@@ -226,10 +228,67 @@ public sealed class RecorderTests
         Assert.Equal(written, File.GetLastWriteTimeUtc(Path.Combine(app.DataPath, "beat.wav")));
     }
 
+    [Fact]
+    public void A_second_take_in_one_visit_holds_only_itself_and_stopping_ends_the_capture()
+    {
+        using var app = Open();
+        Record(app, 1.0);
+        app.Host.Tap("bt_saveCancel");
+        app.Host.Tap("bt_discardOk");
+        var before = app.Events.Count;
+        Record(app, 0.3);
+        Assert.Equal("record_Start", EventsAfter(app, before)[0]);
+        var captured = Recorder.audioRenderer.outputStream.Length;
+        app.Host.RunFor(0.5);
+        Assert.Equal(captured, Recorder.audioRenderer.outputStream.Length);
+        // Bytes of 16-bit stereo at 24 kHz: about 0.3 s, not the 1.3 s of both takes.
+        Assert.InRange(captured, 4 * 24000 * 0.25, 4 * 24000 * 0.4);
+    }
+
+    [Fact]
+    public void The_record_button_lights_and_pulses_while_recording_and_rests_after()
+    {
+        using var app = Open();
+        var button = Registry.bt_record.Owner;
+        var icon = button.Find("Icon")!.GetComponent<Image>()!;
+        var label = button.Find("Label")!;
+        app.Host.Tap("bt_record");
+        Assert.NotEqual(RecordViews.Idle, button.GetComponent<Image>()!.Color);
+        Assert.False(label.IsShown);
+        var alphas = new HashSet<float>();
+        for (var i = 0; i < 4; i++)
+        {
+            app.Host.RunFor(0.2);
+            alphas.Add(icon.Alpha);
+        }
+        Assert.True(alphas.Count > 2, "the light does not pulse");
+        app.Host.Tap("bt_record");
+        Assert.Equal(RecordViews.Idle, button.GetComponent<Image>()!.Color);
+        Assert.True(label.IsShown);
+        Assert.Equal(System.Numerics.Vector2.One, icon.Rect.Scale);
+    }
+
+    [Fact]
+    public void Escape_in_the_name_asks_before_discarding_and_a_new_dialog_opens_without_the_old_alert()
+    {
+        using var app = Open();
+        Record(app, 0.3);
+        app.Host.Tap("bt_saveOk");
+        Assert.True(Registry.saveDlg_alert.IsShown);
+        app.Host.PressKey("Escape");
+        Assert.True(Registry.discardDlg.IsShown);
+        app.Host.Tap("bt_discardOk");
+        Assert.False(Recorder.isSaveDlgOn);
+        Record(app, 0.3);
+        Assert.True(Recorder.isSaveDlgOn);
+        Assert.False(Registry.saveDlg_alert.IsShown);
+    }
+
     [Theory]
     [InlineData("../escape", "/")]
     [InlineData("..\\escape", "\\")]
     [InlineData("sub/beat", "/")]
+    [InlineData("/beat", "/")]
     [InlineData("C:beat", ":")]
     [InlineData("beat:take2", ":")]
     [InlineData("..", "..")]
@@ -264,5 +323,6 @@ public sealed class RecorderTests
     [InlineData("Nuit étoilée")]
     [InlineData("CONSOLE")]
     [InlineData("a.b")]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa")]
     public void Ordinary_names_pass_the_check(string name) => Assert.Null(RecordingName.Problem(name, ["beat"]));
 }
