@@ -11,14 +11,6 @@ public sealed class RecorderTests
 {
     private static string AlertText => Registry.saveDlg_alert.GetComponentInChildren<Text>()!.Content;
 
-    /// <summary>Records <paramref name="seconds"/> and stops, which opens the dialog.</summary>
-    private static void Record(AppHarness app, double seconds)
-    {
-        app.Host.Tap("bt_record");
-        app.Host.RunFor(seconds);
-        app.Host.Tap("bt_record");
-    }
-
     [Fact]
     public void The_timer_counts_minutes_and_seconds_and_stops_the_recording_after_240_seconds()
     {
@@ -56,7 +48,7 @@ public sealed class RecorderTests
     public void A_quick_restart_is_counted_by_one_routine_only()
     {
         using var app = Open();
-        Record(app, 0.5);
+        RecordTake(app, 0.5);
         Assert.False(Registry.text_timeCount.Owner.IsShown);
         app.Host.Tap("bt_saveCancel");
         app.Host.Tap("bt_discardOk");
@@ -91,7 +83,7 @@ public sealed class RecorderTests
     public void An_empty_name_shows_the_alert_and_writes_nothing()
     {
         using var app = Open();
-        Record(app, 0.5);
+        RecordTake(app, 0.5);
         var before = app.Events.Count;
         app.Host.Tap("bt_saveOk");
         Assert.Equal(["record_Save_emptyName"], EventsAfter(app, before));
@@ -105,7 +97,7 @@ public sealed class RecorderTests
     public void A_failed_save_keeps_the_dialog_open_and_my_music_unchanged()
     {
         using var app = Open();
-        Record(app, 0.3);
+        RecordTake(app, 0.3);
         Recorder.audioRenderer.Clear();
         NameField.Text = "beat";
         var before = app.Events.Count;
@@ -123,7 +115,7 @@ public sealed class RecorderTests
     {
         using var app = Open();
         var seam = app.Context.Data.Seam;
-        Record(app, 0.3);
+        RecordTake(app, 0.3);
         NameField.Text = "beat";
         string[] Files() => Directory.GetFiles(app.DataPath).Select(Path.GetFileName).Order().ToArray()!;
         var before = Files();
@@ -159,7 +151,7 @@ public sealed class RecorderTests
         app.Host.Tap("CellBt", 0);
         app.Host.Tap("CellBt", 4);
         app.Host.RunFor(Dj.deltaT + 0.2);
-        Record(app, 1.0);
+        RecordTake(app, 1.0);
         app.Host.TypeText("beat");
         var before = app.Events.Count;
         app.Host.Tap("bt_saveOk");
@@ -215,10 +207,10 @@ public sealed class RecorderTests
     public void A_name_already_in_my_music_is_refused()
     {
         using var app = Open();
-        Record(app, 0.3);
+        RecordTake(app, 0.3);
         NameField.Text = "beat";
         app.Host.Tap("bt_saveOk");
-        Record(app, 0.3);
+        RecordTake(app, 0.3);
         NameField.Text = "Beat";
         var written = File.GetLastWriteTimeUtc(Path.Combine(app.DataPath, "beat.wav"));
         app.Host.Tap("bt_saveOk");
@@ -232,11 +224,11 @@ public sealed class RecorderTests
     public void A_second_take_in_one_visit_holds_only_itself_and_stopping_ends_the_capture()
     {
         using var app = Open();
-        Record(app, 1.0);
+        RecordTake(app, 1.0);
         app.Host.Tap("bt_saveCancel");
         app.Host.Tap("bt_discardOk");
         var before = app.Events.Count;
-        Record(app, 0.3);
+        RecordTake(app, 0.3);
         Assert.Equal("record_Start", EventsAfter(app, before)[0]);
         var captured = Recorder.audioRenderer.outputStream.Length;
         app.Host.RunFor(0.5);
@@ -272,14 +264,14 @@ public sealed class RecorderTests
     public void Escape_in_the_name_asks_before_discarding_and_a_new_dialog_opens_without_the_old_alert()
     {
         using var app = Open();
-        Record(app, 0.3);
+        RecordTake(app, 0.3);
         app.Host.Tap("bt_saveOk");
         Assert.True(Registry.saveDlg_alert.IsShown);
         app.Host.PressKey("Escape");
         Assert.True(Registry.discardDlg.IsShown);
         app.Host.Tap("bt_discardOk");
         Assert.False(Recorder.isSaveDlgOn);
-        Record(app, 0.3);
+        RecordTake(app, 0.3);
         Assert.True(Recorder.isSaveDlgOn);
         Assert.False(Registry.saveDlg_alert.IsShown);
     }
@@ -303,7 +295,7 @@ public sealed class RecorderTests
     {
         using var app = Open();
         var outside = Path.GetDirectoryName(app.DataPath)!;
-        Record(app, 0.3);
+        RecordTake(app, 0.3);
         // Other tests share the parent folder, so only a recording landing there counts.
         var around = Directory.GetFiles(outside, "*.wav").Length;
         var inside = Directory.GetFileSystemEntries(app.DataPath, "*", SearchOption.AllDirectories).Length;
