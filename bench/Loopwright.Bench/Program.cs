@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Running;
 using Loopwright.Bench;
 using Loopwright.Bench.Rendering;
+using Loopwright.Bench.Screens;
 
 // "--figures" prints the quick figures of bench/run; anything else goes to BenchmarkDotNet.
 if (args is ["--figures"])
@@ -13,6 +14,11 @@ if (args is ["--figures"])
     var (drawn, woken) = ProducerFrameFigure.Idle();
     Console.WriteLine($"idle_frames_drawn_per_s {drawn:F1} frames");
     Console.WriteLine($"idle_frames_woken_per_s {woken:F1} frames");
+    var (splash, toLibrary, toProducer) = ScreenSwitchFigure.Measure();
+    Console.WriteLine($"screen_switch_worst_frame_ms {Math.Max(splash, Math.Max(toLibrary, toProducer)):F1} ms");
+    Console.WriteLine($"screen_switch_splash_to_producer_ms {splash:F1} ms");
+    Console.WriteLine($"screen_switch_producer_to_library_ms {toLibrary:F1} ms");
+    Console.WriteLine($"screen_switch_library_to_producer_ms {toProducer:F1} ms");
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(MixerBenchmarks).Assembly).Run(args);

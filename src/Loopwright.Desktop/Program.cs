@@ -36,6 +36,7 @@ public static class Program
             ReviewAddress = Shell.AppSettings.FromEnvironment(Environment.GetEnvironmentVariable).ReviewUrl,
         });
         LoopwrightApp.Install(app);
+        app.Context.Screens.SwitchWhenPrepared = true;
 
         DesktopSession? session = null;
         ScriptRunner? script = null;

@@ -62,6 +62,8 @@ public sealed unsafe class SdlInputRouter
                 // Held keys repeat only into a text field (a held Backspace); pads and shortcuts fire once.
                 if (e.key.repeat && _input.Focused is null) break;
                 var name = SDL3.SDL_GetKeyName(e.key.key);
+                // Key names ignore Shift; the key map's "?" is Shift with the "/" key.
+                if (name == "/" && (e.key.mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0) name = "?";
                 if (!string.IsNullOrEmpty(name)) _input.Key(name);
                 break;
             case SDL_EventType.SDL_EVENT_TEXT_INPUT:

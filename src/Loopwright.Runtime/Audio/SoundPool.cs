@@ -9,6 +9,7 @@ public sealed class SoundPool
 {
     private readonly AudioEngine _engine;
     private readonly Func<string, bool, string> _resolvePath;
+    private readonly SoundFiles _decoded;
     private readonly Dictionary<int, AudioClip> _files = new();
     private readonly PoolState _state;
     private int _nextFileId = 1;
@@ -17,13 +18,15 @@ public sealed class SoundPool
 
     /// <summary>
     /// Makes a pool that plays at most <paramref name="maxStreams"/> sounds at once.
-    /// <paramref name="resolvePath"/> maps (path, in data folder) to a file system path.
+    /// <paramref name="resolvePath"/> maps (path, in data folder) to a file system path; sounds are
+    /// decoded through <paramref name="decoded"/> when given (shared by the run), else afresh.
     /// </summary>
-    public SoundPool(AudioEngine engine, int maxStreams, Func<string, bool, string> resolvePath)
+    public SoundPool(AudioEngine engine, int maxStreams, Func<string, bool, string> resolvePath, SoundFiles? decoded = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxStreams);
         _engine = engine;
         _resolvePath = resolvePath;
+        _decoded = decoded ?? new SoundFiles();
         _state = new PoolState(maxStreams);
         engine.AddPool(_state);
     }
@@ -40,9 +43,9 @@ public sealed class SoundPool
         AudioClip clip;
         try
         {
-            clip = ClipDecoder.DecodeFile(_resolvePath(path, inDataFolder));
+            clip = _decoded.Decode(_resolvePath(path, inDataFolder));
         }
-        catch (AudioDecodeException e)
+        catch (Exception e) when (e is AudioDecodeException or ArgumentException)
         {
             AudioLog.Warning($"sound pool: {path} plays silence: {e.Message}");
             clip = new AudioClip(path, []);

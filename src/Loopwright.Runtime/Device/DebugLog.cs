@@ -86,7 +86,7 @@ public sealed class DebugLog
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // One notice, then memory and stderr only: a broken disk must not flood stderr.
+            // One notice, then no more tries: a broken disk must not flood stderr.
             _fileFailed = true;
             Write(DebugLevel.Warning, $"debug log file unavailable: {e.Message}");
         }

@@ -5,7 +5,7 @@ namespace Loopwright.Runtime.Hosting;
 /// <summary>
 /// One frame, always in this order:
 /// 1. switch screen if a load became ready (last frame's loadNow takes effect here);
-/// 2. input (taps, drags, wheel, keys, text);
+/// 2. input (taps, drags, wheel, keys, text); dropped while the screen is leaving;
 /// 3. fixed steps that are due (0.02 s each; game time advances in whole steps);
 /// 4. start handlers of behaviours that have not started;
 /// 5. per-frame ticks;
@@ -22,7 +22,8 @@ public static class FrameLoop
         // The clock moves first so a screen built now counts as made in this frame.
         host.Clock.BeginFrame(deltaSeconds);
         host.Screens.ApplyPendingSwitch();
-        host.Input.Process();
+        if (host.Screens.IsSwitching) host.Input.Drop();
+        else host.Input.Process();
         while (host.Clock.TryFixedStep())
             Each(host, b => b.RunFixedTick(), startedOnly: true);
         Each(host, Start, startedOnly: false);

@@ -49,6 +49,9 @@ public sealed class HostContext
     /// <summary>Pictures, clips, templates and the mixer by resource path.</summary>
     public ResourceStore Resources { get; }
 
+    /// <summary>Decoded sound files for the sound pools, kept for the run.</summary>
+    public SoundFiles SoundFiles { get; } = new();
+
     /// <summary>Frame time and fixed-step game time.</summary>
     public FrameClock Clock { get; } = new();
 

@@ -82,6 +82,8 @@ public sealed class InputSystem
     /// <summary>Window pixel of a layout point.</summary>
     public Vector2 ToPixel(Vector2 layout) => layout * (Math.Max(1f, _host.PixelSize.X) / 750f);
 
+    internal void Drop() => _queue.Clear();
+
     internal void Process()
     {
         while (_queue.Count > 0)

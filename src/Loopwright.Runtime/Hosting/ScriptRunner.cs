@@ -68,7 +68,8 @@ public sealed class ScriptRunner
     /// <summary>Runs what is due this frame; call once per frame before the frame runs.</summary>
     public void Step()
     {
-        if (Finished) return;
+        // A command waits for the screen switch under way, as a user would.
+        if (Finished || _host.Screens.IsSwitching) return;
         if (_dragSteps is { Count: > 0 })
         {
             _dragSteps.Dequeue()();

@@ -24,9 +24,9 @@ public sealed class LoadOperation
     /// <summary>True once the new screen replaced the old one.</summary>
     public bool IsActivated { get; internal set; }
 
-    internal bool PreparedInBackground { get; init; }
-
     internal long RequestedFrame { get; set; }
 
     internal Exception? Failure => _preparation.Exception?.GetBaseException();
+
+    internal void WaitForPreparation() => ((IAsyncResult)_preparation).AsyncWaitHandle.WaitOne();
 }

@@ -1,8 +1,9 @@
 namespace Loopwright.Runtime.Screens;
 
 /// <summary>
-/// How to make a screen: an optional preparation that may run in the background (decoding audio,
-/// loading pictures) and the builder that creates the view tree and behaviours on the main thread.
+/// How to make a screen: an optional preparation that starts when the screen is asked for and runs
+/// in the background until the switch (decoding audio, loading pictures), and the builder that
+/// creates the view tree and behaviours on the main thread.
 /// </summary>
 public sealed class ScreenDefinition
 {
@@ -20,6 +21,10 @@ public sealed class ScreenDefinition
     /// <summary>Creates the screen's views and behaviours; new root objects join the new screen.</summary>
     public Action Build { get; }
 
-    /// <summary>Work done before the build, off the main thread for background loads.</summary>
+    /// <summary>
+    /// Starts the work done before the build: called on the main thread when the screen is asked for,
+    /// it returns the work going on in the background. Only a cache may be filled there: the build
+    /// must give the same screen whether the preparation ran or not.
+    /// </summary>
     public Func<Task>? Prepare { get; }
 }

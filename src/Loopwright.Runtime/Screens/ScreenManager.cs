@@ -32,6 +32,13 @@ public sealed class ScreenManager
     /// <summary>Raised after a new screen was built and became the loaded one.</summary>
     public event Action<string>? Activated;
 
+    /// <summary>
+    /// True (the window) keeps the old screen on, taking no input, until the screen it switches to is
+    /// prepared; false (tests) switches at the next frame, waiting there for the preparation, so a
+    /// switch never depends on how fast the machine is.
+    /// </summary>
+    public bool SwitchWhenPrepared { get; set; }
+
     /// <summary>Ids of the registered screens, in registration order.</summary>
     public IReadOnlyCollection<string> Registered => _screens.Keys;
 
@@ -56,23 +63,27 @@ public sealed class ScreenManager
     public void Register(ScreenDefinition screen) => _screens[screen.Id] = screen;
 
     /// <summary>
-    /// Loads a screen at once: it replaces the current one at the start of the next frame. A load of a
-    /// screen already pending is that pending load; see <see cref="LoadInBackground"/>.
+    /// Loads a screen at once: it replaces the current one at the start of the next frame (with
+    /// <see cref="SwitchWhenPrepared"/>, of the first frame after its preparation).
+    /// A load of a screen already pending is that pending load; see <see cref="LoadInBackground"/>.
     /// </summary>
-    public LoadOperation LoadNow(string id) =>
-        // A plain load prepares at the switch, on the main thread.
-        Request(id, screen => new LoadOperation(screen, Task.CompletedTask, allowActivation: true) { PreparedInBackground = false });
+    public LoadOperation LoadNow(string id) => LoadInBackground(id, allowActivation: true);
 
     /// <summary>
-    /// Starts preparing a screen in the background; it switches once done and allowed. A screen is
+    /// Starts preparing a screen in the background; it switches once allowed, at the next frame
+    /// waiting there for the preparation, or with <see cref="SwitchWhenPrepared"/> at the
+    /// first frame after the preparation is done. A screen is
     /// built once per burst of requests: asking for a screen already pending gives the pending load,
     /// and of different screens asked in one frame the last one wins.
     /// </summary>
     public LoadOperation LoadInBackground(string id, bool allowActivation) =>
-        Request(id, screen => new LoadOperation(screen, screen.Prepare is null ? Task.CompletedTask : Task.Run(screen.Prepare), allowActivation) { PreparedInBackground = true });
+        Request(id, screen => new LoadOperation(screen, StartPreparing(screen), allowActivation));
 
     /// <summary>Whether a load of screen <paramref name="id"/> is waiting for its switch.</summary>
     public bool IsPending(string id) => _loads.Exists(l => l.Screen.Id == id);
+
+    /// <summary>Whether a switch is allowed and only waits for its preparation: the old screen is leaving.</summary>
+    public bool IsSwitching => _loads.Exists(l => l.AllowActivation);
 
     private LoadOperation Request(string id, Func<ScreenDefinition, LoadOperation> start)
     {
@@ -84,6 +95,19 @@ public sealed class ScreenManager
         op.RequestedFrame = frame;
         _loads.Add(op);
         return op;
+    }
+
+    // The preparation starts on the asking thread (it reads what it needs there) and runs on in the background.
+    private static Task StartPreparing(ScreenDefinition screen)
+    {
+        try
+        {
+            return screen.Prepare?.Invoke() ?? Task.CompletedTask;
+        }
+        catch (Exception e)
+        {
+            return Task.FromException(e);
+        }
     }
 
     /// <summary>True while a background load is still preparing its screen.</summary>
@@ -103,10 +127,11 @@ public sealed class ScreenManager
     /// <summary>Switches to the first load that is ready and allowed; runs at the start of a frame.</summary>
     internal void ApplyPendingSwitch()
     {
-        var ready = _loads.FindIndex(l => l.AllowActivation && l.IsDone);
+        var ready = _loads.FindIndex(l => l.AllowActivation && (l.IsDone || !SwitchWhenPrepared));
         if (ready < 0) return;
         var op = _loads[ready];
         _loads.RemoveAt(ready);
+        op.WaitForPreparation();
         if (op.Failure is { } failure)
             _host.Report($"preparing screen \"{op.Screen.Id}\" failed: {failure.Message}");
         Switch(op);
@@ -121,7 +146,6 @@ public sealed class ScreenManager
         Building = scene;
         try
         {
-            if (!op.PreparedInBackground && screen.Prepare is not null) screen.Prepare().GetAwaiter().GetResult();
             screen.Build();
         }
         finally

@@ -47,6 +47,20 @@ public sealed class Picture : IDisposable
     internal SKImage ScaledTo(int width, int height)
     {
         if (width == Width && height == Height) return Image;
+        lock (_scaled) return ScaledLocked(width, height);
+    }
+
+    /// <summary>
+    /// Resamples the pixels for drawing at <paramref name="width"/> x <paramref name="height"/> now,
+    /// so the first frame that draws them there pays nothing. Safe from a worker thread.
+    /// </summary>
+    public void Prescale(int width, int height)
+    {
+        if (width is >= 1 and <= 4096 && height is >= 1 and <= 4096) ScaledTo(width, height);
+    }
+
+    private SKImage ScaledLocked(int width, int height)
+    {
         for (var i = 0; i < _scaled.Count; i++)
         {
             var s = _scaled[i];
@@ -76,8 +90,11 @@ public sealed class Picture : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
-        foreach (var s in _scaled) s.Image.Dispose();
-        _scaled.Clear();
+        lock (_scaled)
+        {
+            foreach (var s in _scaled) s.Image.Dispose();
+            _scaled.Clear();
+        }
         Image.Dispose();
     }
 }

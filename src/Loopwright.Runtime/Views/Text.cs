@@ -14,6 +14,7 @@ public sealed class Text : Graphic
     private TextAlignment _alignment = TextAlignment.MiddleCenter;
     private bool _bold;
     private bool _wrap;
+    private bool _shrink;
     private TextLayout? _layout;
     private SKTextBlob? _blob;
     private (string Content, float Size, bool Bold, bool Wrap, TextAlignment Alignment, SKRect Rect) _key;
@@ -53,6 +54,23 @@ public sealed class Text : Graphic
         set => SetDrawn(ref _wrap, value);
     }
 
+    /// <summary>Draws a line too wide (or too tall) for the rectangle at the smaller size that fits it.</summary>
+    public bool ShrinkToFit
+    {
+        get => _shrink;
+        set => SetDrawn(ref _shrink, value);
+    }
+
+    /// <summary>The size the text is drawn at in <paramref name="rect"/>: <see cref="FontSize"/>, or less where it must shrink to fit.</summary>
+    public float FittedSize(SKRect rect)
+    {
+        if (!ShrinkToFit || Wrap || Content.Length == 0) return FontSize;
+        var layout = TextLayout.Build(Content, FontSize, Bold, wrapWidth: null);
+        var height = layout.LineHeight * layout.Lines.Count;
+        var scale = Math.Min(1f, Math.Min(rect.Width / Math.Max(1f, layout.Width), rect.Height / Math.Max(1f, height)));
+        return FontSize * scale;
+    }
+
     /// <inheritdoc />
     public override void Draw(SKCanvas canvas, SKRect localRect, float inheritedOpacity)
     {
@@ -77,8 +95,8 @@ public sealed class Text : Graphic
         var key = (Content, FontSize, Bold, Wrap, Alignment, rect);
         if (_layout is not null && key == _key) return _blob;
         var layoutChanged = _layout is null || key.Content != _key.Content || key.FontSize != _key.Size
-            || key.Bold != _key.Bold || key.Wrap != _key.Wrap || (Wrap && rect.Width != _key.Rect.Width);
-        if (layoutChanged) _layout = TextLayout.Build(Content, FontSize, Bold, Wrap ? rect.Width : null);
+            || key.Bold != _key.Bold || key.Wrap != _key.Wrap || ((Wrap || ShrinkToFit) && rect.Size != _key.Rect.Size);
+        if (layoutChanged) _layout = TextLayout.Build(Content, FittedSize(rect), Bold, Wrap ? rect.Width : null);
         _key = key;
         _blob?.Dispose();
         var index = (int)Alignment;

@@ -41,9 +41,13 @@ public sealed class DJ : Behaviour
     internal LooperObjManeger? LiveRegistry => ObjController.Instance.LiveLooper;
 
     /// <summary>Re-reads the current pack and binds its twenty loops to the slots.</summary>
-    public void getPack()
+    public void getPack() => Bind(CurrentPack());
+
+    /// <summary>Binds twenty silent slots: the bank's form when the current pack could not be read at all.</summary>
+    internal void BindSilentPack() => Bind(LessonPackDao.SilentPack());
+
+    private void Bind(SoundPack pack)
     {
-        var pack = CurrentPack();
         BPM = pack.BPM;
         var registry = LiveRegistry;
         if (registry?.PackName is { } title) title.Content = pack.name;

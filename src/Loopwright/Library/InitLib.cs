@@ -14,11 +14,12 @@ public sealed class InitLib : Behaviour
         ObjController.Instance.GetLibObjManager();
         var lib = ObjController.Instance.LibObjManager!;
         lib.goLooperBt!.AddTapAction(() => SceneController.Instance.loadRightNow("Looper"));
-        LibController.Instance.InitLibContent();
-        LibController.Instance.InitMMcLibContent();
+        // Steps that read the user's files fail on their own: the tabs work whatever the lists hold.
+        SetUpStep.Run("pack list", LibController.Instance.InitLibContent);
+        SetUpStep.Run("My Music", LibController.Instance.InitMMcLibContent);
         lib.iconImg_Lib!.Owner.GetComponent<Button>()!.AddTapAction(LibController.Instance.SoundLibOn);
         lib.iconImg_Mymic!.Owner.GetComponent<Button>()!.AddTapAction(LibController.Instance.MyMusicOn);
-        lib.rManager!.checkReview();
+        SetUpStep.Run("rating prompt", lib.rManager!.checkReview);
         HostContext.Current.LayoutChanged += OnLayoutChanged;
     }
 

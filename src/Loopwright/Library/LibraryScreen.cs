@@ -13,7 +13,7 @@ public static class LibraryScreen
     public const string Id = "Library";
 
     /// <summary>The screen's definition for the registry.</summary>
-    public static ScreenDefinition Definition => new(Id, Build);
+    public static ScreenDefinition Definition => new(Id, Build, LibraryPreparation.Start);
 
     private static void Build()
     {
@@ -29,5 +29,7 @@ public static class LibraryScreen
         DeleteDialog.Build();
         Export.ExportViews.Build(lib);
         new ViewObject("InitLib").AddComponent<InitLib>();
+        new ViewObject("LibraryKeys").AddComponent<ScreenKeys>().Map("Escape", () => lib.goLooperBt);
+        KeyMapViews.Build();
     }
 }

@@ -8,6 +8,9 @@ namespace Loopwright.Library;
 /// <summary>The library's view templates: the pack cover cell and the recording row.</summary>
 internal static class LibraryTemplates
 {
+    /// <summary>The cover picture's side in layout units.</summary>
+    public const float CoverSize = 296;
+
     /// <summary>A cover cell (sized by the grid): the cover picture, the pack's name under it, the whole cell tappable.</summary>
     public static ViewObject PackCell(ViewObject? parent)
     {
@@ -17,7 +20,7 @@ internal static class LibraryTemplates
         face.Outline = new Outline(2, Theme.Line);
         sound.bt_cover = face.Owner.AddComponent<Button>();
         sound.bt_cover.PressedTint = 0.7f;
-        sound.cover = Box("cover", face.Owner, Place.Top(12, 296, 296), SkiaSharp.SKColors.White, 20);
+        sound.cover = Box("cover", face.Owner, Place.Top(12, CoverSize, CoverSize), SkiaSharp.SKColors.White, 20);
         sound.cover.HitTestable = false;
         sound.packName = Label("packName", face.Owner, Place.BottomBand(10, 64, 16, 16), "", 28, Theme.TextPrimary, bold: true);
         return cell;

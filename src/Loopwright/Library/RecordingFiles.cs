@@ -26,7 +26,7 @@ internal static class RecordingFiles
     /// </summary>
     public static string? PathOf(string name)
     {
-        if (name.Length == 0 || name.Contains("..", StringComparison.Ordinal) || name.IndexOfAny(['/', '\\', '\0']) >= 0) return null;
+        if (!PlainName.Is(name)) return null;
         var folder = HostContext.Current.Data.Path;
         var path = Path.GetFullPath(Path.Combine(folder, name + ".wav"));
         return Path.GetDirectoryName(path) == Path.GetFullPath(folder) ? path : null;

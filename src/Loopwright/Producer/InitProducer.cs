@@ -20,15 +20,16 @@ public sealed class InitProducer : Behaviour
         var registry = ObjController.Instance.LooperObjManeger!;
         registry.GoLibBt.AddTapAction(GoLibSmooth);
         registry.NameGoLibBt.AddTapAction(GoLibSmooth);
-        DJ.Instance.getPack();
-        LooperController.Instance.InitLooperItems();
-        PadController.Instance.initPad();
-        recordManager.initSaveDlg();
+        // Steps that read the user's files fail on their own: the rest of the screen is built anyway.
+        SetUpStep.Run("pack", DJ.Instance.getPack, DJ.Instance.BindSilentPack);
+        SetUpStep.Run("grid", LooperController.Instance.InitLooperItems);
+        SetUpStep.Run("pads", PadController.Instance.initPad);
+        SetUpStep.Run("recorder", recordManager.initSaveDlg);
         registry.bt_record.AddTapAction(recordManager.RedTrigger);
         registry.Entry_Looper.AddTapAction(() => LooperController.Instance.ChangeKit("Looper"));
         registry.Entry_Mixer.AddTapAction(() => LooperController.Instance.ChangeKit("Mixer"));
         registry.Entry_Pad.AddTapAction(() => LooperController.Instance.ChangeKit("Pader"));
-        MixerController.Instance.VolumeToOrigin();
+        SetUpStep.Run("mixer", MixerController.Instance.VolumeToOrigin);
         ProducerAnalytics.Log("producer_show");
         HostContext.Current.LayoutChanged += OnLayoutChanged;
     }

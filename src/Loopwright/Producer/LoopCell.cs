@@ -25,6 +25,13 @@ public class LoopCell : Behaviour
     public int barNum;
     public RoutineHandle? nowRoutine;
 
+    /// <summary>Worn while a start or a stop is pending, so the cell reads apart from a resting one at every phase of the breathing.</summary>
+    public PendingMark? pendingMark;
+
+    /// <summary>The chip that names the cell's key, and its letter.</summary>
+    public Image? keyChip;
+    public Text? key;
+
     /// <summary>The indicator's turn per tick as Euler angles in degrees; z below 0 turns clockwise on screen.</summary>
     public Vector3 deltaAngle;
 
@@ -90,10 +97,10 @@ public class LoopCell : Behaviour
     }
 
     /// <summary>Breathing in: pulses the background between the shimmer and the dim colour.</summary>
-    public IEnumerator doInhale() => Breathe(() => channelItem!.Dim);
+    public IEnumerator doInhale() => Breathe(() => channelItem!.Dim, stop: false);
 
     /// <summary>Breathing out: pulses the background between the shimmer and the bright colour.</summary>
-    public IEnumerator doExhale() => Breathe(() => channelItem!.Brit);
+    public IEnumerator doExhale() => Breathe(() => channelItem!.Brit, stop: true);
 
     /// <summary>Stops the breathing and shows the unlit look.</summary>
     public virtual void deLight()
@@ -140,8 +147,9 @@ public class LoopCell : Behaviour
         single.FillAmount = 0f;
     }
 
-    private IEnumerator Breathe(Func<SkiaSharp.SKColor> rest)
+    private IEnumerator Breathe(Func<SkiaSharp.SKColor> rest, bool stop)
     {
+        pendingMark?.Show(channelItem!, stop);
         while (true)
         {
             Tweens.Color(bg, channelItem!.Shimmer, BreathHalf);
@@ -156,6 +164,7 @@ public class LoopCell : Behaviour
         Tweens.Kill(bg);
         StopRoutine(nowRoutine);
         nowRoutine = null;
+        pendingMark?.Hide();
     }
 
     private void Unlit() => Paint(lit: false);

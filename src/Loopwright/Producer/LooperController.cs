@@ -26,7 +26,11 @@ public sealed class LooperController : Behaviour
             var item = new ChannelItem { channelIdx = c };
             setChannelColor(c, item);
             for (var j = 0; j < Slots; j++)
-                item.LoopCells.Add(registry.cellPreb.Instantiate(registry.LoopGrid.Owner).GetComponent<LoopCell>()!);
+            {
+                var cell = registry.cellPreb.Instantiate(registry.LoopGrid.Owner).GetComponent<LoopCell>()!;
+                if (cell.key is not null) cell.key.Content = ProducerKeys.CellKeys[c][j];
+                item.LoopCells.Add(cell);
+            }
             registry.channelItems.Add(item);
         }
         registry.StopAllBt.AddTapAction(DJ.Instance.StopAll);
@@ -99,6 +103,8 @@ public sealed class LooperController : Behaviour
         cell.bg.Color = item.Dim;
         cell.mark.Color = item.Brit;
         cell.ins.Color = item.Brit;
+        if (cell.keyChip is not null) cell.keyChip.Color = item.Dark;
+        if (cell.key is not null) cell.key.Color = item.Brit;
     }
 
     /// <summary>The cell's mark and indicator by bar length; a one-shot's indicator is a fill bar.</summary>

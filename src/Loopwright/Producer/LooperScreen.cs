@@ -13,7 +13,7 @@ public static class LooperScreen
     public const string Id = "Looper";
 
     /// <summary>The screen's definition for the registry.</summary>
-    public static ScreenDefinition Definition => new(Id, Build);
+    public static ScreenDefinition Definition => new(Id, Build, ProducerPreparation.Start);
 
     private static void Build()
     {
@@ -34,6 +34,7 @@ public static class LooperScreen
         LessonViews.Build(looper, root, registry);
         SaveDialogViews.BuildDialog(root, registry);
         SaveDialogViews.BuildDiscard(root, registry);
+        KeyMapViews.Build();
 
         root.AddComponent(registry);
         var recorder = root.AddComponent<RecordManager>();

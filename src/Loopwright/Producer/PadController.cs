@@ -3,6 +3,7 @@ using Loopwright.Content.Stores;
 using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Services;
+using Loopwright.Runtime.Storage;
 using Loopwright.Runtime.Views;
 
 namespace Loopwright.Producer;
@@ -30,7 +31,7 @@ public sealed class PadController : Behaviour
     {
         packData = PadDao.GetAllPadPackFromFile();
         var host = HostContext.Current;
-        soundPool = new SoundPool(host.Audio, PoolStreams, (path, inData) => inData ? host.Data.Combine(path) : host.Assets.PackagedPath(path));
+        soundPool = new SoundPool(host.Audio, PoolStreams, (path, inData) => inData ? host.Data.Combine(path) : host.Assets.PackagedPath(path), host.SoundFiles);
         var registry = Registry;
         for (var i = 0; i < PadCount; i++)
         {
@@ -59,8 +60,16 @@ public sealed class PadController : Behaviour
             var pad = registry.padCells[k];
             pad.cellName.Content = sound.name;
             pad.icon.Picture = HostContext.Current.Resources.LoadPicture(sound.icon);
-            pad.audioFileId = soundPool!.Load("Pad/" + kit.name + "/" + sound.pos + ".ogg", false);
+            pad.audioFileId = SoundPath(kit, sound) is { } path ? soundPool!.Load(path, false) : 0;
         }
+    }
+
+    // Kit and sound names are file names inside "Pad/": one that would reach elsewhere leaves its pad silent.
+    private static string? SoundPath(PadPack kit, KitSound sound)
+    {
+        if (PlainName.Is(kit.name) && PlainName.Is(sound.pos)) return "Pad/" + kit.name + "/" + sound.pos + ".ogg";
+        HostContext.Current.Log.WarningOnce($"pad sound \"{sound.pos}\" of kit \"{kit.name}\" refused: the name leads outside the kit folder; the pad stays silent");
+        return null;
     }
 
     /// <summary>Plays the pad's sound once at full volume; quick hits overlap.</summary>

@@ -1,5 +1,5 @@
-using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
+using Loopwright.Ui;
 
 namespace Loopwright.Producer;
 
@@ -12,6 +12,19 @@ public sealed class ProducerKeys : Behaviour, IKeyHandler
     /// <summary>The pads' keys, row by row as the pads sit: a 4 x 3 block clear of the other shortcuts.</summary>
     public static readonly string[] PadKeys = ["U", "I", "O", "P", "J", "K", "L", ";", "M", ",", ".", "/"];
 
+    /// <summary>
+    /// The cells' keys by channel, then slot: each channel is a column of the keyboard's left side, its
+    /// slots going down the rows. R is the recorder's, so the letter row steps over it.
+    /// </summary>
+    public static readonly string[][] CellKeys =
+    [
+        ["4", "Q", "A", "Z"],
+        ["5", "W", "S", "X"],
+        ["6", "E", "D", "C"],
+        ["7", "T", "F", "V"],
+        ["8", "Y", "G", "B"],
+    ];
+
     /// <inheritdoc />
     public bool OnKeyDown(string key)
     {
@@ -23,23 +36,18 @@ public sealed class ProducerKeys : Behaviour, IKeyHandler
             "1" => registry.Entry_Looper,
             "2" => registry.Entry_Mixer,
             "3" => registry.Entry_Pad,
-            _ => Array.IndexOf(PadKeys, key) is var pad and >= 0 && pad < registry.padCells.Count ? registry.padCells[pad].playBt : null,
+            _ => Array.IndexOf(PadKeys, key) is var pad and >= 0 && pad < registry.padCells.Count ? registry.padCells[pad].playBt : CellButton(registry, key),
         };
-        return control is not null && TapIfReachable(control);
+        return control is not null && Reach.TapIfReachable(control);
     }
 
-    /// <summary>Taps <paramref name="button"/> if a tap at its centre would reach it now; true if it did.</summary>
-    public static bool TapIfReachable(Button button)
+    private static Button? CellButton(LooperObjManeger registry, string key)
     {
-        if (button.IsDestroyed || !button.Interactable || !button.Owner.IsShownInTree) return false;
-        var hit = HostContext.Current.Input.HitTest(button.Rect.WorldCenter);
-        for (var o = hit; o is not null; o = o.Parent)
+        for (var c = 0; c < CellKeys.Length && c < registry.channelItems.Count; c++)
         {
-            if (o.GetComponent<IPointerHandler>() is not { } handler) continue;
-            if (!ReferenceEquals(handler, button)) return false;
-            button.Tap();
-            return true;
+            var slot = Array.IndexOf(CellKeys[c], key);
+            if (slot >= 0 && slot < registry.channelItems[c].LoopCells.Count) return registry.channelItems[c].LoopCells[slot].CellBt;
         }
-        return false;
+        return null;
     }
 }

@@ -88,6 +88,9 @@ public static class IntroScreen
         intro.IntroStep3 = o.AddComponent<IntroStep3>();
         // Last: its creation handler reaches the registry and shows page 1.
         o.AddComponent<IntroController>();
+        var keys = o.AddComponent<ScreenKeys>();
+        foreach (var key in new[] { "Return", "Space", "Right" }) keys.Map(key, () => intro.Bt_ConFree);
+        KeyMapViews.Build();
     }
 
     private static ViewObject Picture(ViewObject parent, string name, string path, float top, float size)

@@ -1,73 +1,64 @@
-using System.Diagnostics;
 using System.Runtime.Versioning;
 
 namespace Loopwright.Tests.Build;
 
 /// <summary>
-/// build/check-machine against a made-up machine: a PATH of stubs (apt-get, fc-list, id, ...) beside the
-/// few real tools the script needs, so what is installed, who we are and what apt-get says are all set
-/// by the test and this machine's own packages are never touched.
+/// build/check-machine on a made-up machine: what is installed, who we are and what apt-get says are
+/// all stubs set by the test, so this machine's own packages are never touched.
 /// </summary>
 [SupportedOSPlatform("linux")]
 public sealed class CheckMachineTests : IDisposable
 {
     private const string CjkLine = "fonts-ipafont-gothic (a CJK font for the Japanese texts)";
-    private readonly string _root = Directory.CreateTempSubdirectory("check-machine-").FullName;
-    private string Bin => Path.Combine(_root, "bin");
-    private string AptLog => Path.Combine(_root, "apt.log");
+    private readonly ScriptSandbox _box = new("grep", "sed", "uname", "flock", "mktemp", "rm", "tail", "touch", "cat");
+    private string AptLog => Path.Combine(_box.Root, "apt.log");
 
     public CheckMachineTests()
     {
-        Directory.CreateDirectory(Bin);
-        foreach (var tool in new[] { "bash", "grep", "sed", "uname", "flock", "mktemp", "rm", "tail", "touch", "cat" })
-            File.CreateSymbolicLink(Path.Combine(Bin, tool), Which(tool));
-        Stub("dotnet", "echo '10.0.401 [/sdk]'");
+        var root = _box.Root;
+        var bin = _box.Bin;
+        _box.Stub("dotnet", "echo '10.0.401 [/sdk]'");
         // A package "installed" by the apt-get stub leaves a marker the other stubs look for.
-        Stub("fc-list", $"case \"$*\" in *lang=ja*) [ -e {_root}/fonts-ipafont-gothic ];; *) true;; esac");
-        Stub("apt-get", $"""
+        _box.Stub("fc-list", $"case \"$*\" in *lang=ja*) [ -e {root}/fonts-ipafont-gothic ];; *) true;; esac");
+        _box.Stub("apt-get", $"""
             echo "$*" >>{AptLog}
             [ "$1" = install ] || exit 0
-            if [ -e {_root}/apt-fails ]; then echo 'E: Unable to locate package fonts-ipafont-gothic' >&2; exit 100; fi
-            for p in "$@"; do touch {_root}/$p; done
-            [ -e {_root}/xvfb ] && printf '#!/bin/bash\n' >{Bin}/xvfb-run && chmod +x {Bin}/xvfb-run
-            [ -e {_root}/xauth ] && printf '#!/bin/bash\n' >{Bin}/xauth && chmod +x {Bin}/xauth
+            if [ -e {root}/apt-fails ]; then echo 'E: Unable to locate package fonts-ipafont-gothic' >&2; exit 100; fi
+            for p in "$@"; do touch {root}/$p; done
+            [ -e {root}/xvfb ] && printf '#!/bin/bash\n' >{bin}/xvfb-run && chmod +x {bin}/xvfb-run
+            [ -e {root}/xauth ] && printf '#!/bin/bash\n' >{bin}/xauth && chmod +x {bin}/xauth
             exit 0
             """);
-        Stub("id", "echo 0");
-        Stub("xvfb-run", "true");
-        Stub("xauth", "true");
+        _box.Stub("id", "echo 0");
+        _box.Stub("xvfb-run", "true");
+        _box.Stub("xauth", "true");
     }
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _box.Dispose();
 
     [Fact]
     public void A_complete_machine_passes_silently_without_asking_apt()
     {
         Touch("fonts-ipafont-gothic");
-        var (code, output) = Check();
-        Assert.Equal((0, ""), (code, output));
+        Assert.Equal((0, ""), Check());
         Assert.False(File.Exists(AptLog));
     }
 
     [Fact]
     public void As_root_the_missing_font_is_installed_with_one_line()
     {
-        var (code, output) = Check();
-        Assert.Equal(0, code);
-        Assert.Equal($"installing {CjkLine}", output);
+        Assert.Equal((0, $"installing {CjkLine}"), Check());
         Assert.Contains("install -y -q --no-install-recommends -o DPkg::Lock::Timeout=300 fonts-ipafont-gothic", File.ReadAllText(AptLog));
     }
 
     [Theory]
-    [InlineData("no sudo", "", "sudo ")]
-    [InlineData("sudo that asks for a password", "exit 1", "sudo ")]
-    public void A_user_who_cannot_install_is_told_the_package_and_the_command(string _, string sudo, string prefix)
+    [InlineData("no sudo", "")]
+    [InlineData("sudo that asks for a password", "exit 1")]
+    public void A_user_who_cannot_install_is_told_the_package_and_the_command(string _, string sudo)
     {
-        Stub("id", "echo 1000");
-        if (sudo != "") Stub("sudo", sudo);
-        var (code, output) = Check();
-        Assert.Equal(1, code);
-        Assert.Equal($"Loopwright needs {CjkLine}; install with: {prefix}apt-get install fonts-ipafont-gothic", output);
+        _box.Stub("id", "echo 1000");
+        if (sudo != "") _box.Stub("sudo", sudo);
+        Assert.Equal((1, $"Loopwright needs {CjkLine}; install with: sudo apt-get install fonts-ipafont-gothic"), Check());
         Assert.False(File.Exists(AptLog));
     }
 
@@ -86,57 +77,25 @@ public sealed class CheckMachineTests : IDisposable
     public void Without_a_display_the_virtual_one_is_needed(string? display, string expected)
     {
         Touch("fonts-ipafont-gothic");
-        File.Delete(Path.Combine(Bin, "xvfb-run"));
-        File.Delete(Path.Combine(Bin, "xauth"));
-        var (code, output) = Check(display);
-        Assert.Equal((0, expected), (code, output));
-        if (display is null) Assert.True(File.Exists(Path.Combine(Bin, "xvfb-run")));
+        _box.Remove("xvfb-run");
+        _box.Remove("xauth");
+        Assert.Equal((0, expected), Check(display));
+        if (display is null) Assert.True(File.Exists(Path.Combine(_box.Bin, "xvfb-run")));
     }
 
     [Fact]
     public void A_missing_sdk_is_named_even_when_apt_cannot_provide_it()
     {
         Touch("fonts-ipafont-gothic");
-        Stub("dotnet", "exit 1");
+        _box.Stub("dotnet", "exit 1");
         var (code, output) = Check();
         Assert.Equal(1, code);
         Assert.EndsWith("Loopwright needs dotnet-sdk-10.0 (the .NET 10 SDK); install with: apt-get install dotnet-sdk-10.0", output);
     }
 
-    private (int Code, string Output) Check(string? display = null)
-    {
-        var info = new ProcessStartInfo(Path.Combine(Bin, "bash"), [Path.Combine(RepoRoot(), "build", "check-machine")])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        info.Environment.Clear();
-        info.Environment["PATH"] = Bin;
-        info.Environment["TMPDIR"] = _root;
-        if (display is not null) info.Environment["DISPLAY"] = display;
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, (stdout.Result + stderr).Trim());
-    }
+    private (int Code, string Output) Check(string? display = null) =>
+        _box.Run(Path.Combine(ScriptSandbox.RepoRoot(), "build", "check-machine"),
+            environment: display is null ? null : new Dictionary<string, string> { ["DISPLAY"] = display });
 
-    private void Stub(string name, string body)
-    {
-        var path = Path.Combine(Bin, name);
-        File.WriteAllText(path, $"#!{Path.Combine(Bin, "bash")}\n{body}\n");
-        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-    }
-
-    private void Touch(string marker) => File.WriteAllText(Path.Combine(_root, marker), "");
-
-    private static string Which(string tool) =>
-        new[] { "/usr/bin", "/bin", "/usr/sbin", "/sbin" }.Select(d => Path.Combine(d, tool)).First(File.Exists);
-
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(dir.FullName, "Loopwright.slnx"))) dir = dir.Parent!;
-        return dir.FullName;
-    }
+    private void Touch(string marker) => File.WriteAllText(Path.Combine(_box.Root, marker), "");
 }

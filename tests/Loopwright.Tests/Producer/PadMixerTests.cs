@@ -26,6 +26,32 @@ public sealed class PadMixerTests
     }
 
     [Fact]
+    public void Kit_and_sound_names_that_leave_the_kit_folder_are_refused_and_the_screen_is_still_built()
+    {
+        using var app = Open();
+        var path = Path.Combine(app.DataPath, "PadList.json");
+        var kits = JsonRecords.FromJson<PadPacks>(File.ReadAllText(path))!;
+        var kit = kits.data[0];
+        var other = kits.data[1].name;
+        kit.Kits[0].pos = "../" + other + "/" + kit.Kits[0].pos;
+        kit.Kits[1].pos = "/etc/passwd";
+        kit.Kits[2].pos = "..\\" + kit.Kits[2].pos;
+        var escaping = new PadPack { name = "../" + kit.name, Kits = kit.Kits.Skip(3).Select(k => new KitSound { name = k.name, pos = k.pos, icon = k.icon }).ToList() };
+        File.WriteAllText(path, JsonRecords.ToJson(new PadPacks { data = [kit, escaping] }));
+        Revisit(app);
+
+        Assert.Equal([0, 0, 0], Registry.padCells.Take(3).Select(p => p.audioFileId));
+        Assert.All(Registry.padCells.Skip(3), p => Assert.NotEqual(0, p.audioFileId));
+        Assert.Contains(app.Context.Log.Lines, l => l.Contains("pad sound \"/etc/passwd\"") && l.Contains("refused"));
+        app.Host.Tap("Entry_Pad");
+        app.Host.Tap("bt_nextPad");
+        Assert.All(Registry.padCells.Take(9), p => Assert.Equal(0, p.audioFileId));
+        Assert.Equal(20, Registry.channelItems.Sum(c => c.LoopCells.Count));
+        app.Host.Tap("bt_record");
+        Assert.True(app.Context.Screens.FindBehaviour<RecordManager>()!.isRecording);
+    }
+
+    [Fact]
     public void A_short_kit_leaves_the_last_pads_as_they_were()
     {
         using var app = Open();

@@ -37,6 +37,7 @@ public class ScreenLoadingTests : IDisposable
     [Fact]
     public void Background_load_waits_for_activation_and_for_its_preparation()
     {
+        _host.Context.Screens.SwitchWhenPrepared = true;
         var ready = new TaskCompletionSource();
         _host.Context.Screens.Register(new ScreenDefinition("Slow", () => new ViewObject("slow"), () => ready.Task));
         var op = _host.Context.Screens.LoadInBackground("Slow", allowActivation: false);
@@ -51,6 +52,38 @@ public class ScreenLoadingTests : IDisposable
         _host.Frame();
         Assert.Equal("Slow", _host.Context.Screens.ActiveId);
         Assert.True(op.IsActivated);
+    }
+
+    [Fact]
+    public void A_screen_asked_at_once_keeps_the_old_one_taking_no_taps_until_it_is_prepared()
+    {
+        _host.Context.Screens.SwitchWhenPrepared = true;
+        var ready = new TaskCompletionSource();
+        _host.Context.Screens.Register(new ScreenDefinition("Slow", () => new ViewObject("slow"), () => ready.Task));
+        var taps = TestViews.BoxAt("old", 0, 0, 100, 100).AddComponent<TapCounter>();
+        var op = _host.Context.Screens.LoadNow("Slow");
+        _host.RunFrames(3);
+        _host.TapAt(new System.Numerics.Vector2(50, 50));
+        Assert.Equal("A", _host.Context.Screens.ActiveId);
+        Assert.Equal(0, taps.Presses);
+        ready.SetResult();
+        Assert.True(SpinWait.SpinUntil(() => op.IsDone, TimeSpan.FromSeconds(10)));
+        _host.Frame();
+        Assert.Equal("Slow", _host.Context.Screens.ActiveId);
+    }
+
+    [Fact]
+    public void Tests_switch_at_the_next_frame_waiting_there_for_the_preparation()
+    {
+        var prepared = false;
+        _host.Context.Screens.Register(new ScreenDefinition("Slow", () => Assert.True(prepared), () => Task.Run(() =>
+        {
+            Thread.Sleep(200);
+            prepared = true;
+        })));
+        _host.Context.Screens.LoadNow("Slow");
+        _host.Frame();
+        Assert.Equal("Slow", _host.Context.Screens.ActiveId);
     }
 
     [Fact]

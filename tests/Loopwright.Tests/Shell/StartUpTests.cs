@@ -28,6 +28,7 @@ public class StartUpTests
     public void A_screen_not_ready_after_the_wait_switches_when_ready_not_before()
     {
         using var app = new AppHarness().Open("Looper");
+        app.Context.Screens.SwitchWhenPrepared = true;
         var started = new ManualResetEventSlim();
         var ready = new TaskCompletionSource();
         app.Context.Screens.Register(new ScreenDefinition("Slow", () => { }, () =>
@@ -43,6 +44,27 @@ public class StartUpTests
         ready.SetResult();
         app.Host.Frame();
         Assert.Equal("Slow", app.Context.Screens.ActiveId);
+    }
+
+    [Fact]
+    public void The_timed_load_decodes_the_producers_clips_and_pads_before_the_switch()
+    {
+        using var app = new AppHarness();
+        Library.LibraryRig.Profile(app.DataPath, 1);
+        app.Open(SplashScreen.Id);
+        var pack = JsonSerializer.Deserialize<JsonElement>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "packaged", "11.json"))).GetProperty("data")[0];
+        var clips = pack.GetProperty("Loops").EnumerateArray().Take(20).Select(l => "Audio/" + pack.GetProperty("name").GetString() + "/" + l.GetProperty("pos").GetString()).ToArray();
+        var kit = JsonSerializer.Deserialize<JsonElement>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "packaged", "PadList.json"))).GetProperty("data")[0];
+        var pads = kit.GetProperty("Kits").EnumerateArray()
+            .Select(k => app.Context.Assets.PackagedPath("Pad/" + kit.GetProperty("name").GetString() + "/" + k.GetProperty("pos").GetString() + ".ogg")).ToArray();
+        var resources = app.Context.Resources;
+        // No frame runs: the work goes on in the background while the splash waits.
+        Assert.True(SpinWait.SpinUntil(() => clips.All(resources.IsClipLoaded) && pads.All(app.Context.SoundFiles.IsDecoded), TimeSpan.FromSeconds(30)));
+        Assert.NotEmpty(pads);
+        Assert.Equal(SplashScreen.Id, app.Context.Screens.ActiveId);
+        Assert.False(File.Exists(app.DataPath + "/userSoundPack.json"), "looking ahead creates no state file");
+        app.Host.RunUntilTime(4.1);
+        Assert.Equal("Looper", app.Context.Screens.ActiveId);
     }
 
     [Fact]

@@ -19,7 +19,8 @@ internal static class Bass
             var t = i / (double)Audio.Rate;
             var f = slideFrom > 0 ? freq + (slideFrom - freq) * Math.Exp(-t / 0.03) : freq;
             var x = saw.Saw(f) * (1 - square) + sq.Pulse(f, 0.5) * square;
-            var c = cutoff + envAmount * Env.Exp(t, filterDecay);
+            // Open enough that the line reads on small speakers, through its upper harmonics.
+            var c = 1.8 * cutoff + envAmount * Env.Exp(t, filterDecay);
             var y = lp.Lp(x, c, q) + subOsc.Sine(f) * sub;
             var amp = Env.Adsr(t, seconds, 0.003, 0.3, 0.75, 0.03);
             o[i] = Audio.Soft((float)(y * amp * 1.2));
@@ -48,7 +49,7 @@ internal static class Bass
     }
 
     /// <summary>A long sine kick tuned to the note, gliding from the previous one.</summary>
-    public static float[] Eight08(double freq, double seconds, double glideFrom = 0, double drive = 1.8)
+    public static float[] Eight08(double freq, double seconds, double glideFrom = 0, double drive = 7)
     {
         var n = Audio.Frames(seconds + 0.08);
         var o = new float[n];

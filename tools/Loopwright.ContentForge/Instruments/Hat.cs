@@ -21,7 +21,7 @@ internal static class Hat
             for (var k = 0; k < oscs.Length; k++) m += oscs[k].Pulse(baseFreq * Ratios[k] * 4, 0.5);
             var x = m / 6 * metal + rng.Bipolar() * (1 - metal);
             var y = hp2.Hp(hp1.Hp(x, cutoff, 0.7), cutoff, 0.9);
-            o[i] = (float)(y * Env.Ad(t, 0.0005, decay) * 1.8);
+            o[i] = (float)(y * Env.Ad(t, 0.0005, decay) * 3.6);
         }
         return o;
     }

@@ -18,7 +18,7 @@ internal static class Pad
             var t = i / (double)Audio.Rate;
             var x = (oscs[0].Saw(freq) + oscs[1].Saw(freq * d) + oscs[2].Saw(freq / d)) / 3;
             var amp = Env.Adsr(t, seconds, attack, 1.0, 0.85, release);
-            o[i] = (float)(lp.Lp(x, cutoff * (0.8 + 0.3 * amp), 0.8) * amp);
+            o[i] = (float)(lp.Lp(x, Math.Min(10000, cutoff * (1.4 + 0.5 * amp)), 0.8) * amp);
         }
         return o;
     }

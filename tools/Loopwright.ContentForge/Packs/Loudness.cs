@@ -1,9 +1,12 @@
 namespace Loopwright.ContentForge.Packs;
 
-/// <summary>Gated RMS targets per channel role: drums a little louder, five loops rarely past full scale.</summary>
+/// <summary>
+/// Gated RMS targets per channel role, drums a little louder: one loop per channel at the mixer's
+/// default reaches about -14 LUFS, with the master limiter taking a dB or two off the peaks.
+/// </summary>
 internal static class Loudness
 {
-    private static readonly double[] TargetDb = [-22.5, -25, -27.5, -27.5, -28];
+    private static readonly double[] TargetDb = [-17, -19.5, -22, -22, -22.5];
 
     public static double For(int channel) => TargetDb[channel];
 }

@@ -22,7 +22,7 @@ internal static class Voices
 
     public static NoteVoice Organ => (f, s, _) => Instruments.Pad.Organ(f, s);
 
-    public static NoteVoice Rhodes(double decay = 1.4) => (f, s, _) => Keys.Fm(f, s, 1, 1.6, decay, 0.2);
+    public static NoteVoice Rhodes(double decay = 1.4) => (f, s, _) => Keys.Fm(f, s, 1, 2.6, decay, 0.2);
 
     public static NoteVoice Bell => (f, s, _) => Keys.Bell(f, s);
 

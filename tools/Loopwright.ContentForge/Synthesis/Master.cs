@@ -3,7 +3,8 @@ namespace Loopwright.ContentForge.Synthesis;
 /// <summary>Final stage of every clip: rumble and DC removal, loudness to a target, peak ceiling.</summary>
 internal static class Master
 {
-    public static readonly double Ceiling = Audio.Db(-1.1);
+    // Sample peaks this far down keep the true peak between samples under -1 dBFS.
+    public static readonly double Ceiling = Audio.Db(-2);
 
     /// <summary>Runs <paramref name="effect"/> over enough repeats of a loop that its tail wraps onto the start.</summary>
     public static Stereo Circular(Stereo loop, Func<Stereo, Stereo> effect, double tailSeconds)

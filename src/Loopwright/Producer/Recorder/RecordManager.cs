@@ -6,6 +6,7 @@ using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Storage;
 using Loopwright.Runtime.Timing;
 using Loopwright.Runtime.Views;
+using Loopwright.Ui;
 
 namespace Loopwright.Producer;
 
@@ -37,8 +38,8 @@ public sealed class RecordManager : Behaviour
         registry.bt_saveOk.AddTapAction(saveToMyMusic);
         registry.bt_discardKeep.AddTapAction(keepTake);
         registry.bt_discardOk.AddTapAction(discardTake);
-        NameField.Submitted += _ => ProducerKeys.TapIfReachable(Registry.bt_saveOk);
-        NameField.Cancelled += () => ProducerKeys.TapIfReachable(Registry.bt_saveCancel);
+        NameField.Submitted += _ => Reach.TapIfReachable(Registry.bt_saveOk);
+        NameField.Cancelled += () => Reach.TapIfReachable(Registry.bt_saveCancel);
         // An alert speaks of the name as it was; once the name changes it may no longer hold.
         NameField.TextChanged += _ => Registry.saveDlg_alert.Hide();
         registry.bt_padsInTake.AddTapAction(() => setPadsInTake(!padsInTake));

@@ -32,6 +32,10 @@ internal static class CellViews
         single.PreserveAspect = true;
         single.Owner.Hide();
         var ins = Ui.Ui.Label("ins", root, Place.BottomBand(10, 34, 8, 8), "", 23, SKColors.White, bold: true);
+        var chip = Ui.Ui.Box("keyChip", root, Place.TopRight(12, 12, 32, 30), SKColors.Black, radius: 8);
+        chip.HitTestable = false;
+        var key = Ui.Ui.Label("key", chip.Owner, Place.Fill(), "", 18, SKColors.White, bold: true);
+        var pending = BuildPendingMark(root);
         // Over everything the cell shows while its channel is muted or left out of a solo.
         var veil = Ui.Ui.Box(ChannelItem.VeilName, root, Place.Fill(), Theme.Background.WithAlpha(165), radius: 22);
         veil.HitTestable = false;
@@ -46,6 +50,22 @@ internal static class CellViews
         cell.single = single;
         cell.ins = ins;
         cell.CellBt = button;
+        cell.pendingMark = pending;
+        cell.keyChip = chip;
+        cell.key = key;
         return root;
+    }
+
+    // A ring round the cell and a tab on its top edge that says which way the change goes: it keeps
+    // a pending cell apart from a resting one whatever the breathing shows at the moment.
+    private static PendingMark BuildPendingMark(ViewObject root)
+    {
+        var ring = Ui.Ui.Box(PendingMark.Name, root, Place.Fill(), SKColors.Transparent, radius: 22);
+        ring.HitTestable = false;
+        var tab = Ui.Ui.Box("pendingTab", ring.Owner, Place.Top(4, 44, 24), SKColors.White, radius: 12);
+        tab.HitTestable = false;
+        var glyph = Ui.Ui.Label("pendingGlyph", tab.Owner, Place.Fill(), "", 16, SKColors.Black, bold: true);
+        ring.Owner.Hide();
+        return new PendingMark(ring, tab, glyph);
     }
 }

@@ -18,7 +18,10 @@ internal static class SaveDialogViews
 
     public static void BuildDialog(ViewObject root, LooperObjManeger r)
     {
-        var dialog = Ui.Ui.Box("saveDlg", root, Place.Center(0, -80, 650, 470), Theme.Panel, radius: 34);
+        // Its own scrim dims whatever was built after the shared mask (the lesson list's button among them).
+        var layer = Ui.Ui.Node("saveDlg", root, Place.Fill());
+        Ui.Ui.Box("saveDlgMask", layer, Place.Fill(), Theme.Scrim.WithAlpha(90));
+        var dialog = Ui.Ui.Box("saveDlgCard", layer, Place.Center(0, -80, 650, 470), Theme.Panel, radius: 34);
         dialog.Outline = new Outline(2, Theme.Line);
         var o = dialog.Owner;
         Ui.Ui.Label("Title", o, Place.Band(34, 50), "Save your recording", 36, Theme.TextPrimary, bold: true);
@@ -44,10 +47,10 @@ internal static class SaveDialogViews
         r.bt_saveCancel = Ui.Ui.Button("bt_saveCancel", o, Place.Bottom(36, 270, 88, -148), Theme.PanelRaised, 44, label: "Cancel", labelSize: 28);
         r.bt_saveOk = Ui.Ui.Button("bt_saveOk", o, Place.Bottom(36, 270, 88, 148), Theme.Accent, 44, label: "Save", labelSize: 28,
             labelColor: Theme.Background);
-        var modal = o.AddComponent<Modal>();
+        var modal = layer.AddComponent<Modal>();
         modal.Confirm = r.bt_saveOk;
         modal.Cancel = r.bt_saveCancel;
-        r.saveDlg = o;
+        r.saveDlg = layer;
         r.saveDlg.Hide();
     }
 

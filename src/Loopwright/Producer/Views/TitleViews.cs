@@ -24,10 +24,12 @@ internal static class TitleViews
 
         r.StopAllBt = Ui.Ui.Button("StopAllBt", root, Place.TopLeft(24, 128, 224, 78), Theme.PanelRaised, 39,
             label: "STOP ALL", labelSize: 24, icon: "Icons/StopAll", iconSize: 40);
+        KeyHint(r.StopAllBt, "SPACE");
         ClockLampViews.Build(root);
         r.bt_record = Ui.Ui.Button("bt_record", root, Place.TopRight(24, 128, 168, 78), RecordViews.Idle, 39,
             label: "REC", labelSize: 24, labelColor: Theme.TextPrimary, icon: "Icons/Record", iconSize: 34);
         r.bt_record.Owner.Find("Icon")!.GetComponent<Image>()!.Color = Theme.Record;
+        KeyHint(r.bt_record, "R");
         // While recording the elapsed time takes the label's place.
         r.text_timeCount = Ui.Ui.Label("text_timeCount", r.bt_record.Owner, Place.Fill(left: 58), "00:00", 30, Theme.TextPrimary, bold: true);
         r.text_timeCount.Owner.Hide();
@@ -35,5 +37,14 @@ internal static class TitleViews
 
         r.dbgT = Ui.Ui.Label("dbgT", root, Place.TopLeft(0, 0, 60, 20), "", 12, Theme.TextSecondary);
         r.dbgT.Owner.Hide();
+    }
+
+    // The button's key in small letters under its label, which moves up to make room.
+    private static void KeyHint(Button button, string key)
+    {
+        var label = button.Owner.Find("Label")!;
+        var left = -label.Rect.Size.X;
+        Place.Fill(left: left, bottom: 22).Apply(label.Rect);
+        Ui.Ui.Label("KeyHint", button.Owner, Place.BottomBand(10, 18, left), key, 15, Theme.TextSecondary, bold: true);
     }
 }

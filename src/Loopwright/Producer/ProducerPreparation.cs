@@ -1,0 +1,52 @@
+using System.Globalization;
+using Loopwright.Content.Records;
+using Loopwright.Content.Stores;
+using Loopwright.Runtime.Hosting;
+
+namespace Loopwright.Producer;
+
+/// <summary>
+/// What the producer screen's set-up would decode on its first frame, done ahead while the screen is
+/// asked for: the current pack's clips, the shown kit's pad sounds and icons, and the cell pictures.
+/// </summary>
+internal static class ProducerPreparation
+{
+    private static readonly string[] CellPictures =
+        ["LoopCell_1shot", "LoopCell_2Bar", "LoopCell_4Bar", "LoopCell_8Bar", "LoopCell_16Bar", "Single_2Bar", "Single_4Bar", "Single_8Bar", "Single_16Bar"];
+
+    /// <summary>Reads what to decode on the main thread and decodes it in the background.</summary>
+    public static Task Start()
+    {
+        var host = HostContext.Current;
+        var pack = CurrentPack(host);
+        var clips = pack is null ? [] : pack.Loops.Take(20).Where(s => s.pos.Length > 0).Select(s => "Audio/" + pack.name + "/" + s.pos).ToArray();
+        var kits = Peek.Read<PadPacks>(host, "PadList.json")?.data ?? [];
+        var shown = host.Screens.FindBehaviour<PadController>()?.nowPackIdx ?? 0;
+        var kit = shown >= 0 && shown < kits.Count ? kits[shown] : kits.FirstOrDefault();
+        var pads = kit?.Kits.Select(k => host.Assets.PackagedPath("Pad/" + kit.name + "/" + k.pos + ".ogg")).ToArray() ?? [];
+        var pictures = CellPictures.Concat(kit?.Kits.Select(k => k.icon) ?? []).ToArray();
+        return Task.Run(() =>
+        {
+            host.Resources.LoadClipsParallel(clips);
+            Parallel.ForEach(pads, file => Decode(host, file));
+            foreach (var picture in pictures) host.Resources.LoadPicture(picture);
+        });
+    }
+
+    // The pack the loop bank will bind: the current-pack file's, else the default pack's.
+    private static SoundPack? CurrentPack(HostContext host) =>
+        Peek.Read<SoundLibrary>(host, "userSoundPack.json")?.data.FirstOrDefault()
+        ?? Peek.Read<SoundLibrary>(host, LessonPackDao.DefaultPack.ToString(CultureInfo.InvariantCulture) + ".json")?.data.FirstOrDefault();
+
+    private static void Decode(HostContext host, string file)
+    {
+        try
+        {
+            host.SoundFiles.Decode(file);
+        }
+        catch (Runtime.Audio.AudioDecodeException)
+        {
+            // The pool logs it when the set-up loads the pad.
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using Loopwright.ContentForge.Report;
+using Loopwright.ContentForge.Synthesis;
+
+namespace Loopwright.Tests.Content;
+
+/// <summary>The generated packs measured as the report measures them: loudness, peaks, tuning, balance.</summary>
+[Collection(ForgeCollection.Name)]
+public sealed class MasteringTests(ForgeFixture forge)
+{
+    private static ContentMeasure? _measure;
+    private static readonly Lock Gate = new();
+
+    private ContentMeasure Measure()
+    {
+        lock (Gate) return _measure ??= ContentReport.Measure(forge.Dir, 128);
+    }
+
+    [Fact]
+    public void One_loop_per_channel_at_the_default_volume_sits_near_minus_14_LUFS_under_the_ceiling()
+    {
+        foreach (var p in Measure().Packs)
+        {
+            var name = p.Pack.Name;
+            // The median mix within 1.5 LU of the target; the quietest and loudest combinations
+            // (a sparse loop in every channel, or the densest) within 3 LU.
+            Assert.InRange(p.Median(m => m.Lufs), -15.5, -12.5);
+            Assert.All(p.Mixes, m => Assert.InRange(m.Lufs, -17, -11));
+            Assert.All(p.Mixes, m => Assert.True(m.TruePeakDb <= MasterLimiterCeiling, $"{name} {string.Join("", m.Slots)} {m.TruePeakDb:F2} dBTP"));
+            Assert.True(p.Median(m => m.MaxReductionDb) <= 3, $"{name} limiter takes {p.Median(m => m.MaxReductionDb):F1} dB");
+            Assert.All(p.Loops, l => Assert.True(l.TruePeakDb <= MasterLimiterCeiling, $"{name}/{l.Pos} {l.TruePeakDb:F2} dBTP"));
+        }
+    }
+
+    private const double MasterLimiterCeiling = Runtime.Audio.MasterLimiter.CeilingDb;
+
+    [Fact]
+    public void The_average_mix_falls_about_3_dB_an_octave_and_every_bass_reaches_above_150_Hz()
+    {
+        foreach (var p in Measure().Packs)
+        {
+            var bands = p.AverageMixBands();
+            var k1 = Array.IndexOf(OctaveBands.Centres, 1000);
+            for (var b = Array.IndexOf(OctaveBands.Centres, 125); b < OctaveBands.Centres.Length; b++)
+            {
+                var line = bands[k1] - 3 * Math.Log2(OctaveBands.Centres[b] / 1000);
+                // The lo-fi pack is dusty by design: its top two bands may sit 6 dB lower still.
+                var low = p.Pack.Name == "Rainy Window" && OctaveBands.Centres[b] >= 4000 ? 16 : 10;
+                Assert.InRange(bands[b] - line, -low, 10);
+            }
+            Assert.All(p.Loops.Where(l => l.Channel == 1), l => Assert.True(l.ShareAbove150 >= 0.05, $"{p.Pack.Name}/{l.Pos} {l.ShareAbove150:P1}"));
+        }
+    }
+
+    [Fact]
+    public void Pitched_loops_are_in_tune_with_equal_temperament()
+    {
+        foreach (var p in Measure().Packs)
+        {
+            var notes = p.Loops.Where(l => l.Channel is 2 or 3).SelectMany(l => l.Notes).Where(n => n.LevelDb > -12).ToList();
+            Assert.NotEmpty(notes);
+            // The finder reads short, overlapping notes through reverb and echo to a few cents; a
+            // detuned voice shifts a whole loop's notes together, well past this.
+            var within = notes.Count(n => Math.Abs(n.Cents) <= 5) / (double)notes.Count;
+            Assert.True(within >= 0.8, $"{p.Pack.Name}: {within:P0} of the notes within 5 cents");
+        }
+    }
+
+    [Theory]
+    [InlineData(43)]
+    [InlineData(55)]
+    [InlineData(67)]
+    [InlineData(79)]
+    [InlineData(88)]
+    public void A_plucked_string_sounds_its_note(int midi)
+    {
+        var note = KarplusStrong.Pluck(ContentForge.Synthesis.Audio.Midi(midi), 3, 0.6, 0.998, new Rng(5));
+        var found = NoteFinder.Find(note, ContentReport.Rate);
+        Assert.InRange(found.Single(n => n.Midi == midi).Cents, -2, 2);
+    }
+}
