@@ -70,7 +70,7 @@ internal static class Forge
             {
                 var path = $"packaged/Pad/{kit.Name}/{pad.Pos}.ogg";
                 var seed = Rng.Derive(o.Seed, path);
-                yield return new ForgeJob(path, 20_000, () => OggWriter.Encode(Master.FinishPad(pad.Sound(new Rng(seed)), -3)));
+                yield return new ForgeJob(path, 20_000, () => OggWriter.Encode(Master.FinishPad(pad.Sound(new Rng(seed)), -19)));
             }
         foreach (var picture in PictureSet.All())
             yield return new ForgeJob($"resources/{picture.Path}.png", picture.Width * picture.Height / 10, picture.Encode);

@@ -14,7 +14,7 @@ internal sealed record ForgeOptions(string OutDir)
     public bool Extras { get; init; } = true;
     public bool Preview { get; init; }
 
-    /// <summary>After generating, measure the output and print the report.</summary>
+    /// <summary>Generate nothing: measure what the output folder holds and print the report.</summary>
     public bool Report { get; init; }
 
     public bool Full => Packs is null && Extras;

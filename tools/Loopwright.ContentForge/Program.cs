@@ -8,12 +8,16 @@ if (options is null)
     Console.Error.WriteLine("usage: Loopwright.ContentForge --out DIR [--if-stale] [--seed N] [--preview] [--report]");
     return 2;
 }
+if (options.Report)
+{
+    ContentReport.Print(ContentReport.Measure(options.OutDir), Console.Out);
+    return 0;
+}
 var clock = Stopwatch.StartNew();
 var result = Forge.Run(options);
 Console.WriteLine(result.Skipped
     ? $"content up to date in {options.OutDir}"
     : $"content: {result.Files} files, {result.Bytes / 1e6:F1} MB in {clock.Elapsed.TotalSeconds:F1} s");
-if (options.Report) ContentReport.Print(ContentReport.Measure(options.OutDir), Console.Out);
 return 0;
 
 static ForgeOptions? ParseArgs(string[] args)

@@ -10,7 +10,7 @@ namespace Loopwright.Runtime.Rendering;
 public sealed class DamageList
 {
     /// <summary>Edge of a tile in device pixels.</summary>
-    public const int TileSize = 64;
+    public const int TileSize = 128;
 
     private readonly List<SKRectI> _rects = new();
     private bool[] _tiles = [];

@@ -2,7 +2,11 @@ using SkiaSharp;
 
 namespace Loopwright.Runtime.Views;
 
-/// <summary>Something drawn in a view object's rectangle: a picture or a text. Graphics are what taps hit.</summary>
+/// <summary>
+/// Something drawn in a view object's rectangle: a picture or a text. Graphics are what taps hit.
+/// Every property that changes what is drawn sets its field through <see cref="Component.SetDrawn{T}"/>,
+/// or the window, which redraws only what changed, does not show the change.
+/// </summary>
 public abstract class Graphic : Component
 {
     /// <summary>Tint colour; its alpha is the graphic's opacity.</summary>

@@ -37,10 +37,15 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, IClips
         get => _offset;
         set
         {
+            var before = _offset;
             _offset = value;
             Place();
+            if (_offset != before) Scrolled?.Invoke();
         }
     }
+
+    /// <summary>Raised when a drag, the wheel or the app moved the content.</summary>
+    public event Action? Scrolled;
 
     /// <summary>The largest offset: how much taller the content is than the viewport.</summary>
     public float MaxOffset => _content is null ? 0 : Math.Max(0, _content.Rect.LaidOutSize.Y - Rect.LaidOutSize.Y);

@@ -11,15 +11,33 @@ namespace Loopwright.Runtime.Views;
 public sealed class Waveform : Graphic, IPointerHandler, IDragHandler
 {
     private readonly List<Action<float>> _seekActions = new();
+    private float[]? _peaks;
+    private float? _head;
+    private SKColor _playedColor = SKColors.White;
+    private SKImage? _rest;
+    private SKImage? _played;
+    private (float[]? Peaks, int W, int H, SKColor AtRest, SKColor Played) _cacheKey;
 
     /// <summary>One peak per column, 0..1, left to right; null or empty draws nothing.</summary>
-    public float[]? Peaks { get; set; }
+    public float[]? Peaks
+    {
+        get => _peaks;
+        set => SetDrawn(ref _peaks, value);
+    }
 
     /// <summary>The play head as a share of the width, 0..1, or null for none.</summary>
-    public float? Head { get; set; }
+    public float? Head
+    {
+        get => _head;
+        set => SetDrawn(ref _head, value);
+    }
 
     /// <summary>The colour of the columns left of the play head, and of the head.</summary>
-    public SKColor PlayedColor { get; set; } = SKColors.White;
+    public SKColor PlayedColor
+    {
+        get => _playedColor;
+        set => SetDrawn(ref _playedColor, value);
+    }
 
     /// <summary>Adds an action that receives the share of the width pressed or dragged to.</summary>
     public void AddSeekAction(Action<float> action) => _seekActions.Add(action ?? throw new ArgumentNullException(nameof(action)));
@@ -30,9 +48,65 @@ public sealed class Waveform : Graphic, IPointerHandler, IDragHandler
         if (Peaks is not { Length: > 0 } peaks || localRect.Width <= 0) return;
         var rest = SharedPaint.Faded(Color, inheritedOpacity);
         var played = SharedPaint.Faded(PlayedColor, inheritedOpacity);
+        var head = Head is { } h ? localRect.Left + Math.Clamp(h, 0f, 1f) * localRect.Width : float.NegativeInfinity;
+        var m = canvas.TotalMatrix;
+        if (m.SkewX != 0 || m.SkewY != 0 || !DrawCached(canvas, localRect, peaks, rest, played, head))
+            DrawColumns(canvas, localRect, peaks, rest, played, head);
+        if (Head is not null) canvas.DrawRect(SKRect.Create(head - 1.5f, localRect.Top, 3, localRect.Height), SharedPaint.Fill(played));
+    }
+
+    // Ninety-odd small rounded columns cost far more than a blit: they are drawn once per look and
+    // size into two images (at rest and played) that are put on whole pixels, split at the head.
+    private bool DrawCached(SKCanvas canvas, SKRect localRect, float[] peaks, SKColor rest, SKColor played, float head)
+    {
+        var device = canvas.TotalMatrix.MapRect(localRect);
+        var w = (int)MathF.Round(device.Width);
+        var h = (int)MathF.Round(device.Height);
+        if (w < 1 || h < 1 || w > 4096 || h > 4096) return false;
+        var key = (peaks, w, h, rest, played);
+        if (_rest is null || _played is null || key != _cacheKey)
+        {
+            DisposeCache();
+            _rest = Render(localRect, peaks, w, h, rest);
+            _played = Render(localRect, peaks, w, h, played);
+            _cacheKey = key;
+        }
+        if (_rest is null || _played is null) return false;
+        // Columns whose middle the head has passed are played: split between the last of them and the next.
+        var step = localRect.Width / peaks.Length;
+        var passed = Math.Clamp((int)MathF.Floor((head - localRect.Left) / step + 0.5f), 0, peaks.Length);
+        var left = MathF.Round(device.Left);
+        var top = MathF.Round(device.Top);
+        var split = left + MathF.Round(passed * step * w / localRect.Width);
+        canvas.Save();
+        canvas.ResetMatrix();
+        canvas.ClipRect(new SKRect(left, top, split, top + h));
+        canvas.DrawImage(_played, left, top, SKSamplingOptions.Default);
+        canvas.Restore();
+        canvas.Save();
+        canvas.ResetMatrix();
+        canvas.ClipRect(new SKRect(split, top, left + w, top + h));
+        canvas.DrawImage(_rest, left, top, SKSamplingOptions.Default);
+        canvas.Restore();
+        return true;
+    }
+
+    private static SKImage? Render(SKRect localRect, float[] peaks, int w, int h, SKColor color)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        if (surface is null) return null;
+        var c = surface.Canvas;
+        c.Clear(SKColors.Transparent);
+        c.Scale(w / localRect.Width, h / localRect.Height);
+        c.Translate(-localRect.Left, -localRect.Top);
+        DrawColumns(c, localRect, peaks, color, color, float.NegativeInfinity);
+        return surface.Snapshot();
+    }
+
+    private static void DrawColumns(SKCanvas canvas, SKRect localRect, float[] peaks, SKColor rest, SKColor played, float head)
+    {
         var step = localRect.Width / peaks.Length;
         var bar = Math.Max(1f, step * 0.6f);
-        var head = Head is { } h ? localRect.Left + Math.Clamp(h, 0f, 1f) * localRect.Width : float.NegativeInfinity;
         var mid = localRect.MidY;
         for (var i = 0; i < peaks.Length; i++)
         {
@@ -41,8 +115,17 @@ public sealed class Waveform : Graphic, IPointerHandler, IDragHandler
             var paint = SharedPaint.Fill(x + bar / 2 <= head ? played : rest);
             canvas.DrawRoundRect(SKRect.Create(x, mid - half, bar, 2 * half), bar / 2, bar / 2, paint);
         }
-        if (Head is not null) canvas.DrawRect(SKRect.Create(head - 1.5f, localRect.Top, 3, localRect.Height), SharedPaint.Fill(played));
     }
+
+    private void DisposeCache()
+    {
+        _rest?.Dispose();
+        _played?.Dispose();
+        _rest = _played = null;
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDetached() => DisposeCache();
 
     /// <inheritdoc />
     public void OnPointerDown(PointerEvent e) => Seek(e.Position);

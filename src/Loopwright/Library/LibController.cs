@@ -11,8 +11,14 @@ public sealed class LibController : Behaviour
     /// <summary>Height of one recording row in layout units.</summary>
     public const float RowHeight = 120;
 
-    /// <summary>The recording rows of the current library visit, in list order.</summary>
+    // Rows beyond those in view, above and below, so a quick scroll never shows a gap.
+    private const int SpareRows = 2;
+
+    /// <summary>The recording rows in view (and a few beside), in list order; they are reused as the list scrolls.</summary>
     public List<MMcCell> mMcCells = new();
+
+    private readonly List<MusicEntry> _entries = new();
+    private readonly List<MMcCell> _rows = new();
 
     /// <summary>The one controller, kept across screens.</summary>
     public static LibController Instance => Singletons.Get<LibController>("LibController");
@@ -65,34 +71,105 @@ public sealed class LibController : Behaviour
         if (playback.IsBusy)
         {
             playback.StopPlayBack();
-            foreach (var row in mMcCells)
-            {
-                row.isMusicPlaying = false;
-                row.switchCellStyle();
-            }
+            RestAll();
         }
         ShowTab(packs: true);
     }
 
-    /// <summary>Builds one row per recording of My Music, in saved order.</summary>
+    /// <summary>Lists the recordings of My Music in saved order; rows are made only for those in view.</summary>
     public void InitMMcLibContent()
     {
         mMcCells.Clear();
+        _rows.Clear();
+        _entries.Clear();
         MyMusicDao.MMcLib ??= MyMusicDao.GetMMcLibFromFile();
-        var list = Lib.MMcListRect!;
-        foreach (var entry in MyMusicDao.MMcLib.data)
+        foreach (var entry in MyMusicDao.MMcLib.data) _entries.Add(new MusicEntry(entry.name));
+        Lib.MyMusicScroll!.GetComponent<ScrollView>()!.Scrolled += BindRows;
+        SetMusicAreaSize();
+        FitMusicList();
+        BindRows();
+    }
+
+    /// <summary>Every recording at rest but <paramref name="except"/>'s row.</summary>
+    internal void RestAll(MMcCell? except = null)
+    {
+        foreach (var entry in _entries)
+            if (entry != except?.Entry) entry.Playing = false;
+        foreach (var row in mMcCells)
         {
-            var row = Lib.MMcCellPreb!.Instantiate(list.Owner).GetComponent<MMcCell>()!;
-            row.MMcCellName!.Content = entry.name;
-            row.lengthText = RecordingFiles.LengthText(entry.name) ?? "";
-            row.SetBroken(RecordingFiles.Problem(entry.name));
-            row.bt_play!.AddTapAction(row.operateMusic);
-            row.bt_delete!.AddTapAction(row.deleteMusic);
-            row.bt_export!.AddTapAction(row.exportMusic);
+            if (row == except) continue;
+            row.isMusicPlaying = false;
+            row.switchCellStyle();
+        }
+    }
+
+    /// <summary>The playing recording <paramref name="fileName"/> turned out unplayable: its row says why.</summary>
+    internal void MarkBroken(string fileName, string message)
+    {
+        foreach (var row in mMcCells)
+            if (row.isMusicPlaying && row.MMcCellName!.Content == fileName) row.SetBroken(message);
+        foreach (var entry in _entries)
+        {
+            if (!entry.Playing || entry.Name != fileName) continue;
+            entry.Problem = message;
+            entry.Playing = false;
+        }
+    }
+
+    // Hands the rows in view their entries: a row whose entry is still in view keeps it, the others
+    // take the entries that came into view; rows are made only while too few exist.
+    private void BindRows()
+    {
+        var scroll = Lib.MyMusicScroll!.GetComponent<ScrollView>()!;
+        var first = Math.Max(0, (int)(scroll.Offset / RowHeight) - SpareRows);
+        var count = Math.Min(_entries.Count - first, (int)Math.Ceiling(scroll.Rect.LaidOutSize.Y / RowHeight) + 1 + 2 * SpareRows);
+        count = Math.Max(0, count);
+        var free = new Stack<MMcCell>();
+        var bound = new MMcCell?[count];
+        foreach (var row in _rows)
+        {
+            var at = row.Index - first;
+            if (row.Entry is not null && at >= 0 && at < count && row.Entry == _entries[row.Index]) bound[at] = row;
+            else free.Push(row);
+        }
+        mMcCells.Clear();
+        for (var k = 0; k < count; k++)
+        {
+            var row = bound[k];
+            if (row is null)
+            {
+                row = free.Count > 0 ? free.Pop() : NewRow();
+                row.Bind(_entries[first + k], first + k);
+                PlaceRow(row, first + k);
+            }
+            row.Owner.Show();
             mMcCells.Add(row);
         }
-        FitMusicList();
-        SetMusicAreaSize();
+        foreach (var row in free)
+        {
+            row.Unbind();
+            row.Owner.Hide();
+        }
+    }
+
+    private MMcCell NewRow()
+    {
+        var row = Lib.MMcCellPreb!.Instantiate(Lib.MMcListRect!.Owner).GetComponent<MMcCell>()!;
+        row.bt_play!.AddTapAction(row.operateMusic);
+        row.bt_delete!.AddTapAction(row.deleteMusic);
+        row.bt_export!.AddTapAction(row.exportMusic);
+        _rows.Add(row);
+        return row;
+    }
+
+    private static void PlaceRow(MMcCell row, int index)
+    {
+        var r = row.Rect;
+        r.AnchorMin = System.Numerics.Vector2.Zero;
+        r.AnchorMax = new System.Numerics.Vector2(1, 0);
+        r.Pivot = new System.Numerics.Vector2(0.5f, 0);
+        r.Size = new System.Numerics.Vector2(0, RowHeight);
+        r.AnchoredPosition = new System.Numerics.Vector2(0, index * RowHeight);
     }
 
     /// <summary>Re-sizes both lists after the window changed size.</summary>
@@ -100,6 +177,7 @@ public sealed class LibController : Behaviour
     {
         setScrollSize();
         SetMusicAreaSize();
+        BindRows();
     }
 
     private void SetMusicAreaSize()
@@ -123,12 +201,14 @@ public sealed class LibController : Behaviour
         dialog?.Close();
         if (row is null || row.IsDestroyed) return;
         if (row.isMusicPlaying) PlayBackLogic.Instance.StopPlayBack();
-        var index = mMcCells.IndexOf(row);
+        var index = row.Index;
         // A list that could not be written keeps the row: the recording is still there.
         if (!RecordingFiles.Remove(row.MMcCellName!.Content, index)) return;
-        mMcCells.Remove(row);
-        row.Owner.Destroy();
+        if (index >= 0 && index < _entries.Count) _entries.RemoveAt(index);
+        // Every row below moved up one: each takes its entry anew.
+        foreach (var r in _rows) r.Unbind();
         FitMusicList();
+        BindRows();
     }
 
     /// <summary>Asks the user to confirm deleting <paramref name="row"/>'s recording.</summary>
@@ -140,8 +220,8 @@ public sealed class LibController : Behaviour
     private void FitMusicList()
     {
         var list = Lib.MMcListRect!;
-        list.Size = list.Size with { Y = mMcCells.Count * RowHeight };
-        Lib.MyMusicScroll!.Find("MMcEmpty")?.SetShown(mMcCells.Count == 0);
+        list.Size = list.Size with { Y = _entries.Count * RowHeight };
+        Lib.MyMusicScroll!.Find("MMcEmpty")?.SetShown(_entries.Count == 0);
     }
 
     private static void ShowTab(bool packs)

@@ -67,8 +67,8 @@ internal static class LibraryViews
     private static void MusicList(LibObjManager lib, float height)
     {
         var scroll = Box("MyMusicScroll", null, Place.Band(MusicTop, height - 320), SKColors.Transparent).Owner;
+        // Rows are placed by the controller at their entry's place, so they can be reused as it scrolls.
         var list = Node("MMcListRect", scroll, Place.Band(0, 0));
-        list.AddComponent(new VerticalList { RowHeight = LibController.RowHeight });
         scroll.AddComponent<ScrollView>().Content = list;
         var empty = Label("MMcEmpty", scroll, Place.Top(160, 560, 200), "No recordings yet.\nRecord a beat in the studio and save it: it shows up here.",
             30, Theme.TextSecondary);

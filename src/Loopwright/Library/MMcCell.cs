@@ -18,7 +18,24 @@ public sealed class MMcCell : Behaviour
     public Image? img_delete;
     public Image? img_play;
     public Image? img_dot;
-    public bool isMusicPlaying;
+    private bool _playing;
+
+    /// <summary>The row's recording is the one playing.</summary>
+    public bool isMusicPlaying
+    {
+        get => _playing;
+        set
+        {
+            _playing = value;
+            if (Entry is not null) Entry.Playing = value;
+        }
+    }
+
+    /// <summary>The recording the row shows; rows are handed other entries as the list scrolls.</summary>
+    internal MusicEntry? Entry { get; private set; }
+
+    /// <summary>The entry's place in My Music.</summary>
+    internal int Index { get; private set; } = -1;
 
     /// <summary>The line under the name: the recording's length, or why it cannot be played.</summary>
     public Text? text_note;
@@ -52,6 +69,25 @@ public sealed class MMcCell : Behaviour
         RestOthers();
     }
 
+    /// <summary>Shows <paramref name="entry"/>, the <paramref name="index"/>-th recording of My Music.</summary>
+    internal void Bind(MusicEntry entry, int index)
+    {
+        Entry = entry;
+        Index = index;
+        MMcCellName!.Content = entry.Name;
+        lengthText = entry.LengthText;
+        _playing = entry.Playing;
+        SetBroken(entry.Problem);
+        switchCellStyle();
+    }
+
+    /// <summary>Lets go of the entry when the row leaves the view.</summary>
+    internal void Unbind()
+    {
+        Entry = null;
+        Index = -1;
+    }
+
     /// <summary>Shows the row playing (stop picture) or at rest (play picture), greyed while its file is unplayable.</summary>
     public void switchCellStyle()
     {
@@ -76,17 +112,16 @@ public sealed class MMcCell : Behaviour
         RestOthers();
     }
 
-    // Every other row rests; this one shows its own state.
+    // Every other recording rests, in view or not; this row shows its own state.
     private void RestOthers()
     {
-        foreach (var row in LibController.Instance.mMcCells)
-        {
-            if (row == this) continue;
-            row.isMusicPlaying = false;
-            row.switchCellStyle();
-        }
+        LibController.Instance.RestAll(except: this);
         switchCellStyle();
     }
+
+    /// <inheritdoc />
+    protected override bool NeedsTicks => isMusicPlaying || (MMcCellName is { } name
+        && (_waveOf != name.Content || (img_wave is { Peaks: null } && WaveformStore.Instance.IsMaking(name.Content))));
 
     /// <summary>Fetches the waveform once it is made and moves the play head while the row plays.</summary>
     protected override void OnTick(float deltaTime)
@@ -112,6 +147,7 @@ public sealed class MMcCell : Behaviour
     internal void SetBroken(string? message)
     {
         isBroken = message is not null;
+        if (Entry is not null) Entry.Problem = message;
         text_note!.Content = message ?? lengthText;
         text_note.Color = isBroken ? NoteAlert : Theme.TextSecondary;
         if (!isBroken) return;

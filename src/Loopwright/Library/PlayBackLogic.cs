@@ -128,17 +128,8 @@ public sealed class PlayBackLogic : Behaviour
     {
         if (!_sounding || (Voice?.IsPlaying ?? false)) return;
         _sounding = false;
-        foreach (var row in LibController.Instance.mMcCells)
-        {
-            if (!row.isMusicPlaying || row.IsDestroyed) continue;
-            row.isMusicPlaying = false;
-            row.switchCellStyle();
-        }
+        LibController.Instance.RestAll();
     }
 
-    private static void Report(string fileName, string message)
-    {
-        foreach (var row in LibController.Instance.mMcCells)
-            if (row.isMusicPlaying && row.MMcCellName!.Content == fileName) row.SetBroken(message);
-    }
+    private static void Report(string fileName, string message) => LibController.Instance.MarkBroken(fileName, message);
 }

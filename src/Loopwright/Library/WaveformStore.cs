@@ -18,8 +18,14 @@ public sealed class WaveformStore : Behaviour
     /// <summary>The cache file in the data folder.</summary>
     public const string FileName = "MMcWaves.json";
 
+    private const double SaveInterval = 1;
+
     private readonly ConcurrentQueue<MusicWave> _done = new();
+    private readonly ConcurrentQueue<string> _failed = new();
     private readonly HashSet<string> _working = new();
+    private readonly HashSet<string> _unreadable = new();
+    private bool _unsaved;
+    private double _savedAt = double.NegativeInfinity;
     private MusicWaves? _cache;
     private Task _pending = Task.CompletedTask;
 
@@ -36,6 +42,7 @@ public sealed class WaveformStore : Behaviour
     public float[]? Peaks(string name)
     {
         if (RecordingFiles.PathOf(name) is not { } path || DataFolder.Entry(path) is not FileInfo file) return null;
+        if (_unreadable.Contains(name)) return null;
         var cache = _cache ??= Load();
         var entry = cache.data.Find(w => w.name == name);
         if (entry is not null && entry.size == file.Length && entry.writeTicks == file.LastWriteTimeUtc.Ticks)
@@ -60,22 +67,40 @@ public sealed class WaveformStore : Behaviour
             {
                 // No waveform; the row says what is wrong with the file when it is played.
                 host.Log.WarningOnce($"no waveform for recording \"{name}\": {e.Message}");
+                _failed.Enqueue(name);
             }
         });
         _pending = Task.WhenAll(_pending, work);
     }
 
+    /// <summary>Whether a worker is making the waveform of <paramref name="name"/>.</summary>
+    internal bool IsMaking(string name) => _working.Contains(name);
+
+    /// <inheritdoc />
+    protected override bool NeedsTicks => _working.Count > 0 || !_done.IsEmpty || _unsaved;
+
     /// <summary>Takes in the waveforms the workers made and keeps them in the cache file.</summary>
     protected override void OnTick(float deltaTime)
     {
-        if (_done.IsEmpty) return;
+        while (_failed.TryDequeue(out var failed))
+        {
+            _working.Remove(failed);
+            _unreadable.Add(failed);
+        }
         var cache = _cache ??= Load();
         while (_done.TryDequeue(out var wave))
         {
             _working.Remove(wave.name);
             cache.data.RemoveAll(w => w.name == wave.name);
             cache.data.Add(wave);
+            _unsaved = true;
         }
+        // Scrolling through a long list brings in a waveform every few frames: the file, which holds
+        // them all, is written at most once a second.
+        var now = HostContext.Current.Clock.Time;
+        if (!_unsaved || now - _savedAt < SaveInterval) return;
+        _unsaved = false;
+        _savedAt = now;
         // Waveforms of recordings no longer listed go with them.
         var listed = (MyMusicDao.MMcLib ?? MyMusicDao.GetMMcLibFromFile()).data.Select(m => m.name).ToHashSet();
         cache.data.RemoveAll(w => !listed.Contains(w.name));

@@ -65,6 +65,23 @@ public sealed class MasteringTests(ForgeFixture forge)
         }
     }
 
+    [Fact]
+    public void Drum_variations_differ_and_the_three_kits_are_three_sounds()
+    {
+        var m = Measure();
+        foreach (var p in m.Packs)
+            Assert.All(p.ChannelLikeness.Where(k => k.A.StartsWith("drum")), k =>
+            {
+                // Same kit and pattern read 0.99 and 1.00; a shared four-on-the-floor alone keeps rhythm high.
+                Assert.True(k.Waveform < 0.8, $"{p.Pack.Name} {k.A}~{k.B} waveform {k.Waveform:F2}");
+                Assert.True(k.Rhythm < 0.95, $"{p.Pack.Name} {k.A}~{k.B} rhythm {k.Rhythm:F2}");
+            });
+        // The same recipe on fresh noise reads 0.97 and above in spectrum; a different recipe, far less.
+        Assert.All(m.KitLikeness, k => Assert.True(k.Strongest < 0.85, $"{k.A}~{k.B} {k.Waveform:F2}/{k.Spectrum:F2}"));
+        foreach (var kit in m.Pads.Where(p => p.Pos is not ("fx" or "vox" or "cymbal")).GroupBy(p => p.Kit))
+            Assert.True(kit.Max(p => p.Lufs) - kit.Min(p => p.Lufs) <= 10, $"{kit.Key} spreads {kit.Max(p => p.Lufs) - kit.Min(p => p.Lufs):F1} LU");
+    }
+
     [Theory]
     [InlineData(43)]
     [InlineData(55)]

@@ -35,8 +35,8 @@ public class PlaybackContainmentTests
 
         for (var i = 0; i < names.Length; i++)
         {
-            Rows[i].operateMusic();
-            var row = Rows[i];
+            var row = app.RowAt(i);
+            row.operateMusic();
             app.RunUntilLoaded(() => app.Context.Routines.Count == 0, $"the load of \"{names[i]}\" never ended");
             Assert.False(Lib.playbackAS!.IsPlaying, $"\"{names[i]}\" played");
             Assert.True(row.isBroken, $"\"{names[i]}\" is not marked");
@@ -44,7 +44,7 @@ public class PlaybackContainmentTests
         }
         app.Host.RunFor(0.2);
         Assert.All(app.Host.AudioDevice.CapturedOutput, s => Assert.Equal(0f, s));
-        Assert.Equal(names.Length, Rows.Count(r => r.isBroken));
+        Assert.Equal(names.Length, Enumerable.Range(0, names.Length).Count(i => app.RowAt(i).isBroken));
     }
 
     [Fact]

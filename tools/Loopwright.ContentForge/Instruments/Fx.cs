@@ -16,7 +16,8 @@ internal static class Fx
             var m = i / (double)n;
             var f = from * Math.Pow(to / from, m);
             var x = bp.Bp(rng.Bipolar(), f, 2.5) * 1.8 + osc.Saw(f / 8) * tone * 0.3;
-            var amp = Math.Pow(m, 1.6) * Math.Min(1, (n - i) / (double)Audio.Frames(0.01));
+            // From a bed 10 dB down rather than from silence: a looping riser builds and falls back, never drops out.
+            var amp = (0.32 + 0.68 * Math.Pow(m, 1.6)) * Math.Min(1, (n - i) / (double)Audio.Frames(0.01));
             o[i] = (float)(x * amp);
         }
         return o;

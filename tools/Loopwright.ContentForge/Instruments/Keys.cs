@@ -13,7 +13,8 @@ internal static class Keys
         for (var i = 0; i < n; i++)
         {
             var t = i / (double)Audio.Rate;
-            var idx = index * Env.Exp(t, decay * 0.5) + 0.2;
+            // A floor under the index keeps a little bark on held notes, not only on the strike.
+            var idx = index * Env.Exp(t, decay * 0.5) + 0.55;
             var mod = Math.Sin(2 * Math.PI * freq * ratio * t) * idx;
             var car = Math.Sin(2 * Math.PI * freq * t + mod);
             var amp = Env.Adsr(t, seconds, 0.002, decay, 0.25, 0.25);

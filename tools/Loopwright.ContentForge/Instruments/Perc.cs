@@ -5,17 +5,20 @@ namespace Loopwright.ContentForge.Instruments;
 /// <summary>Small percussion: rim, cowbell, shaker, conga.</summary>
 internal static class Perc
 {
-    public static float[] Rim(Rng rng)
+    public static float[] Rim(Rng rng) => Rim(rng, 1700, 2200, 0.03);
+
+    /// <summary>A rim or stick click: a pulse at <paramref name="pitch"/> and noise, rung through a band-pass.</summary>
+    public static float[] Rim(Rng rng, double pitch, double centre, double decay)
     {
-        var n = Audio.Frames(0.08);
+        var n = Audio.Frames(decay * 2.7);
         var o = new float[n];
         var bp = new Svf();
         var osc = new PolyBlep(0);
         for (var i = 0; i < n; i++)
         {
             var t = i / (double)Audio.Rate;
-            var x = osc.Pulse(1700, 0.5) * 0.5 + rng.Bipolar();
-            o[i] = (float)(bp.Bp(x, 2200, 2.5) * Env.Ad(t, 0.0003, 0.03) * 2.5);
+            var x = osc.Pulse(pitch, 0.5) * 0.5 + rng.Bipolar();
+            o[i] = (float)(bp.Bp(x, centre, 2.5) * Env.Ad(t, 0.0003, decay) * 2.5);
         }
         return o;
     }

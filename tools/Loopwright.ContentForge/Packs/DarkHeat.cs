@@ -13,28 +13,32 @@ internal sealed class DarkHeat : PackRecipe
     public override string[] ChordNames => ["Cm", "Gm", "Ab", "Eb"];
     public override int EchoSteps => 4;
 
-    private static DrumSet Kit(Rng r) => new()
+    private static DrumSet Kit(Rng r, int slot)
     {
-        Kick = DrumSet.One(Kick.Render(r, 170, 50, 0.04, 0.3, 0.5, 2.0)),
-        Snare = DrumSet.One(Snare.Render(r, 220, 0.15, 0.45, 3200)),
-        Clap = DrumSet.One(Clap.Render(r, 0.18, 1700)),
-        Hat = DrumSet.Variants(4, () => Hat.Render(r, 0.03, 0.65)),
-        OpenHat = DrumSet.One(Hat.Render(r, 0.2, 0.65)),
-        Perc = DrumSet.One(Perc.Rim(r)),
-    };
+        var k = KitColour.For(slot);
+        return new DrumSet
+        {
+            Kick = DrumSet.One(Kick.Render(r, 170 * k.Pitch, 50 * k.Pitch, 0.04, 0.3 * k.Length, 0.5, 2.0)),
+            Snare = DrumSet.One(Snare.Render(r, 220, 0.15, 0.45, 3200)),
+            Clap = DrumSet.One(Clap.Render(r, 0.18, 1700)),
+            Hat = DrumSet.Variants(4, () => Hat.Render(r, 0.03 * k.Length, 0.65, 40, Math.Min(9000, 7000 * k.Bright))),
+            OpenHat = DrumSet.One(Hat.Render(r, 0.2 * k.Length, 0.65, 40, Math.Min(9000, 7000 * k.Bright))),
+            Perc = DrumSet.One(Perc.Rim(r)),
+        };
+    }
 
     protected override ClipSpec[] Drums() =>
     [
         new("Half Time", "drum1", 2, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 0);
             c.Hits("x.........x.....|x.....x.........", d.Kick, 1);
             c.Hits("........x.......", d.Clap, 0.7, 0, 0.2);
             c.Hits("x.x.x.x.x.x.x.x.", d.Hat, 0.3, 0.2);
         }),
         new("Rolls", "drum2", 2, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 1);
             c.Hits("x.........x.....|x.....x...x.....", d.Kick, 1);
             c.Hits("........x.......", d.Snare, 0.6, 0, 0.2);
             c.Hits("........x.......", d.Clap, 0.5, 0, 0.2);
@@ -42,7 +46,7 @@ internal sealed class DarkHeat : PackRecipe
         }),
         new("Fill", "drum3", 4, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 2);
             c.Hits("x.........x.....|x.....x.........|x.........x.....|x.....x...x.x...", d.Kick, 1);
             c.Hits("........x.......|........x.......|........x.......|........x...o.xX", d.Snare, 0.6, 0, 0.2);
             c.Hits("x...x...x...x...x...x...x...xxxx", d.Hat, 0.28, 0.2, 0, 32);
@@ -50,7 +54,7 @@ internal sealed class DarkHeat : PackRecipe
         }),
         new("Bounce", "drum4", 2, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 3);
             c.Hits("x..x......x..x..|x.....x.......x.", d.Kick, 1);
             c.Hits("........x.......", d.Clap, 0.7, 0, 0.2);
             c.Hits("...x.....x....x.", d.Perc, 0.4, -0.3, 0.2);
@@ -92,7 +96,7 @@ internal sealed class DarkHeat : PackRecipe
     [
         new("Boom", "fx1", 1, c => c.Place(Instruments.Bass.Eight08(Audio.Midi(36), 1.6), 0, 1, 0, 0.2), 2.2) { LevelDb = 6 },
         new("Yeah", "fx2", 1, c => c.Place(Instruments.Vox.Chop(Audio.Midi(60), 0.45, 'e', 'a', 0.12, c.Rng), 0, 1, 0, 0.4, 0.6), 2),
-        new("Riser", "fx3", 4, c => c.Place(Fx.Riser(c.Rng, c.Dry.Frames / (double)Audio.Rate, 250, 9000, 0.4), 0, 1, 0, 0.3)),
+        new("Riser", "fx3", 4, c => c.Place(Fx.Riser(c.Rng, c.Dry.Frames / (double)Audio.Rate, 250, 9000, 0.4), 0, 1, 0, 0.3)) { LevelDb = -4 },
         new("Chant", "fx4", 2, c => c.Line("0.......1.......", Voices.Vox('a', 'a', c.Rng), 60, 1, 0, 0.5, 0.5)),
     ];
 }

@@ -13,28 +13,32 @@ internal sealed class LiquidSky : PackRecipe
     public override string[] ChordNames => ["Gm7", "Cm7", "Bbmaj7", "Ebmaj7"];
     public override double Room => 0.85;
 
-    private static DrumSet Kit(Rng r) => new()
+    private static DrumSet Kit(Rng r, int slot)
     {
-        Kick = DrumSet.One(Kick.Render(r, 150, 52, 0.04, 0.28, 0.45, 1.6)),
-        Snare = DrumSet.One(Snare.Render(r, 205, 0.14, 0.55, 2800)),
-        Clap = DrumSet.One(Snare.Render(r, 240, 0.08, 0.2, 3500, 0.15)),
-        Hat = DrumSet.Variants(3, () => Hat.Render(r, 0.03, 0.5)),
-        OpenHat = DrumSet.One(Hat.Render(r, 0.2, 0.5)),
-        Perc = DrumSet.One(Perc.Shaker(r, 0.05)),
-    };
+        var k = KitColour.For(slot);
+        return new DrumSet
+        {
+            Kick = DrumSet.One(Kick.Render(r, 150 * k.Pitch, 52 * k.Pitch, 0.04, 0.28 * k.Length, 0.45, 1.6)),
+            Snare = DrumSet.One(Snare.Render(r, 205, 0.14, 0.55, 2800)),
+            Clap = DrumSet.One(Snare.Render(r, 240, 0.08, 0.2, 3500, 0.15)),
+            Hat = DrumSet.Variants(3, () => Hat.Render(r, 0.03 * k.Length, 0.5, 40, Math.Min(9000, 7000 * k.Bright))),
+            OpenHat = DrumSet.One(Hat.Render(r, 0.2 * k.Length, 0.5, 40, Math.Min(9000, 7000 * k.Bright))),
+            Perc = DrumSet.One(Perc.Shaker(r, 0.05)),
+        };
+    }
 
     protected override ClipSpec[] Drums() =>
     [
         new("Two Step", "drum1", 2, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 0);
             c.Hits("x.........x.....", d.Kick, 1);
             c.Hits("....x.......x...", d.Snare, 0.8, 0, 0.2);
             c.Hits("x.x.x.x.x.x.x.x.", d.Hat, 0.28, 0.2);
         }),
         new("Break", "drum2", 2, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 1);
             c.Hits("x.........x.....|x.x.......x.....", d.Kick, 1);
             c.Hits("....x..g.g..x..g|....x..g....x.g.", d.Snare, 0.8, 0, 0.2);
             c.Hits("xoxoxoxoxoxoxoxo", d.Perc, 0.3, 0.3);
@@ -42,14 +46,14 @@ internal sealed class LiquidSky : PackRecipe
         }),
         new("Fill", "drum3", 4, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 2);
             c.Hits("x.........x.....|x.x.......x.....|x.........x.....|x.x.............", d.Kick, 1);
             c.Hits("....x..g.g..x..g|....x..g....x.g.|....x..g.g..x..g|....x.gxxgxxXxXX", d.Snare, 0.8, 0, 0.2);
             c.Hits("x.x.x.x.x.x.x.x.", d.Hat, 0.26, 0.2);
         }),
         new("Rollers", "drum4", 2, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 3);
             c.Hits("x.........x.....|x.........x..x..", d.Kick, 1);
             c.Hits("....x.......x...", d.Snare, 0.75, 0, 0.2);
             c.Hits("..x...x...x...x.", d.Clap, 0.3, 0.2, 0.2);
@@ -88,7 +92,7 @@ internal sealed class LiquidSky : PackRecipe
     [
         new("Impact", "fx1", 1, c => c.Place(Fx.Impact(c.Rng, 2.8), 0, 1, 0, 0.5), 3.5),
         new("Crash", "fx2", 1, c => c.Place(Cymbal.Crash(c.Rng, 2.2), 0, 1, 0, 0.3), 2.6),
-        new("Riser", "fx3", 8, c => c.Place(Fx.Riser(c.Rng, c.Dry.Frames / (double)Audio.Rate, 200, 9000, 0.3), 0, 1, 0, 0.3)),
+        new("Riser", "fx3", 8, c => c.Place(Fx.Riser(c.Rng, c.Dry.Frames / (double)Audio.Rate, 200, 9000, 0.3), 0, 1, 0, 0.3)) { LevelDb = -4 },
         new("Air", "fx4", 4, c => c.Place(Fx.Downlifter(c.Rng, c.Dry.Frames / (double)Audio.Rate), 0, 1, 0, 0.5)),
     ];
 }

@@ -13,27 +13,31 @@ internal sealed class NeonNights : PackRecipe
     public override string[] ChordNames => ["Am7", "Fmaj7", "Cmaj7", "Dm7"];
     public override double Swing => 0.06;
 
-    private static DrumSet Kit(Rng r) => new()
+    private static DrumSet Kit(Rng r, int slot)
     {
-        Kick = DrumSet.One(Kick.Render(r, 160, 48, 0.05, 0.38, 0.3, 1.8)),
-        Snare = DrumSet.One(Snare.Render(r, 200, 0.14)),
-        Clap = DrumSet.One(Clap.Render(r, 0.2, 1400)),
-        Hat = DrumSet.Variants(3, () => Hat.Render(r, 0.04)),
-        OpenHat = DrumSet.One(Hat.Render(r, 0.22)),
-        Perc = DrumSet.One(Perc.Shaker(r)),
-    };
+        var k = KitColour.For(slot);
+        return new DrumSet
+        {
+            Kick = DrumSet.One(Kick.Render(r, 160 * k.Pitch, 48 * k.Pitch, 0.05, 0.38 * k.Length, 0.3, 1.8)),
+            Snare = DrumSet.One(Snare.Render(r, 200, 0.14)),
+            Clap = DrumSet.One(Clap.Render(r, 0.2, 1400)),
+            Hat = DrumSet.Variants(3, () => Hat.Render(r, 0.04 * k.Length, 0.6, 40, Math.Min(9000, 7000 * k.Bright))),
+            OpenHat = DrumSet.One(Hat.Render(r, 0.22 * k.Length, 0.6, 40, Math.Min(9000, 7000 * k.Bright))),
+            Perc = DrumSet.One(Perc.Shaker(r)),
+        };
+    }
 
     protected override ClipSpec[] Drums() =>
     [
         new("Kick Hat", "drum1", 2, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 0);
             c.Hits("x...x...x...x...", d.Kick, 1);
             c.Hits("..x...x...x...x.", d.OpenHat, 0.35, 0.2);
         }),
         new("Full", "drum2", 2, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 1);
             c.Hits("x...x...x...x...", d.Kick, 1);
             c.Hits("....x.......x...", d.Clap, 0.6, 0, 0.15);
             c.Hits("x.o.x.o.x.o.x.oo", d.Hat, 0.3, -0.25);
@@ -41,7 +45,7 @@ internal sealed class NeonNights : PackRecipe
         }),
         new("Fill", "drum3", 4, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 2);
             c.Hits("x...x...x...x...|x...x...x...x...|x...x...x...x...|x...x...x.x.x...", d.Kick, 1);
             c.Hits("....x.......x...|....x.......x...|....x.......x...|....x...o.xoxxXX", d.Clap, 0.55, 0, 0.15);
             c.Hits("x.o.x.o.x.o.x.o.", d.Hat, 0.3, -0.25);
@@ -49,7 +53,7 @@ internal sealed class NeonNights : PackRecipe
         }),
         new("Shaker", "drum4", 2, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 3);
             c.Hits("x...x...x...x...", d.Kick, 1);
             c.Hits("....x.......x...", d.Snare, 0.45, 0, 0.2);
             c.Hits("xoxoxoxoxoxoxoxg", d.Perc, 0.35, 0.3);
@@ -90,6 +94,6 @@ internal sealed class NeonNights : PackRecipe
         new("Impact", "fx1", 1, c => c.Place(Fx.Impact(c.Rng, 2.4), 0, 1, 0, 0.4), 3),
         new("Hey", "fx2", 1, c => c.Place(Instruments.Vox.Chop(Audio.Midi(69), 0.35, 'e', 'a', 0.1, c.Rng), 0, 1, 0, 0.4, 0.4), 2),
         new("Vox Chop", "fx3", 4, c => c.Line("0..1..2.....1...|", Voices.Vox('o', 'a', c.Rng), 64, 1, 0.1, 0.35, 0.3)),
-        new("Riser", "fx4", 4, c => c.Place(Fx.Riser(c.Rng, c.Groove.BarFrames * 4 / (double)Audio.Rate), 0, 1, 0, 0.3)),
+        new("Riser", "fx4", 4, c => c.Place(Fx.Riser(c.Rng, c.Groove.BarFrames * 4 / (double)Audio.Rate), 0, 1, 0, 0.3)) { LevelDb = -4 },
     ];
 }

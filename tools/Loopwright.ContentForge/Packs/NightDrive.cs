@@ -28,28 +28,32 @@ internal sealed class NightDrive : PackRecipe
         return s;
     }
 
-    private static DrumSet Kit(Rng r) => new()
+    private static DrumSet Kit(Rng r, int slot)
     {
-        Kick = DrumSet.One(Kick.Render(r, 140, 50, 0.05, 0.35, 0.35, 1.5)),
-        Snare = DrumSet.One(Gated(r)),
-        Clap = DrumSet.One(Clap.Render(r, 0.3)),
-        Hat = DrumSet.Variants(3, () => Hat.Render(r, 0.045)),
-        OpenHat = DrumSet.One(Hat.Render(r, 0.3)),
-        Perc = DrumSet.One(Tom.Render(r, 110, 0.4)),
-    };
+        var k = KitColour.For(slot);
+        return new DrumSet
+        {
+            Kick = DrumSet.One(Kick.Render(r, 140 * k.Pitch, 50 * k.Pitch, 0.05, 0.35 * k.Length, 0.35, 1.5)),
+            Snare = DrumSet.One(Gated(r)),
+            Clap = DrumSet.One(Clap.Render(r, 0.3)),
+            Hat = DrumSet.Variants(3, () => Hat.Render(r, 0.045 * k.Length, 0.6, 40, Math.Min(9000, 7000 * k.Bright))),
+            OpenHat = DrumSet.One(Hat.Render(r, 0.3 * k.Length, 0.6, 40, Math.Min(9000, 7000 * k.Bright))),
+            Perc = DrumSet.One(Tom.Render(r, 110, 0.4)),
+        };
+    }
 
     protected override ClipSpec[] Drums() =>
     [
         new("Straight", "drum1", 2, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 0);
             c.Hits("x.......x.......", d.Kick, 1);
             c.Hits("....x.......x...", d.Snare, 0.8, 0, 0.25);
             c.Hits("x.x.x.x.x.x.x.x.", d.Hat, 0.3, 0.2);
         }),
         new("Drive", "drum2", 2, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 1);
             c.Hits("x...x...x...x...", d.Kick, 1);
             c.Hits("....x.......x...", d.Snare, 0.8, 0, 0.25);
             c.Hits("xoxoxoxoxoxoxoxo", d.Hat, 0.28, 0.2);
@@ -57,7 +61,7 @@ internal sealed class NightDrive : PackRecipe
         }),
         new("Tom Fill", "drum3", 4, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 2);
             c.Hits("x...x...x...x...|x...x...x...x...|x...x...x...x...|x...x...........", d.Kick, 1);
             c.Hits("....x.......x...|....x.......x...|....x.......x...|....x...........", d.Snare, 0.8, 0, 0.25);
             c.Hits("xoxoxoxoxoxoxoxo|xoxoxoxoxoxoxoxo|xoxoxoxoxoxoxoxo|xoxoxoxo........", d.Hat, 0.28, 0.2);
@@ -65,7 +69,7 @@ internal sealed class NightDrive : PackRecipe
         }),
         new("Halftime", "drum4", 2, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 3);
             c.Hits("x.........x.....", d.Kick, 1);
             c.Hits("........x.......", d.Snare, 0.8, 0, 0.3);
             c.Hits("x.x.x.x.x.x.x.x.", d.Hat, 0.3, 0.2);
@@ -103,7 +107,7 @@ internal sealed class NightDrive : PackRecipe
     [
         new("Impact", "fx1", 1, c => c.Place(Fx.Impact(c.Rng, 3), 0, 1, 0, 0.5), 3.5),
         new("Downer", "fx2", 1, c => c.Place(Fx.Downlifter(c.Rng, 2.4), 0, 1, 0, 0.4), 2.6),
-        new("Swell", "fx3", 2, c => c.Place(Cymbal.Reverse(c.Rng, c.Dry.Frames / (double)Audio.Rate), 0, 1, 0, 0.3)),
-        new("Riser", "fx4", 8, c => c.Place(Fx.Riser(c.Rng, c.Dry.Frames / (double)Audio.Rate, 200, 7000, 0.5), 0, 1, 0, 0.3)),
+        new("Swell", "fx3", 2, c => c.Place(Cymbal.Reverse(c.Rng, c.Dry.Frames / (double)Audio.Rate), 0, 1, 0, 0.3)) { LevelDb = -4 },
+        new("Riser", "fx4", 8, c => c.Place(Fx.Riser(c.Rng, c.Dry.Frames / (double)Audio.Rate, 200, 7000, 0.5), 0, 1, 0, 0.3)) { LevelDb = -4 },
     ];
 }

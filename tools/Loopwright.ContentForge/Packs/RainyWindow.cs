@@ -14,28 +14,32 @@ internal sealed class RainyWindow : PackRecipe
     public override double Swing => 0.28;
     public override double Damp => 0.65;
 
-    private static DrumSet Kit(Rng r) => new()
+    private static DrumSet Kit(Rng r, int slot)
     {
-        Kick = DrumSet.One(Kick.Render(r, 120, 50, 0.07, 0.45, 0.15, 1.2)),
-        Snare = DrumSet.One(Snare.Render(r, 180, 0.18, 0.45, 1800)),
-        Clap = DrumSet.One(Perc.Rim(r)),
-        Hat = DrumSet.Variants(3, () => Hat.Render(r, 0.035, 0.3, 40, 6500)),
-        OpenHat = DrumSet.One(Hat.Render(r, 0.18, 0.3, 40, 6500)),
-        Perc = DrumSet.One(Perc.Shaker(r, 0.06)),
-    };
+        var k = KitColour.For(slot);
+        return new DrumSet
+        {
+            Kick = DrumSet.One(Kick.Render(r, 120 * k.Pitch, 50 * k.Pitch, 0.07, 0.45 * k.Length, 0.15, 1.2)),
+            Snare = DrumSet.One(Snare.Render(r, 180, 0.18, 0.45, 1800)),
+            Clap = DrumSet.One(Perc.Rim(r)),
+            Hat = DrumSet.Variants(3, () => Hat.Render(r, 0.035 * k.Length, 0.3, 40, Math.Min(9000, 6500 * k.Bright))),
+            OpenHat = DrumSet.One(Hat.Render(r, 0.18 * k.Length, 0.3, 40, Math.Min(9000, 6500 * k.Bright))),
+            Perc = DrumSet.One(Perc.Shaker(r, 0.06)),
+        };
+    }
 
     protected override ClipSpec[] Drums() =>
     [
         new("Boom Bap", "drum1", 2, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 0);
             c.Hits("x.........x.....|x.......x.x.....", d.Kick, 1);
             c.Hits("....x.......x...", d.Snare, 0.7, 0, 0.2);
             c.Hits("x.x.x.x.x.x.x.x.", d.Hat, 0.3, -0.2);
         }),
         new("Lazy", "drum2", 2, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 1);
             c.Hits("x.....x...x.....|x.........x..x..", d.Kick, 1);
             c.Hits("....x.......x..g", d.Snare, 0.7, 0, 0.2);
             c.Hits("x.xgx.x.x.xgx.x.", d.Hat, 0.3, -0.2);
@@ -43,14 +47,14 @@ internal sealed class RainyWindow : PackRecipe
         }),
         new("Fill", "drum3", 4, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 2);
             c.Hits("x.........x.....|x.......x.x.....|x.........x.....|x.......x.......", d.Kick, 1);
             c.Hits("....x.......x...|....x.......x...|....x.......x...|....x...g.gox.xX", d.Snare, 0.7, 0, 0.2);
             c.Hits("x.x.x.x.x.x.x.x.|x.x.x.x.x.x.x.x.|x.x.x.x.x.x.x.x.|x.x.x.x.........", d.Hat, 0.3, -0.2);
         }),
         new("Rimshot", "drum4", 2, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 3);
             c.Hits("x.........x.....|x.......x.x.....", d.Kick, 1);
             c.Hits("....x.......x...", d.Clap, 0.5, 0.1, 0.3);
             c.Hits("xoxoxoxoxoxoxoxo", d.Perc, 0.3, 0.3);

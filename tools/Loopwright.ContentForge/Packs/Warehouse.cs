@@ -15,41 +15,45 @@ internal sealed class Warehouse : PackRecipe
     public override double Damp => 0.6;
     public override double EchoFeedback => 0.5;
 
-    private static DrumSet Kit(Rng r) => new()
+    private static DrumSet Kit(Rng r, int slot)
     {
-        Kick = DrumSet.One(Kick.Render(r, 135, 44, 0.06, 0.55, 0.4, 2.6)),
-        Snare = DrumSet.One(Snare.Render(r, 210, 0.12, 0.4, 3000)),
-        Clap = DrumSet.One(Clap.Render(r, 0.25, 1200)),
-        Hat = DrumSet.Variants(4, () => Hat.Render(r, 0.03, 0.7)),
-        OpenHat = DrumSet.One(Hat.Render(r, 0.25, 0.7)),
-        Perc = DrumSet.One(Cymbal.Ride(r)),
-    };
+        var k = KitColour.For(slot);
+        return new DrumSet
+        {
+            Kick = DrumSet.One(Kick.Render(r, 135 * k.Pitch, 44 * k.Pitch, 0.06, 0.55 * k.Length, 0.4, 2.6)),
+            Snare = DrumSet.One(Snare.Render(r, 210, 0.12, 0.4, 3000)),
+            Clap = DrumSet.One(Clap.Render(r, 0.25, 1200)),
+            Hat = DrumSet.Variants(4, () => Hat.Render(r, 0.03 * k.Length, 0.7, 40, Math.Min(9000, 7000 * k.Bright))),
+            OpenHat = DrumSet.One(Hat.Render(r, 0.25 * k.Length, 0.7, 40, Math.Min(9000, 7000 * k.Bright))),
+            Perc = DrumSet.One(Cymbal.Ride(r)),
+        };
+    }
 
     protected override ClipSpec[] Drums() =>
     [
         new("Rumble", "drum1", 2, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 0);
             c.Hits("x...x...x...x...", d.Kick, 1, 0, 0.35);
             c.Hits("..x...x...x...x.", d.OpenHat, 0.25, 0.2);
         }),
         new("Sixteens", "drum2", 2, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 1);
             c.Hits("x...x...x...x...", d.Kick, 1, 0, 0.3);
             c.Hits("xoxxxoxxxoxxxoxx", d.Hat, 0.26, 0.2);
             c.Hits("....x.......x...", d.Clap, 0.5, -0.1, 0.3);
         }),
         new("Build", "drum3", 4, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 2);
             c.Hits("x...x...x...x...|x...x...x...x...|x...x...x...x...|x...x...x.x.xxxx", d.Kick, 1, 0, 0.3);
             c.Hits("xoxxxoxxxoxxxoxx", d.Hat, 0.26, 0.2);
             c.Hits("................|................|....x.......x...|x.x.x.x.xxxxXXXX", d.Snare, 0.45, 0, 0.3);
         }),
         new("Ride", "drum4", 2, c =>
         {
-            var d = Kit(c.Rng);
+            var d = Kit(c.Rng, 3);
             c.Hits("x...x...x...x...", d.Kick, 1, 0, 0.3);
             c.Hits("..x...x...x...x.", d.Perc, 0.3, -0.3);
             c.Hits("....x.......x..g", d.Clap, 0.5, 0.1, 0.3);
@@ -87,7 +91,7 @@ internal sealed class Warehouse : PackRecipe
     [
         new("Impact", "fx1", 1, c => c.Place(Fx.Impact(c.Rng, 2.8), 0, 1, 0, 0.6), 3.5),
         new("Shout", "fx2", 1, c => c.Place(Instruments.Vox.Chop(Audio.Midi(65), 0.5, 'a', 'o', 0.15, c.Rng), 0, 1, 0, 0.5, 0.6), 2.5),
-        new("Sweep", "fx3", 4, c => c.Place(Fx.Riser(c.Rng, c.Dry.Frames / (double)Audio.Rate, 400, 5000), 0, 1, 0, 0.4)),
+        new("Sweep", "fx3", 4, c => c.Place(Fx.Riser(c.Rng, c.Dry.Frames / (double)Audio.Rate, 400, 5000), 0, 1, 0, 0.4)) { LevelDb = -4 },
         new("Noise Gate", "fx4", 2, c => c.Hits("..x...x...x...x.", DrumSet.One(Perc.Shaker(c.Rng, 0.12)), 1, 0.2, 0.5)),
     ];
 }

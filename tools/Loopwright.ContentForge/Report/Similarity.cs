@@ -17,7 +17,10 @@ internal static class Similarity
         return aa > 0 && bb > 0 ? ab / Math.Sqrt(aa * bb) : 0;
     }
 
-    /// <summary>Correlation of the rises of the 10 ms energy envelopes: 1 when every hit lands alike.</summary>
+    /// <summary>
+    /// Correlation of the rises of the 10 ms energy envelopes in three bands (under 200 Hz, to 2 kHz,
+    /// above), each band weighed alike: 1 when every kick, snare and hat lands alike.
+    /// </summary>
     public static double Rhythm(float[] a, float[] b, int rate)
     {
         var ea = Onsets(a, rate);
@@ -31,6 +34,32 @@ internal static class Similarity
             ab += x * y; aa += x * x; bb += y * y;
         }
         return aa > 0 && bb > 0 ? ab / Math.Sqrt(aa * bb) : 0;
+    }
+
+    // The three bands' rises side by side, each scaled to unit energy.
+    private static double[] Onsets(float[] x, int rate)
+    {
+        Biquad[][] bands =
+        [
+            [Biquad.LowPass(200, 0.707, rate)],
+            [Biquad.HighPassUnity(200, 0.707, rate), Biquad.LowPass(2000, 0.707, rate)],
+            [Biquad.HighPassUnity(2000, 0.707, rate)],
+        ];
+        var parts = new List<double>();
+        foreach (var chain in bands)
+        {
+            var y = new float[x.Length];
+            for (var i = 0; i < x.Length; i++)
+            {
+                double v = x[i];
+                foreach (var f in chain) v = f.Next(v);
+                y[i] = (float)v;
+            }
+            var rise = Rises(y, rate);
+            var norm = Math.Sqrt(rise.Sum(r => r * r));
+            parts.AddRange(rise.Select(r => norm > 0 ? r / norm : 0));
+        }
+        return parts.ToArray();
     }
 
     /// <summary>
@@ -65,7 +94,7 @@ internal static class Similarity
         return bands.Select(Math.Sqrt).ToArray();
     }
 
-    private static double[] Onsets(float[] x, int rate)
+    private static double[] Rises(float[] x, int rate)
     {
         var w = rate / 100;
         var frames = Math.Max(1, x.Length / w);

@@ -75,14 +75,19 @@ internal static class Master
         }
     }
 
-    /// <summary>A pad one-shot: rumble removed, peak set, tail faded, trailing silence cut.</summary>
-    public static float[] FinishPad(float[] mono, double peakDb)
+    /// <summary>
+    /// A pad one-shot: rumble removed, brought to a loudness (a short click stops at the peak
+    /// ceiling first), tail faded, trailing silence cut.
+    /// </summary>
+    public static float[] FinishPad(float[] mono, double targetRmsDb)
     {
         var s = new Stereo(mono.Length);
         mono.CopyTo(s.L, 0);
+        mono.CopyTo(s.R, 0);
         var hp = HighPass(s, 28);
+        var rms = GatedRms(hp);
         var peak = hp.Peak();
-        if (peak > 0) hp.Scale(Audio.Db(peakDb) / peak);
+        if (peak > 0) hp.Scale(Math.Min(Audio.Db(targetRmsDb) / Math.Max(rms, 1e-9), Ceiling / peak));
         var end = hp.Frames;
         while (end > 1 && Math.Abs(hp.L[end - 1]) < 1e-4) end--;
         var trimmed = new Stereo(end);
