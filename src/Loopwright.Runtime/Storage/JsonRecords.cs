@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Loopwright.Runtime.Storage;
 
@@ -44,11 +45,13 @@ public static class JsonRecords
     }
 
     // An explicit JSON null must not leave a list or nested record null: no consumer tests for absence.
+    // A field declared optional (left out when null) is the exception: its readers test for null.
     private static void FillNulls(object record)
     {
         foreach (var field in record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             var value = field.GetValue(record);
+            if (value is null && field.GetCustomAttribute<JsonIgnoreAttribute>()?.Condition == JsonIgnoreCondition.WhenWritingNull) continue;
             var type = field.FieldType;
             if (value is null)
             {

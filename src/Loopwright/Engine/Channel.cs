@@ -8,6 +8,9 @@ public sealed class Channel
     public List<Loop> loops = new();
     public bool active;
 
+    /// <summary>What the channel plays ("Drums", "Bass", ...): the pack's name for it, or the usual one.</summary>
+    public string role = "";
+
     internal Channel(MixerGroup group) => Group = group;
 
     /// <summary>The channel's group of the mixer "Total": its level meter, mute and solo.</summary>

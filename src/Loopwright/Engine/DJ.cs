@@ -65,6 +65,7 @@ public sealed class DJ : Behaviour
             slot.audio.Loop = sound.barNum != 1;
             slot.audio.Clip = ClipPath(pack, sound) is { } path ? clips.GetValueOrDefault(path) : null;
         }
+        for (var c = 0; c < ChannelCount; c++) Channels[c].role = ChannelRoles.Of(pack, c);
         if (registry?.tutorialController is { } lessons) lessons.nowTutorial = PackCheck.RunnableLessons(pack);
     }
 

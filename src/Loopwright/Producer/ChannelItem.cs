@@ -1,3 +1,4 @@
+using Loopwright.Runtime.Views;
 using SkiaSharp;
 
 namespace Loopwright.Producer;
@@ -11,6 +12,9 @@ public sealed class ChannelItem
     public SKColor Dim;
     public SKColor Dark;
     public SKColor Shimmer;
+
+    /// <summary>The channel's role beside its row of the grid.</summary>
+    public Text? nameLabel;
 
     /// <summary>The name of the cover each cell shows while the channel is not heard.</summary>
     internal const string VeilName = "muteVeil";

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Loopwright.Content.Stores;
 using Loopwright.Engine;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
@@ -31,12 +32,14 @@ public sealed class LooperController : Behaviour
                 if (cell.key is not null) cell.key.Content = ProducerKeys.CellKeys[c][j];
                 item.LoopCells.Add(cell);
             }
+            item.nameLabel = CellViews.RowName(registry.Looper, item.Brit);
             registry.channelItems.Add(item);
         }
         registry.StopAllBt.AddTapAction(DJ.Instance.StopAll);
         setCellSize();
         setCellInfo();
         registry.tutorialController?.TutorialAddListener();
+        ShowBarLegendOnce(registry);
         MixerController.Instance.showChannelStates();
     }
 
@@ -67,6 +70,8 @@ public sealed class LooperController : Behaviour
         layout.CellSize = new Vector2(CellWidth, (height - 96) / 5f);
         // Placed now rather than at the first drawing, so the cells' positions hold from the set-up on.
         layout.ApplyLayout();
+        foreach (var item in registry.channelItems)
+            if (item.nameLabel is not null && item.LoopCells.Count > 0) CellViews.PlaceRowName(item.nameLabel, item.LoopCells[0], registry.Looper);
         if (registry.lessonObj is { } overlay) overlay.Rect.Size = registry.LoopGrid.Size;
         registry.tutorialController?.followGrid();
     }
@@ -93,6 +98,7 @@ public sealed class LooperController : Behaviour
                 setCellImg(cell);
                 slot.loopCell = cell;
             }
+            if (registry.channelItems[c].nameLabel is { } name) name.Content = dj.Channels[c].role.ToUpperInvariant();
         }
     }
 
@@ -169,6 +175,15 @@ public sealed class LooperController : Behaviour
             foreach (var cell in item.LoopCells)
                 cell.showSlotState();
         ProducerAnalytics.Log(eventName);
+    }
+
+    // The legend of the bar-length dots comes with the first grid ever shown; later the tooltip says it.
+    private static void ShowBarLegendOnce(LooperObjManeger registry)
+    {
+        if (registry.Looper.Find(PanelViews.LegendName) is not { } legend) return;
+        var first = !ProgressDao.Current.barLegendSeen;
+        legend.SetShown(first);
+        if (first) ProgressDao.MarkBarLegendSeen();
     }
 
     private static void SetTabPicture(Button tab, string path) =>

@@ -40,6 +40,7 @@ public sealed class MixerController : Behaviour
         {
             var label = registry.mixSliders[i].Owner.GetComponentInChildren<Text>();
             if (label is not null) label.Content = DJ.Instance.Channels[i].loops[0].name;
+            if (registry.mixSliders[i].Owner.Find("Role")?.GetComponent<Text>() is { } role) role.Content = DJ.Instance.Channels[i].role.ToUpperInvariant();
             var rect = registry.mixSliderRects[i];
             rect.Size = rect.Size with { Y = height - 460 };
         }

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Loopwright.Content.Records;
 
 /// <summary>One sound pack: its name (also the clip folder), tempo, twenty loops and lessons.</summary>
@@ -8,4 +10,12 @@ public sealed class SoundPack
     public List<Sound> Loops = new();
     public List<Sound> Kits = new();
     public Tutorial Tutorial = new();
+
+    /// <summary>The channels' roles, top row first; optional, so a pack without them stays as it was written.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public List<string>? channelNames;
+
+    /// <summary>The pack's musical key ("A minor"); optional.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? key;
 }

@@ -11,6 +11,7 @@ internal sealed class StoreState
     public SoundLibrary? SoundLib;
     public UserPortrait? portrait;
     public MyMusicLibrary? MMcLib;
+    public Progress? progress;
 
     /// <summary>The list and the recordings were brought into agreement in this run.</summary>
     public bool MMcLibReconciled;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
 using SkiaSharp;
@@ -11,12 +12,35 @@ internal static class CellViews
 
     public static ViewTemplate Template() => new(TemplatePath, Build);
 
+    private const float RowNameThickness = 22;
+
     /// <summary>A one-shot's indicator is a bar across the cell rather than a dial.</summary>
     public static void ShapeAsBar(LoopCell cell)
     {
         new Place(new(0, 0.5f), new(1, 0.5f), new(0.5f, 0.5f), new(0, -10), new(-36, 16)).Apply(cell.single.Rect);
         cell.single.PreserveAspect = false;
         cell.single.CornerRadius = 8;
+    }
+
+    /// <summary>A channel's role, written up the left margin beside its row.</summary>
+    public static Text RowName(ViewObject panel, SKColor color)
+    {
+        var name = Ui.Ui.Label("channelName", panel, Place.TopLeft(0, 0, 100, RowNameThickness), "", 17, color, bold: true);
+        name.ShrinkToFit = true;
+        name.Rect.Rotation = -90;
+        return name;
+    }
+
+    /// <summary>Stands the role beside the row's first cell, centred on it, reading upwards.</summary>
+    public static void PlaceRowName(Text name, LoopCell first, ViewObject panel)
+    {
+        var cell = first.Owner.Rect.WorldBounds;
+        var area = panel.Rect.WorldBounds;
+        var rect = name.Rect;
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.Size = new Vector2(Math.Max(0, cell.Height - 12), RowNameThickness);
+        rect.AnchoredPosition = new Vector2(cell.Left - area.Left - RowNameThickness / 2 - 1, cell.MidY - area.Top);
     }
 
     private static ViewObject Build(ViewObject? parent)

@@ -43,6 +43,7 @@ internal static class MixerViews
                 slider.Value = DJ.mixer.Volume;
                 slider.AddViewValueChangedAction(v => MixerController.Instance.setMasterVolume(v));
                 slider.Owner.GetComponentInChildren<Text>()!.Content = "Total";
+                slider.Owner.Find("Role")!.GetComponent<Text>()!.Content = "MASTER";
                 r.mixMaster = slider;
                 r.bt_clip = Lamp(holder, meter.source);
                 continue;
@@ -81,8 +82,11 @@ internal static class MixerViews
         var track = Ui.Ui.Box(name, holder, Place.Fill(right: Width - Track, bottom: Foot), item.Dim, radius: 24);
         var o = track.Owner;
         // Centred under the whole strip, below the buttons.
-        Ui.Ui.Label("Label", o, new Place(new(0, 1), Vector2.One, new(0.5f, 0), new((Width - Track) / 2, Foot + 8), new(Width + 10 - Track, 40)),
-            "", 20, item.Brit, bold: true);
+        // The loop's name under the channel's role.
+        Ui.Ui.Label("Label", o, new Place(new(0, 1), Vector2.One, new(0.5f, 0), new((Width - Track) / 2, Foot + 34), new(Width + 10 - Track, 32)),
+            "", 18, Theme.TextSecondary).ShrinkToFit = true;
+        Ui.Ui.Label("Role", o, new Place(new(0, 1), Vector2.One, new(0.5f, 0), new((Width - Track) / 2, Foot + 6), new(Width + 10 - Track, 28)),
+            "", 19, item.Brit, bold: true).ShrinkToFit = true;
         var fill = Ui.Ui.Box("Fill", o, Place.Fill(), item.Brit, radius: 24);
         fill.HitTestable = false;
         fill.Owner.AddComponent(new GradientEffect { From = item.Brit, To = item.Shimmer });

@@ -11,6 +11,9 @@ internal static class PanelViews
     /// <summary>The grid's width: four cells of 160 and three gaps of 20.</summary>
     public const float GridWidth = 700;
 
+    /// <summary>The one-line legend of the bar-length dots.</summary>
+    public const string LegendName = "BarLegend";
+
     /// <summary>The space the three panels share, between the title bar and the tabs.</summary>
     public static Place Area => Place.Fill(top: TitleViews.Height, bottom: TabViews.Height);
 
@@ -27,6 +30,10 @@ internal static class PanelViews
         layout.Spacing = new Vector2(20, 20);
         layout.Padding = new Vector2(0, 8);
         layout.CellSize = new Vector2(160, (height - 96) / 5f);
+        var legend = Ui.Ui.Label(LegendName, panel, Place.BottomBand(104, 36, 40, 40),
+            "The dots on a loop count its bars; a dash marks a one-shot.", 21, Theme.TextPrimary);
+        legend.ShrinkToFit = true;
+        legend.Owner.Hide();
         Ui.Ui.Label("GridHint", panel, Place.BottomBand(36, 64, 40, 40),
             "Tap a loop to arm it: it joins on the next change-over, marked by the lamps above.", 22, Theme.TextSecondary).Wrap = true;
         r.Looper = panel;
