@@ -127,13 +127,13 @@ public sealed class LoopBankTests
 
     [Theory]
     [InlineData(120, 2.0f)]
-    [InlineData(90, 240f / 90)]
+    [InlineData(90, 2.6666667f)]
     [InlineData(128, 1.875f)]
+    [InlineData(144, 1.6666666f)]
     public void Bar_period_is_240_over_BPM_as_a_float(int bpm, float expected)
     {
         using var rig = new PackRig();
         rig.Dj.BPM = bpm;
         Assert.Equal(expected, rig.Dj.deltaT);
-        Assert.Equal(2.6666667f, 240f / 90);
     }
 }

@@ -85,20 +85,20 @@ public sealed class CatalogReaderTests
 
     [Theory]
     [MemberData(nameof(BrokenPacks))]
-    public void A_broken_pack_file_falls_back_to_pack_11_with_a_log_line(string why, string? text, string logged)
+    public void A_broken_pack_file_falls_back_to_pack_11_with_a_log_line(string why, string? text, string says)
     {
         using var rig = new PackRig();
         rig.AddPack(11, PackRig.MakePack("Eleven", 120));
         if (text is not null) rig.WritePackaged("7.json", text);
         Assert.Equal("Eleven", LessonPackDao.GetAllPackFromFile(7)[0].name);
         Assert.Contains(rig.Log, l => l.Contains(" ERROR ") && l.Contains("pack 7") && l.Contains("using pack 11"));
-        AssertLogged(rig, logged, 7);
+        AssertLogged(rig, says, 7);
         Assert.NotEmpty(why);
     }
 
     [Theory]
     [MemberData(nameof(BrokenPacks))]
-    public void A_broken_default_pack_starts_a_silent_bank_kept_in_memory_only(string why, string? text, string logged)
+    public void A_broken_default_pack_starts_a_silent_bank_kept_in_memory_only(string why, string? text, string says)
     {
         using var rig = new PackRig();
         if (text is not null) rig.WritePackaged("11.json", text);
@@ -106,12 +106,16 @@ public sealed class CatalogReaderTests
         Assert.Equal(120, DJ.Instance.BPM);
         Assert.All(DJ.Instance.Channels.SelectMany(c => c.loops), l => Assert.Null(l.audio.Clip));
         Assert.Contains(rig.Log, l => l.Contains("using a silent pack"));
-        AssertLogged(rig, logged, 11);
+        AssertLogged(rig, says, 11);
         var silent = LessonPackDao.GetAllPackFromFile(11).Single();
         Assert.True(LessonPackDao.IsStandIn(silent));
         Assert.Equal(20, silent.Loops.Count);
+        var logged = rig.Log.Count;
         rig.Tap(0, 0);
         rig.Host.RunFor(5);
+        // A throw in the bar clock is caught and logged, so the log is where a fault would show.
+        Assert.True(rig.Dj.isLooperActive);
+        Assert.DoesNotContain(rig.Log.Skip(logged), l => l.Contains(" ERROR "));
         Assert.False(File.Exists(rig.DataPath + "/userSoundPack.json"), why);
 
         // The package is mended: the next set-up binds the real pack and keeps it.
