@@ -1,4 +1,5 @@
 using Loopwright.Content.Records;
+using Loopwright.Runtime.Hosting;
 
 namespace Loopwright.Content.Stores;
 
@@ -33,5 +34,6 @@ public static class ProgressDao
         Write();
     }
 
+    // A mark that cannot be written is kept for this run; the lesson itself went well.
     private static void Write() => StateFile.Keep(StateFile.PathOf(FileName), Current);
 }
