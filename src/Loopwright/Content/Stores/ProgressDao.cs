@@ -1,5 +1,4 @@
 using Loopwright.Content.Records;
-using Loopwright.Runtime.Hosting;
 
 namespace Loopwright.Content.Stores;
 
