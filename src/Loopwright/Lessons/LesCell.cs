@@ -19,6 +19,9 @@ public sealed class LesCell : Behaviour
     /// <summary>Index of the lesson the entry starts.</summary>
     public int Step;
 
+    /// <summary>The tick shown once the entry's lesson has been finished.</summary>
+    public ViewObject? doneMark;
+
     /// <summary>Starts this entry's lesson on the screen's lesson engine.</summary>
     public void intoLesson() => ObjController.Instance.LooperObjManeger?.tutorialController?.introLesson(Step);
 

@@ -1,3 +1,4 @@
+using Loopwright.Content.Stores;
 using Loopwright.Producer;
 using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Timing;
@@ -29,6 +30,8 @@ public sealed partial class TutorialController
     public void showSucs()
     {
         EndRun([nowLoopCell], stopRoutine: false);
+        ProgressDao.MarkCompleted(PackKey, LessonIndex());
+        MarkDone();
         ShowCard(Card.Success);
     }
 
@@ -110,6 +113,17 @@ public sealed partial class TutorialController
         entry.RemoveTapAction(showLesList);
         entry.AddTapAction(showLesList);
         foreach (var cell in v.LesCells) cell.Bt!.AddTapAction(cell.intoLesson);
+        MarkDone();
+    }
+
+    // Lessons are remembered by pack name and place in the pack's lessons.
+    private string PackKey => Views.PackName.Content;
+
+    // Each list entry shows whether its lesson was finished, in this run or an earlier one.
+    private void MarkDone()
+    {
+        var pack = PackKey;
+        foreach (var cell in Views.LesCells) cell.doneMark?.SetShown(ProgressDao.IsCompleted(pack, cell.Step));
     }
 
     // What every card does first: cells get their look back, the sound and the fills stop.
