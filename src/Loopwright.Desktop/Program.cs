@@ -3,6 +3,7 @@ using Loopwright.Desktop.Cli;
 using Loopwright.Desktop.Device;
 using Loopwright.Desktop.Window;
 using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Storage;
 
 namespace Loopwright.Desktop;
 
@@ -28,9 +29,10 @@ public static class Program
             }
         }
 
-        using var app = new AppHost(options.ToHostOptions() with
+        var hostOptions = options.ToHostOptions();
+        using var app = new AppHost(hostOptions with
         {
-            Browser = new SdlBrowser(),
+            Browser = new SdlBrowser(DataFolder.Resolve(hostOptions.DataDir, hostOptions.Environment)),
             SaveDialog = new SdlSaveDialog(),
             DisplaySleep = new SdlDisplaySleep(),
             ReviewAddress = Shell.AppSettings.FromEnvironment(Environment.GetEnvironmentVariable).ReviewUrl,

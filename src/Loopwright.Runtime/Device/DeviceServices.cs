@@ -62,4 +62,7 @@ public sealed class DeviceServices
 
     /// <summary>Opens <paramref name="url"/> in the system browser.</summary>
     public void OpenUrl(string url) => Browser.Open(url);
+
+    /// <summary>Shows the data folder in the system's file manager; no other folder is opened this way.</summary>
+    public void ShowDataFolder() => Browser.ShowFolder(_data.Path);
 }

@@ -13,4 +13,7 @@ public sealed class LoggingBrowser : IBrowser
 
     /// <inheritdoc/>
     public void Open(string url) => _log.Info("open in browser: " + url);
+
+    /// <inheritdoc/>
+    public void ShowFolder(string folder) => _log.Info("show folder: " + folder);
 }

@@ -215,7 +215,7 @@ public sealed class LibController : Behaviour
     internal void askDelete(MMcCell row) => HostContext.Current.Screens.FindBehaviour<DeleteDialog>()?.Open(row);
 
     /// <summary>Opens the folder that holds the recordings in the system's file manager.</summary>
-    public void showFolder() => HostContext.Current.Device.Browser.Open("file://" + HostContext.Current.Data.Path);
+    public void showFolder() => HostContext.Current.Device.ShowDataFolder();
 
     private void FitMusicList()
     {

@@ -107,6 +107,8 @@ public sealed class CatalogueTests(ForgeFixture forge)
         foreach (var kit in kits)
         {
             Assert.Equal(12, kit.Kits.Count);
+            // Low and high tom once shared a picture: every pad of a kit is told apart by its icon.
+            Assert.Equal(kit.Kits.Count, kit.Kits.Select(p => p.icon).Distinct().Count());
             foreach (var pad in kit.Kits)
             {
                 AssertPng(pad.icon);

@@ -211,6 +211,7 @@ public class MyMusicTests
         app.OpenLibrary();
         app.TapView("iconImg_Mymic");
         app.TapView("bt_showFolder");
-        Assert.Equal(["file://" + app.DataPath], browser.Opened);
+        Assert.Equal([app.DataPath], browser.Folders);
+        Assert.Empty(browser.Opened);
     }
 }

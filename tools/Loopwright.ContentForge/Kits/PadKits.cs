@@ -14,8 +14,8 @@ internal static class PadKits
             new("Clap", "clap", "clap", r => Clap.Render(r, 0.2, 1600)),
             new("Hat", "hat", "hat", r => Hat.Render(r, 0.035, 0.8, 40, 6000, 8000)),
             new("Open Hat", "openhat", "openhat", r => Hat.Render(r, 0.3, 0.8, 40, 6000, 8000)),
-            new("Low Tom", "tomlow", "tom", r => Tom.Render(r, 90, 0.5)),
-            new("High Tom", "tomhigh", "tom", r => Tom.Render(r, 150, 0.4)),
+            new("Low Tom", "tomlow", "tomlow", r => Tom.Render(r, 90, 0.5)),
+            new("High Tom", "tomhigh", "tomhigh", r => Tom.Render(r, 150, 0.4)),
             new("Rim", "rim", "rim", Perc.Rim),
             new("Cowbell", "perc", "perc", Perc.Cowbell),
             new("Crash", "cymbal", "cymbal", r => Cymbal.Crash(r, 1.6)),
@@ -28,8 +28,8 @@ internal static class PadKits
             new("Clap", "clap", "clap", r => Clap.Render(r, 0.35, 800)),
             new("Hat", "hat", "hat", r => Hat.Render(r, 0.05, 0.15, 40, 3000, 5000)),
             new("Open Hat", "openhat", "openhat", r => Hat.Render(r, 0.4, 0.15, 40, 3000, 5000)),
-            new("Floor Tom", "tomlow", "tom", r => Tom.Render(r, 80, 0.6, 0.2)),
-            new("Rack Tom", "tomhigh", "tom", r => Tom.Render(r, 130, 0.45, 0.2)),
+            new("Floor Tom", "tomlow", "tomlow", r => Tom.Render(r, 80, 0.6, 0.2)),
+            new("Rack Tom", "tomhigh", "tomhigh", r => Tom.Render(r, 130, 0.45, 0.2)),
             new("Stick", "rim", "rim", r => Perc.Rim(r, 700, 1000, 0.05)),
             new("Shaker", "perc", "perc", r => Perc.Shaker(r, 0.09)),
             new("Ride", "cymbal", "cymbal", Cymbal.DarkRide),
@@ -42,8 +42,8 @@ internal static class PadKits
             new("Clap", "clap", "clap", r => Clap.Render(r, 0.25, 2600)),
             new("Hat", "hat", "hat", r => Hat.Render(r, 0.025, 1, 70, 9500)),
             new("Open Hat", "openhat", "openhat", r => Hat.Render(r, 0.22, 1, 70, 9500)),
-            new("Conga Lo", "tomlow", "tom", r => Perc.Conga(r, 180)),
-            new("Conga Hi", "tomhigh", "tom", r => Perc.Conga(r, 270)),
+            new("Conga Lo", "tomlow", "tomlow", r => Perc.Conga(r, 180)),
+            new("Conga Hi", "tomhigh", "tomhigh", r => Perc.Conga(r, 270)),
             new("Click", "rim", "rim", r => Perc.Rim(r, 3400, 4500, 0.02)),
             new("Blip", "perc", "perc", _ => Keys.Fm(Audio.Midi(88), 0.08, 2, 3, 0.1, 0)),
             new("Crash", "cymbal", "cymbal", r => Cymbal.Crash(r, 2.0, 8500)),
@@ -54,5 +54,5 @@ internal static class PadKits
 
     /// <summary>The icon kinds pads may name.</summary>
     public static readonly string[] IconKinds =
-        ["kick", "snare", "clap", "hat", "openhat", "tom", "rim", "perc", "cymbal", "fx", "bass", "vox"];
+        ["kick", "snare", "clap", "hat", "openhat", "tomlow", "tomhigh", "rim", "perc", "cymbal", "fx", "bass", "vox"];
 }

@@ -3,15 +3,15 @@ using SkiaSharp;
 
 namespace Loopwright.ContentForge.Pictures;
 
-/// <summary>Pack covers: a neon motif per mood on a dark gradient, the pack's name drawn in.</summary>
+/// <summary>Pack covers: a neon motif per mood on a dark gradient; the library prints the name beneath.</summary>
 internal static class Covers
 {
     private const int Size = 512;
 
     public static IEnumerable<Picture> All() =>
-        Catalog.Packs.Select((pack, i) => new Picture($"Covers/{pack.Number}", Size, Size, c => Draw(c, pack.Name, i)));
+        Catalog.Packs.Select((pack, i) => new Picture($"Covers/{pack.Number}", Size, Size, c => Draw(c, i)));
 
-    private static void Draw(SKCanvas c, string name, int motif)
+    private static void Draw(SKCanvas c, int motif)
     {
         var a = Palette.Families[motif % 5];
         var b = Palette.Families[(motif + 2) % 5];
@@ -19,6 +19,8 @@ internal static class Covers
                    [Palette.Night, new SKColor((byte)(a.Red / 6), (byte)(a.Green / 8), (byte)(a.Blue / 5))], SKShaderTileMode.Clamp))
         using (var bg = new SKPaint { Shader = shader })
             c.DrawRect(0, 0, Size, Size, bg);
+        // The motifs were laid out above a title; with none, they move down to the middle.
+        c.Translate(0, 36);
         switch (motif)
         {
             case 0: Rings(c, a, b); break;
@@ -28,9 +30,6 @@ internal static class Covers
             case 4: Flames(c, a, b); break;
             default: Waves(c, a, b); break;
         }
-        var size = 64f;
-        while (Painter.Measure(name, size) > Size - 60) size -= 2;
-        Painter.Text(c, name, Size / 2f, Size - 48, size, a, 8);
     }
 
     private static void Rings(SKCanvas c, SKColor a, SKColor b)
@@ -65,8 +64,17 @@ internal static class Covers
         using (var sun = SKShader.CreateLinearGradient(new SKPoint(0, 90), new SKPoint(0, 300), [Palette.Orange, Palette.Pansy], SKShaderTileMode.Clamp))
         using (var p = new SKPaint { Shader = sun, IsAntialias = true })
             c.DrawCircle(256, 220, 120, p);
+        // The gaps cut the sun only: past its edge they would be bars on the sky.
+        c.Save();
+        using (var disc = new SKPathBuilder())
+        {
+            disc.AddCircle(256, 220, 121);
+            using var clip = disc.Detach();
+            c.ClipPath(clip, antialias: true);
+        }
         using (var gap = Painter.Fill(Palette.Night))
             for (var i = 0; i < 5; i++) c.DrawRect(120, 230 + i * 16, 272, 3 + i * 2, gap);
+        c.Restore();
         using var grid = new SKPathBuilder();
         for (var i = -8; i <= 8; i++) { grid.MoveTo(256 + i * 12, 320); grid.LineTo(256 + i * 70, 512); }
         for (var i = 0; i < 6; i++) { var y = 320 + i * i * 6; grid.MoveTo(0, y); grid.LineTo(512, y); }
@@ -107,9 +115,9 @@ internal static class Covers
         for (var k = 0; k < 7; k++)
         {
             using var p = new SKPathBuilder();
-            p.MoveTo(0, 120 + k * 36);
-            for (var x = 0; x <= 512; x += 4)
-                p.LineTo(x, (float)(120 + k * 36 + 26 * Math.Sin(x / 512.0 * Math.PI * (2 + k * 0.4) + k)));
+            float Y(int x) => (float)(120 + k * 36 + 26 * Math.Sin(x / 512.0 * Math.PI * (2 + k * 0.4) + k));
+            p.MoveTo(0, Y(0));
+            for (var x = 4; x <= 512; x += 4) p.LineTo(x, Y(x));
             Painter.GlowPath(c, p, k % 2 == 0 ? a : b, 3, 5);
         }
     }

@@ -46,15 +46,30 @@ internal static class PadIcons
                 c.DrawLine(48, 52, 48, 88, s);
                 c.DrawLine(48, 8, 48, 26, s);
                 break;
-            case "tom":
-                c.DrawOval(48, 30, 30, 12, s);
-                c.DrawLine(18, 30, 18, 64, s);
-                c.DrawLine(78, 30, 78, 64, s);
+            case "tomlow":
+                // A deep floor tom on legs.
+                c.DrawOval(48, 24, 34, 11, s);
+                c.DrawLine(14, 24, 14, 70, s);
+                c.DrawLine(82, 24, 82, 70, s);
                 using (var arc = new SKPathBuilder())
                 {
-                    arc.AddArc(new SKRect(18, 52, 78, 76), 0, 180);
+                    arc.AddArc(new SKRect(14, 59, 82, 81), 0, 180);
                     c.DrawPath(arc, s);
                 }
+                c.DrawLine(22, 80, 18, 92, s);
+                c.DrawLine(74, 80, 78, 92, s);
+                break;
+            case "tomhigh":
+                // A small rack tom, shallow, on its arm.
+                c.DrawOval(52, 38, 26, 9, s);
+                c.DrawLine(26, 38, 26, 58, s);
+                c.DrawLine(78, 38, 78, 58, s);
+                using (var arc = new SKPathBuilder())
+                {
+                    arc.AddArc(new SKRect(26, 49, 78, 67), 0, 180);
+                    c.DrawPath(arc, s);
+                }
+                c.DrawLine(26, 50, 10, 86, s);
                 break;
             case "rim":
                 c.DrawCircle(42, 54, 26, s);

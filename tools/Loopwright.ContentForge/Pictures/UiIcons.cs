@@ -19,11 +19,13 @@ internal static class UiIcons
             }),
             ("Library", c =>
             {
+                // A shelf of packs, the last one leaning: not the kick pad's rings.
                 using var s = Painter.Stroke(SKColors.White, 5);
-                using var f = Painter.Fill(SKColors.White);
-                c.DrawCircle(32, 32, 22, s);
-                c.DrawCircle(32, 32, 12, s);
-                c.DrawCircle(32, 32, 3, f);
+                c.DrawRect(10, 14, 10, 38, s);
+                c.DrawRect(26, 14, 10, 38, s);
+                using var leaning = Painter.Polygon(new(40, 20), new(49, 16), new(60, 50), new(51, 54));
+                c.DrawPath(leaning, s);
+                c.DrawLine(6, 56, 60, 56, s);
             }),
             ("Delete", c =>
             {
