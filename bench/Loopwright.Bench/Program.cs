@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Loopwright.Bench;
+using Loopwright.Bench.Engine;
 using Loopwright.Bench.Rendering;
 using Loopwright.Bench.Screens;
 
@@ -24,6 +25,10 @@ if (args is ["--figures"])
     Console.WriteLine($"screen_switch_splash_to_producer_ms {splash:F1} ms");
     Console.WriteLine($"screen_switch_producer_to_library_ms {toLibrary:F1} ms");
     Console.WriteLine($"screen_switch_library_to_producer_ms {toProducer:F1} ms");
+    var (heapOne, heapAll) = HeapFigure.Measure();
+    Console.WriteLine($"heap_mb_one_pack {heapOne:F0} MB");
+    Console.WriteLine($"heap_mb_six_packs {heapAll:F0} MB");
+    Console.WriteLine($"heap_mb_six_packs_vs_one {heapAll / heapOne:F2} x");
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(MixerBenchmarks).Assembly).Run(args);

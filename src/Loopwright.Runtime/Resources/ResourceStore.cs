@@ -64,6 +64,18 @@ public sealed class ResourceStore
         return result;
     }
 
+    /// <summary>
+    /// Lets go of the decoded clips under <paramref name="folder"/> but those at <paramref name="keep"/>:
+    /// a pack's clips are tens of megabytes, and a run that visits every pack would otherwise hold
+    /// them all. A voice still playing a dropped clip keeps it; the next load decodes it anew.
+    /// </summary>
+    public void DropClipsExcept(string folder, IEnumerable<string> keep)
+    {
+        var kept = keep.ToHashSet();
+        foreach (var path in _clips.Keys)
+            if (path.StartsWith(folder, StringComparison.Ordinal) && !kept.Contains(path)) _clips.TryRemove(path, out _);
+    }
+
     /// <summary>Whether the clip at <paramref name="path"/> is decoded already.</summary>
     public bool IsClipLoaded(string path) => _clips.TryGetValue(path, out var lazy) && lazy.IsValueCreated;
 

@@ -26,6 +26,8 @@ public sealed class DJ : Behaviour
     public bool isLooperExist = true;
 
     private readonly BarGrid _grid = new();
+    private string[] _packPaths = [];
+    private string[] _leftPaths = [];
     private int _tick;
 
     /// <summary>The one loop bank, kept across screens.</summary>
@@ -52,8 +54,16 @@ public sealed class DJ : Behaviour
         var registry = LiveRegistry;
         if (registry?.PackName is { } title) title.Content = pack.name;
         var paths = pack.Loops.Take(ChannelCount * SlotsPerChannel)
-            .Select(s => ClipPath(pack, s)).OfType<string>().Distinct();
-        var clips = HostContext.Current.Resources.LoadClipsParallel(paths);
+            .Select(s => ClipPath(pack, s)).OfType<string>().Distinct().ToArray();
+        var resources = HostContext.Current.Resources;
+        var clips = resources.LoadClipsParallel(paths);
+        // This pack's clips and those of the pack just left (for a quick way back) stay decoded.
+        if (!paths.SequenceEqual(_packPaths))
+        {
+            _leftPaths = _packPaths;
+            _packPaths = paths;
+        }
+        resources.DropClipsExcept("Audio/", _packPaths.Concat(_leftPaths));
         if (Channels.Count == 0) BuildBank();
         for (var k = 0; k < ChannelCount * SlotsPerChannel; k++)
         {

@@ -74,6 +74,31 @@ public sealed class LoopBankTests
     }
 
     [Fact]
+    public void Only_the_current_pack_and_the_one_just_left_stay_decoded()
+    {
+        using var rig = new PackRig();
+        rig.AddPack(11, PackRig.MakePack("Eleven", 120));
+        rig.AddPack(4, PackRig.MakePack("Four", 90));
+        rig.AddPack(5, PackRig.MakePack("Five", 100));
+        var store = rig.Host.Context.Resources;
+        store.LoadClip("Lesson/Anything");
+        rig.Bind();
+        foreach (var (number, name) in new[] { (4, "Four"), (5, "Five"), (5, "Five") })
+        {
+            UserPackDao.SoundLib!.data.Clear();
+            UserPackDao.SoundLib.data.Add(LessonPackDao.GetAllPackFromFile(number)[0]);
+            UserPackDao.WritePortraitFile(UserPackDao.SoundLib);
+            rig.Bind();
+            Assert.EndsWith("/Audio/" + name + "/clip7.wav", rig.Slot(1, 3).audio.Clip!.Name);
+        }
+        // A revisit of the same pack keeps the one left before it.
+        Assert.True(store.IsClipLoaded("Audio/Five/clip0"));
+        Assert.True(store.IsClipLoaded("Audio/Four/clip19"));
+        Assert.False(store.IsClipLoaded("Audio/Eleven/clip0"));
+        Assert.False(store.IsClipLoaded("Audio/Eleven/clip19"));
+    }
+
+    [Fact]
     public void A_missing_clip_gives_a_silent_slot_and_a_log_line()
     {
         using var rig = new PackRig();
@@ -99,13 +124,13 @@ public sealed class LoopBankTests
 
     [Theory]
     [InlineData(120, 2.0f)]
-    [InlineData(90, 240f / 90)]
+    [InlineData(90, 2.6666667f)]
     [InlineData(128, 1.875f)]
+    [InlineData(144, 1.6666666f)]
     public void Bar_period_is_240_over_BPM_as_a_float(int bpm, float expected)
     {
         using var rig = new PackRig();
         rig.Dj.BPM = bpm;
         Assert.Equal(expected, rig.Dj.deltaT);
-        Assert.Equal(2.6666667f, 240f / 90);
     }
 }

@@ -2,6 +2,7 @@ using Loopwright.Content.Records;
 using Loopwright.Content.Stores;
 using Loopwright.Library;
 using Loopwright.Producer;
+using Loopwright.Runtime.Rendering;
 using Loopwright.Runtime.Storage;
 using Loopwright.Runtime.Views;
 using Loopwright.Tests.Support;
@@ -80,8 +81,12 @@ public class PackBrowserTests
     [InlineData(750, 1334, 914, 1014)]
     public void List_areas_follow_the_screen_height(int width, int height, float packArea, float musicArea)
     {
-        using var app = new AppHarness(width, height);
+        // Built at another height first, so only sizing from the window's height can give these figures.
+        using var app = new AppHarness(width, height * 5 / 4);
         app.OpenLibrary();
+        app.Host.App.SetPixelSize(width, height);
+        app.Host.Frame();
+        LayoutPass.Apply(app.Context.Screens.Scenes);
         Assert.Equal(packArea, Lib.PackScrollRect!.LaidOutSize.Y);
         Assert.Equal(musicArea, Lib.MyMusicScroll!.Rect.LaidOutSize.Y);
     }

@@ -85,9 +85,18 @@ public sealed class ProducerScreenTests
         app.Host.Tap("CellBt", 0);
         app.Host.RunFor(Dj.deltaT + 0.1);
         Assert.True(Dj.Channels[0].loops[0].audio.IsPlaying);
+        var pool = PadController.Instance.soundPool!;
+        var pads = Registry.padCells.Select(p => p.audioFileId).ToArray();
+        Assert.All(pads, id => Assert.NotEqual(0, pool.Play(id, 0f, -1f, 1, 0, 1f)));
+        app.Host.Frame();
+        Assert.True(pool.ActiveStreams > 0);
         var start = app.Events.Count;
         app.Host.Tap("NameGoLibBt");
         Assert.False(Dj.Channels[0].loops[0].audio.IsPlaying);
+        // The pool itself: its streams stopped, no pad plays, and being released it takes no new sound.
+        Assert.Equal(0, pool.ActiveStreams);
+        Assert.All(pads, id => Assert.Equal(0, pool.Play(id, 1f, -1f, 1, 0, 1f)));
+        Assert.Equal(0, pool.Play(pool.Load("Pad/none.ogg", false), 1f, -1f, 1, 0, 1f));
         Assert.Null(PadController.Instance.soundPool);
         Assert.False(Dj.isLooperExist);
         Assert.Equal(["producer_stopAll", "producer_GoSoundLib"], EventsAfter(app, start));
@@ -115,7 +124,10 @@ public sealed class ProducerScreenTests
     [Fact]
     public void A_tall_screen_sizes_the_grid_cells_and_sliders_from_its_height()
     {
-        using var app = Open(1080, 1920);
+        // Built at another height first, so only sizing from the window's height can give these figures.
+        using var app = Open(1080, 2400);
+        app.Host.App.SetPixelSize(1080, 1920);
+        app.Host.Frame();
         Assert.Equal(813f, Registry.LoopGrid.Size.Y);
         var cell = Registry.Looper.GetComponentInChildren<GridLayout>()!.CellSize;
         Assert.Equal(160f, cell.X);

@@ -17,8 +17,10 @@ public sealed class WavCaptureTests
         using var app = Open();
         var renderer = Renderer;
         renderer.Clear();
-        renderer.channels = channels;
-        renderer.Write(new float[24000 * channels]);
+        // The tap learns the channel count from the blocks it is fed, a tenth of a second each.
+        renderer.Rendering = true;
+        for (var block = 0; block < 10; block++) renderer.Feed(new float[2400 * channels], channels);
+        renderer.Rendering = false;
         var path = Path.Combine(app.DataPath, "one.wav");
         Assert.Equal(AudioRenderer.Status.SUCCESS, renderer.Save(path).State);
         var bytes = File.ReadAllBytes(path);

@@ -98,8 +98,12 @@ public sealed class CatalogReaderTests
         Assert.Equal(120, DJ.Instance.BPM);
         Assert.All(DJ.Instance.Channels.SelectMany(c => c.loops), l => Assert.Null(l.audio.Clip));
         Assert.Contains(rig.Log, l => l.Contains("using a silent pack"));
+        var logged = rig.Log.Count;
         rig.Tap(0, 0);
         rig.Host.RunFor(5);
+        // A throw in the bar clock is caught and logged, so the log is where a fault would show.
+        Assert.True(rig.Dj.isLooperActive);
+        Assert.DoesNotContain(rig.Log.Skip(logged), l => l.Contains(" ERROR "));
         Assert.False(File.Exists(rig.DataPath + "/userSoundPack.json"), why);
 
         // The package is mended: the next set-up binds the real pack and keeps it.
