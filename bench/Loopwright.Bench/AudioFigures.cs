@@ -9,18 +9,21 @@ internal static class AudioFigures
 {
     public static void Print()
     {
-        var (factor, bytesPerBlock) = MeasureMixer();
+        var (factor, bytesPerBlock) = MeasureMixer(MixerScene.Quiet);
         Console.WriteLine($"mixer_realtime_factor {factor:F0} x");
         Console.WriteLine($"mixer_bytes_allocated_per_block {bytesPerBlock:0.###} bytes");
+        var (limiting, limitingBytes) = MeasureMixer(MixerScene.Loud);
+        Console.WriteLine($"mixer_realtime_factor_limiting {limiting:F0} x");
+        Console.WriteLine($"mixer_bytes_allocated_per_block_limiting {limitingBytes:0.###} bytes");
         Console.WriteLine($"pad_onset_frames {MeasurePadOnset()} frames");
         Console.WriteLine($"loop_phase_error_frames {LoopPhaseFigure.MaxErrorFrames()} frames");
     }
 
     // Best of several runs: other work on the machine only ever makes a run slower.
-    private static (double Factor, double BytesPerBlock) MeasureMixer()
+    private static (double Factor, double BytesPerBlock) MeasureMixer(float level)
     {
         const int runs = 7, blocks = 20_000;
-        var scene = new MixerScene();
+        var scene = new MixerScene(level);
         var block = new float[AudioEngine.BlockFrames * AudioEngine.Channels];
         for (var i = 0; i < 2000; i++) scene.Engine.Render(block);
 

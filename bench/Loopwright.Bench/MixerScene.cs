@@ -2,19 +2,25 @@ using Loopwright.Runtime.Audio;
 
 namespace Loopwright.Bench;
 
-/// <summary>The measured load: 20 looping voices of two-bar clips in five metered channel groups, and a recorder-like tap.</summary>
+/// <summary>
+/// The measured load: 20 looping voices of two-bar clips in five metered channel groups, and a
+/// recorder-like tap. At <see cref="Loud"/> the sum stays far past the ceiling, so the master
+/// limiter works on every frame.
+/// </summary>
 internal sealed class MixerScene
 {
     public const int Voices = 20;
+    public const float Quiet = 0.1f;
+    public const float Loud = 2f;
 
-    public MixerScene()
+    public MixerScene(float level = Quiet)
     {
         var rng = new Random(1);
         Tap.Connect(Engine);
         for (var v = 0; v < Voices; v++)
         {
             var samples = new float[96000 * 2]; // two bars at 120 BPM
-            for (var i = 0; i < samples.Length; i++) samples[i] = (float)(rng.NextDouble() - 0.5) * 0.1f;
+            for (var i = 0; i < samples.Length; i++) samples[i] = (float)(rng.NextDouble() - 0.5) * level;
             var voice = new AudioVoice(Engine)
             {
                 Clip = new AudioClip($"loop{v}", samples), Loop = true, Volume = 0.88f,

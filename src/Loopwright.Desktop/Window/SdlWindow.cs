@@ -51,8 +51,6 @@ public sealed unsafe class SdlWindow : IDisposable
         var pointHeight = Math.Max(1, (int)MathF.Round(pixelHeight / density));
         if (density != 1f) SDL3.SDL_SetWindowSize(_window, pointWidth, pointHeight);
         SDL3.SDL_SetWindowMinimumSize(_window, Math.Min(MinWidth, pointWidth), Math.Min(MinHeight, pointHeight));
-        // The screens are laid out for a portrait window; a wide one would squash the grid's rows.
-        SDL3.SDL_SetWindowAspectRatio(_window, 0.4f, 0.8f);
         _renderer = SDL3.SDL_CreateRenderer(_window, (byte*)null);
         if (_renderer is null) throw new SdlException("SDL_CreateRenderer");
         PresentWaits = SDL3.SDL_SetRenderVSync(_renderer, 1);

@@ -91,15 +91,19 @@ public sealed class MasterLimiter
             _frame += frames;
         }
         else
-            for (var i = 0; i < frames; i++) Step(interleaved, i);
+        {
+            // Nothing in this block or the one before can reach the ceiling: only the release runs.
+            var detect = !(thisQuiet && _lastBlockQuiet);
+            for (var i = 0; i < frames; i++) Step(interleaved, i, detect);
+        }
         _buffer.AsSpan(interleaved.Length, History * 2).CopyTo(_buffer);
         _lastBlockQuiet = thisQuiet;
         Volatile.Write(ref _lastFloor, _blockFloor);
     }
 
-    private void Step(Span<float> io, int i)
+    private void Step(Span<float> io, int i, bool detect)
     {
-        var need = NeededGain(History + i - DetectLag);
+        var need = detect ? NeededGain(History + i - DetectLag) : 1f;
         var t = _frame - DetectLag;
         PushMin(t, need);
         var floor = _minCount == 0 ? 1f : _minValue[_minHead];

@@ -135,9 +135,34 @@ public sealed class HostContext
     /// <summary>Window client size in pixels.</summary>
     public Vector2 PixelSize { get; internal set; } = new(540, 960);
 
-    /// <summary>Screen size in layout units: 750 wide, height = pixel height x 750 / pixel width (integer).</summary>
-    public Vector2 LayoutSize => new(750, LayoutHeight((int)PixelSize.X, (int)PixelSize.Y));
+    /// <summary>
+    /// Screen size in layout units. A window at least 1.6 times as tall as wide is 750 wide and its
+    /// height = pixel height x 750 / pixel width (integer). Any other window is scaled to hold at least
+    /// <see cref="TallMinimum"/> (no wider than tall) or <see cref="WideMinimum"/> (wider than tall): its
+    /// width is chosen so, and its height follows by the same rule.
+    /// </summary>
+    public Vector2 LayoutSize => LayoutOf((int)PixelSize.X, (int)PixelSize.Y);
+
+    /// <summary>The least layout of a window no wider than tall: one 750-wide column and a full grid.</summary>
+    public static readonly Vector2 TallMinimum = new(750, 1200);
+
+    /// <summary>The least layout of a window wider than tall: room for two 750-wide columns and a full grid.</summary>
+    public static readonly Vector2 WideMinimum = new(1500, 1200);
+
+    /// <summary>Whether a window of this pixel size is laid out wide (wider than tall).</summary>
+    public static bool IsWide(int pixelWidth, int pixelHeight) => pixelWidth > pixelHeight;
+
+    /// <summary>Layout size of a window of the given pixel size.</summary>
+    public static Vector2 LayoutOf(int pixelWidth, int pixelHeight)
+    {
+        var w = Math.Max(1, pixelWidth);
+        var h = Math.Max(1, pixelHeight);
+        var least = IsWide(w, h) ? WideMinimum : TallMinimum;
+        var scale = Math.Min(w / least.X, h / least.Y);
+        var width = Math.Max(least.X, (int)Math.Ceiling(w / scale - 1e-3));
+        return new(width, (int)((long)h * (int)width / w));
+    }
 
     /// <summary>Layout height of a screen of the given pixel size, by integer division.</summary>
-    public static int LayoutHeight(int pixelWidth, int pixelHeight) => pixelHeight * 750 / Math.Max(1, pixelWidth);
+    public static int LayoutHeight(int pixelWidth, int pixelHeight) => (int)LayoutOf(pixelWidth, pixelHeight).Y;
 }

@@ -77,10 +77,10 @@ public sealed class InputSystem
     public Modal? OpenModal => TopModal(ShownTopFirst());
 
     /// <summary>Layout point of a window pixel.</summary>
-    public Vector2 ToLayout(Vector2 pixel) => pixel * (750f / Math.Max(1f, _host.PixelSize.X));
+    public Vector2 ToLayout(Vector2 pixel) => pixel * (_host.LayoutSize.X / Math.Max(1f, _host.PixelSize.X));
 
     /// <summary>Window pixel of a layout point.</summary>
-    public Vector2 ToPixel(Vector2 layout) => layout * (Math.Max(1f, _host.PixelSize.X) / 750f);
+    public Vector2 ToPixel(Vector2 layout) => layout * (Math.Max(1f, _host.PixelSize.X) / _host.LayoutSize.X);
 
     internal void Drop() => _queue.Clear();
 

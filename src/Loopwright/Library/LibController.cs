@@ -25,13 +25,13 @@ public sealed class LibController : Behaviour
 
     private static LibObjManager Lib => ObjController.Instance.LibObjManager!;
 
-    /// <summary>Screen height in layout units of a screen 750 units wide.</summary>
+    /// <summary>Screen height in layout units (of a screen 750 units wide, when it is no wider than tall).</summary>
     internal static int LayoutHeight
     {
         get
         {
             var device = HostContext.Current.Device;
-            return device.ScreenHeight * 750 / Math.Max(1, device.ScreenWidth);
+            return HostContext.LayoutHeight(device.ScreenWidth, device.ScreenHeight);
         }
     }
 
@@ -121,8 +121,9 @@ public sealed class LibController : Behaviour
     private void BindRows()
     {
         var scroll = Lib.MyMusicScroll!.GetComponent<ScrollView>()!;
-        var first = Math.Max(0, (int)(scroll.Offset / RowHeight) - SpareRows);
-        var count = Math.Min(_entries.Count - first, (int)Math.Ceiling(scroll.Rect.LaidOutSize.Y / RowHeight) + 1 + 2 * SpareRows);
+        var columns = MusicColumns;
+        var first = Math.Max(0, (int)(scroll.Offset / RowHeight) - SpareRows) * columns;
+        var count = Math.Min(_entries.Count - first, ((int)Math.Ceiling(scroll.Rect.LaidOutSize.Y / RowHeight) + 1 + 2 * SpareRows) * columns);
         count = Math.Max(0, count);
         var free = new Stack<MMcCell>();
         var bound = new MMcCell?[count];
@@ -162,14 +163,19 @@ public sealed class LibController : Behaviour
         return row;
     }
 
+    // A wide window shows the recordings in two columns, read left to right, then down.
+    private static int MusicColumns => HostContext.Current.LayoutSize.X >= HostContext.WideMinimum.X ? 2 : 1;
+
     private static void PlaceRow(MMcCell row, int index)
     {
+        var columns = MusicColumns;
+        var column = index % columns;
         var r = row.Rect;
-        r.AnchorMin = System.Numerics.Vector2.Zero;
-        r.AnchorMax = new System.Numerics.Vector2(1, 0);
+        r.AnchorMin = new System.Numerics.Vector2((float)column / columns, 0);
+        r.AnchorMax = new System.Numerics.Vector2((float)(column + 1) / columns, 0);
         r.Pivot = new System.Numerics.Vector2(0.5f, 0);
         r.Size = new System.Numerics.Vector2(0, RowHeight);
-        r.AnchoredPosition = new System.Numerics.Vector2(0, index * RowHeight);
+        r.AnchoredPosition = new System.Numerics.Vector2(0, index / columns * RowHeight);
     }
 
     /// <summary>Re-sizes both lists after the window changed size.</summary>
@@ -220,7 +226,7 @@ public sealed class LibController : Behaviour
     private void FitMusicList()
     {
         var list = Lib.MMcListRect!;
-        list.Size = list.Size with { Y = _entries.Count * RowHeight };
+        list.Size = list.Size with { Y = (_entries.Count + MusicColumns - 1) / MusicColumns * RowHeight };
         Lib.MyMusicScroll!.Find("MMcEmpty")?.SetShown(_entries.Count == 0);
     }
 

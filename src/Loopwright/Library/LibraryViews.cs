@@ -1,5 +1,6 @@
 using System.Numerics;
 using Loopwright.Producer;
+using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
 using SkiaSharp;
@@ -40,7 +41,7 @@ internal static class LibraryViews
         var entry = Box("LooperEntry", null, Place.Band(136, 108, 40, 40), Theme.PanelRaised, 28);
         entry.Outline = new Outline(2, ColorBank.uiHightLight.WithAlpha(90));
         lib.LooperEntry = entry.Owner;
-        Box("EntryIcon", entry.Owner, Place.Center(-275, 0, 64, 64), ColorBank.uiHightLight, picture: "Icons/Library").HitTestable = false;
+        Box("EntryIcon", entry.Owner, new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(28, 0), new(64, 64)), ColorBank.uiHightLight, picture: "Icons/Library").HitTestable = false;
         Label("EntryCaption", entry.Owner, Place.TopLeft(118, 16, 420, 30), "NOW IN THE STUDIO", 20, Theme.TextSecondary, TextAlignment.MiddleLeft, bold: true);
         lib.nowPackName = Label("nowPackName", entry.Owner, Place.TopLeft(118, 46, 500, 46), "", 34, Theme.TextPrimary, TextAlignment.MiddleLeft, bold: true);
     }
@@ -51,12 +52,15 @@ internal static class LibraryViews
         // Transparent but hit: a drag that starts between covers still scrolls.
         var area = Box("PackScrollRect", lib.PackScroll, Place.Band(PackTop, height - 420), SKColors.Transparent).Owner;
         var grid = Node("SPackGrid", area, Place.Band(0, 0));
+        // As many columns of covers as the width holds, the block centred; two on a tall window.
+        var width = HostContext.Current.LayoutSize.X;
+        var columns = Math.Max(2, (int)((width - 80 + 30) / (320 + 30)));
         grid.AddComponent(new GridLayout
         {
-            ColumnCount = 2,
+            ColumnCount = columns,
             CellSize = new Vector2(320, 384),
             Spacing = new Vector2(30, 30),
-            Padding = new Vector2(40, 20),
+            Padding = new Vector2((width - columns * 320 - (columns - 1) * 30) / 2, 20),
         });
         area.AddComponent<ScrollView>().Content = grid;
         lib.PackScrollRect = area.Rect;

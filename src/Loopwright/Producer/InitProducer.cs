@@ -23,6 +23,7 @@ public sealed class InitProducer : Behaviour
         // Steps that read the user's files fail on their own: the rest of the screen is built anyway.
         SetUpStep.Run("pack", DJ.Instance.getPack, DJ.Instance.BindSilentPack);
         SetUpStep.Run("grid", LooperController.Instance.InitLooperItems);
+        LooperController.Instance.showPanelTabs();
         SetUpStep.Run("pads", PadController.Instance.initPad);
         SetUpStep.Run("recorder", recordManager.initSaveDlg);
         registry.bt_record.AddTapAction(recordManager.RedTrigger);
@@ -40,6 +41,11 @@ public sealed class InitProducer : Behaviour
     // The grid and the faders take their heights from the window; a resize sizes them again.
     private static void OnLayoutChanged()
     {
+        var registry = ObjController.Instance.LooperObjManeger!;
+        var gridWasAway = !registry.Looper.IsShown;
+        PanelViews.PlacePanels(registry);
+        LooperController.Instance.showPanelTabs();
+        if (gridWasAway && registry.Looper.IsShown) LooperController.Instance.catchUpCells();
         LooperController.Instance.setCellSize();
         if (MixerController.Instance.isMixerExist) MixerController.Instance.setMixerStyle();
     }

@@ -71,7 +71,10 @@ public sealed class LooperController : Behaviour
         // Placed now rather than at the first drawing, so the cells' positions hold from the set-up on.
         layout.ApplyLayout();
         foreach (var item in registry.channelItems)
+        {
+            foreach (var cell in item.LoopCells) CellViews.FitDial(cell, layout.CellSize.Y);
             if (item.nameLabel is not null && item.LoopCells.Count > 0) CellViews.PlaceRowName(item.nameLabel, item.LoopCells[0], registry.Looper);
+        }
         if (registry.lessonObj is { } overlay) overlay.Rect.Size = registry.LoopGrid.Size;
         registry.tutorialController?.followGrid();
     }
@@ -96,6 +99,7 @@ public sealed class LooperController : Behaviour
                 cell.deltaAngle = new Vector3(0, 0, -360f / cell.barNum);
                 setCellBg(cell);
                 setCellImg(cell);
+                CellViews.FitDial(cell, cell.Owner.Rect.Size.Y);
                 slot.loopCell = cell;
             }
             if (registry.channelItems[c].nameLabel is { } name) name.Content = dj.Channels[c].role.ToUpperInvariant();
@@ -152,29 +156,36 @@ public sealed class LooperController : Behaviour
                 mixer.isMixerExist = true;
             }
         }
-        var (code, shown, loopTab, mixTab, padTab, eventName) = kitName switch
+        var (code, shown, eventName) = kitName switch
         {
-            "Looper" => ("CL", registry.Looper, "Looper_L", "Mixer_D", "Pad_D", "producer_OpenLooper"),
-            "Mixer" => ("CM", registry.Mixer, "Looper_D", "Mixer_L", "Pad_D", "producer_OpenMixer"),
-            "Pader" => ("CP", registry.Pader, "Looper_D", "Mixer_D", "Pad_L", "producer_OpenPad"),
+            "Looper" => ("CL", registry.Looper, "producer_OpenLooper"),
+            "Mixer" => ("CM", registry.Mixer, "producer_OpenMixer"),
+            "Pader" => ("CP", registry.Pader, "producer_OpenPad"),
             _ => throw new ArgumentException($"no panel \"{kitName}\"", nameof(kitName)),
         };
         HostContext.Current.Log.Info(code);
         registry.dbgT.Content = code;
         var gridReturns = shown == registry.Looper && !registry.Looper.IsShown;
-        registry.Looper.SetShown(shown == registry.Looper);
-        registry.Mixer.SetShown(shown == registry.Mixer);
-        registry.Pader.SetShown(shown == registry.Pader);
-        registry.LesListEntry?.Owner.SetShown(shown == registry.Looper && registry.tutorialController?.HasLessons == true);
-        SetTabPicture(registry.Entry_Looper, loopTab);
-        SetTabPicture(registry.Entry_Mixer, mixTab);
-        SetTabPicture(registry.Entry_Pad, padTab);
-        // Ticks while the grid was away do not unlight its cells: each one catches up with its slot here.
-        if (gridReturns)
-            foreach (var item in registry.channelItems)
-            foreach (var cell in item.LoopCells)
-                cell.showSlotState();
+        // Wide, the grid stays and the tabs choose the panel beside it; the looper's tab leaves that one be.
+        var wide = PanelViews.Wide;
+        registry.Looper.SetShown(wide || shown == registry.Looper);
+        if (!wide || shown != registry.Looper)
+        {
+            registry.Mixer.SetShown(shown == registry.Mixer);
+            registry.Pader.SetShown(shown == registry.Pader);
+        }
+        registry.LesListEntry?.Owner.SetShown(registry.Looper.IsShown && registry.tutorialController?.HasLessons == true);
+        showPanelTabs();
+        if (gridReturns) catchUpCells();
         ProducerAnalytics.Log(eventName);
+    }
+
+    /// <summary>Ticks while the grid was away do not unlight its cells: each one catches up with its slot.</summary>
+    public void catchUpCells()
+    {
+        foreach (var item in Registry.channelItems)
+        foreach (var cell in item.LoopCells)
+            cell.showSlotState();
     }
 
     // The legend of the bar-length dots comes with the first grid ever shown; later the tooltip says it.
@@ -184,6 +195,15 @@ public sealed class LooperController : Behaviour
         var first = !ProgressDao.Current.barLegendSeen;
         legend.SetShown(first);
         if (first) ProgressDao.MarkBarLegendSeen();
+    }
+
+    /// <summary>Lights the tab of every panel shown.</summary>
+    public void showPanelTabs()
+    {
+        var registry = Registry;
+        SetTabPicture(registry.Entry_Looper, registry.Looper.IsShown ? "Looper_L" : "Looper_D");
+        SetTabPicture(registry.Entry_Mixer, registry.Mixer.IsShown ? "Mixer_L" : "Mixer_D");
+        SetTabPicture(registry.Entry_Pad, registry.Pader.IsShown ? "Pad_L" : "Pad_D");
     }
 
     private static void SetTabPicture(Button tab, string path) =>

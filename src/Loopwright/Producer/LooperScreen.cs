@@ -28,6 +28,7 @@ public static class LooperScreen
         MixerViews.Build(root, registry);
         PadViews.Build(root, registry);
         TabViews.Build(root, registry);
+        PanelViews.PlacePanels(registry);
         var renderer = Ui.Ui.Node("AudioRenderer", root, Place.TopLeft(0, 0, 0, 0)).AddComponent<AudioRenderer>();
         // The mask comes before the lesson views so their card and list lie above it; the dialogs lie above all.
         SaveDialogViews.BuildMask(root, registry);

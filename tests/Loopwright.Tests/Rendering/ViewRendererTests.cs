@@ -9,7 +9,7 @@ namespace Loopwright.Tests.Rendering;
 public class ViewRendererTests : IDisposable
 {
     private static readonly SKColor Back = new(10, 12, 20);
-    private readonly ViewHost _views = new(750, 1000); // one layout unit = one pixel
+    private readonly ViewHost _views = new(750, 1200); // one layout unit = one pixel
     private readonly ViewRenderer _renderer = new();
 
     public void Dispose() => _views.Dispose();

@@ -65,7 +65,6 @@ internal static class ContentReport
                     var loop = specs[c][a].Bars > 1 && specs[c][b].Bars > 1;
                     likeness.Add(new Likeness(specs[c][a].Pos, specs[c][b].Pos, Similarity.Waveform(x, y, loop), Similarity.Rhythm(x, y, Rate)));
                 }
-        var frames = 8 * pack.Groove.BarFrames;
         var sample = MixSampler.Sample(mixes, MixSeed);
         var measured = new MixMeasure[sample.Length];
         Parallel.For(0, sample.Length, m =>
@@ -73,6 +72,8 @@ internal static class ContentReport
             var slots = sample[m];
             var chosen = slots.Select((s, c) => clips[c][s]).ToArray();
             var looping = slots.Select((s, c) => specs[c][s].Bars > 1).ToArray();
+            // Every loop's whole length once: the longest chosen loop, its length a multiple of the rest.
+            var frames = Math.Max(2, slots.Select((s, c) => specs[c][s].Bars).Max()) * pack.Groove.BarFrames;
             var (mix, reduction) = MixSampler.Render(chosen, looping, frames);
             measured[m] = new MixMeasure(slots, Loudness.Integrated(mix.Left, mix.Right, Rate),
                 TruePeak.Dbfs(mix.Left, mix.Right), reduction, OctaveBands.Of(mix.Mono(), Rate));

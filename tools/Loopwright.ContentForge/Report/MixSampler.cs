@@ -30,17 +30,19 @@ internal static class MixSampler
         for (var start = 0; start < frames + lat; start += AudioEngine.BlockFrames)
         {
             Array.Clear(block);
-            for (var i = 0; i < AudioEngine.BlockFrames; i++)
+            var count = Math.Max(0, Math.Min(AudioEngine.BlockFrames, frames - start));
+            for (var c = 0; c < loops.Count; c++)
             {
-                var f = start + i;
-                if (f >= frames) break;
-                for (var c = 0; c < loops.Count; c++)
+                var clip = loops[c];
+                var j = start % clip.Frames;
+                if (!looping[c] && start >= clip.Frames) continue;
+                for (var i = 0; i < count; i++)
                 {
-                    var clip = loops[c];
-                    if (!looping[c] && f >= clip.Frames) continue;
-                    var j = f % clip.Frames;
                     block[2 * i] += clip.Left[j] * volume;
                     block[2 * i + 1] += clip.Right[j] * volume;
+                    if (++j < clip.Frames) continue;
+                    if (!looping[c]) break;
+                    j = 0;
                 }
             }
             limiter.Process(block);

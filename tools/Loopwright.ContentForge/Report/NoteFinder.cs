@@ -11,7 +11,6 @@ internal static class NoteFinder
 {
     private const double Lowest = 30, Highest = 2500;
     private const double RangeDb = 24, ClearDb = 12;
-    private const int Size = 1 << 15;
 
     public static List<FoundNote> Find(float[] mono, int rate)
     {
@@ -62,6 +61,8 @@ internal static class NoteFinder
 
     private static List<(double Hz, double Level)> Fundamentals(ReadOnlySpan<float> x, int rate)
     {
+        // Zero-padded eightfold or more: the lobe centres are read between bins.
+        var Size = Math.Clamp((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)x.Length * 8), 1 << 13, 1 << 15);
         var p = Fft.Power(x, Size);
         // A Hann lobe is four bins of the stretch's own length wide: compare a peak with more than that.
         var lobe = 2 * Size / x.Length + 1;

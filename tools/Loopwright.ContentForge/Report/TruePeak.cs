@@ -18,14 +18,10 @@ internal static class TruePeak
     {
         var best = 0.0;
         foreach (var v in x) best = Math.Max(best, Math.Abs(v));
+        var reach = Reach(x);
         for (var t = 0; t < x.Length; t++)
         {
-            if (Math.Abs(x[t]) * SumAbs < best && Math.Abs(x[Math.Min(t + 1, x.Length - 1)]) * SumAbs < best)
-            {
-                var reach = 0.0;
-                for (var j = -Half + 1; j <= Half; j++) reach = Math.Max(reach, Math.Abs(At(x, t + j)));
-                if (reach * SumAbs < best) continue;
-            }
+            if (reach[t] * SumAbs < best) continue;
             for (var p = 1; p < 4; p++)
             {
                 var y = 0.0;
@@ -34,6 +30,29 @@ internal static class TruePeak
             }
         }
         return best;
+    }
+
+    // The largest magnitude among the samples each interpolated stretch t..t+1 is made of, by a
+    // sliding maximum over the kernel's span.
+    private static float[] Reach(float[] x)
+    {
+        var n = x.Length;
+        var reach = new float[n];
+        var window = new int[n + 2 * Half];
+        int head = 0, tail = 0;
+        for (var i = 0; i < n + Half; i++)
+        {
+            if (i < n)
+            {
+                while (tail > head && Math.Abs(x[window[tail - 1]]) <= Math.Abs(x[i])) tail--;
+                window[tail++] = i;
+            }
+            var t = i - Half;
+            if (t < 0) continue;
+            while (window[head] < t - Half + 1) head++;
+            reach[t] = Math.Abs(x[window[head]]);
+        }
+        return reach;
     }
 
     private static float At(float[] x, int i) => i >= 0 && i < x.Length ? x[i] : 0;

@@ -22,6 +22,14 @@ internal static class CellViews
         cell.single.CornerRadius = 8;
     }
 
+    /// <summary>Sizes a looping cell's dial to the room between the pending tab and the label, so a short cell keeps them apart.</summary>
+    public static void FitDial(LoopCell cell, float cellHeight)
+    {
+        if (cell.barNum == 1) return;
+        var size = Math.Clamp(cellHeight - 82, 24, 62);
+        Place.Center(0, -7, size, size).Apply(cell.single.Rect);
+    }
+
     /// <summary>A channel's role, written up the left margin beside its row.</summary>
     public static Text RowName(ViewObject panel, SKColor color)
     {

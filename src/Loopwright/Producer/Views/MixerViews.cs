@@ -24,7 +24,7 @@ internal static class MixerViews
 
     public static void Build(ViewObject root, LooperObjManeger r)
     {
-        var panel = Ui.Ui.Node("Mixer", root, PanelViews.Area);
+        var panel = Ui.Ui.Node("Mixer", root, PanelViews.SideArea);
         var height = HostContext.Current.LayoutSize.Y - 460;
         var gap = (PanelViews.GridWidth - (Count + 1) * Width) / Count;
         var item = new ChannelItem();

@@ -14,8 +14,39 @@ internal static class PanelViews
     /// <summary>The one-line legend of the bar-length dots.</summary>
     public const string LegendName = "BarLegend";
 
-    /// <summary>The space the three panels share, between the title bar and the tabs.</summary>
-    public static Place Area => Place.Fill(top: TitleViews.Height, bottom: TabViews.Height);
+    /// <summary>Whether the window is wider than tall: the grid then has the mixer or the pads beside it.</summary>
+    public static bool Wide => HostContext.Current.LayoutSize.X >= HostContext.WideMinimum.X;
+
+    /// <summary>The looper panel's place: a 750-wide column between the title bar and the tabs, left of the middle when wide.</summary>
+    public static Place Area => Column(Wide ? 1 : 0.5f);
+
+    /// <summary>The mixer's and the pads' place: the looper's column, or right of the middle when wide.</summary>
+    public static Place SideArea => Column(Wide ? 0 : 0.5f);
+
+    /// <summary>
+    /// Puts the panels in their columns for the window's shape. Wide, the grid is always shown and the
+    /// pads stand beside it until a tab chooses the mixer; tall, one panel is shown, the grid first.
+    /// </summary>
+    public static void PlacePanels(LooperObjManeger r)
+    {
+        Area.Apply(r.Looper.Rect);
+        SideArea.Apply(r.Mixer.Rect);
+        SideArea.Apply(r.Pader.Rect);
+        if (Wide)
+        {
+            r.Looper.Show();
+            if (!r.Mixer.IsShown) r.Pader.Show();
+        }
+        else if (r.Looper.IsShown)
+        {
+            r.Mixer.Hide();
+            r.Pader.Hide();
+        }
+    }
+
+    // A 750-wide column spanning the height between the title bar and the tabs, its pivot's x given.
+    private static Place Column(float pivotX) => new(new(0.5f, 0), new(0.5f, 1), new(pivotX, 0.5f),
+        new(0, (TitleViews.Height - TabViews.Height) / 2), new(750, -(TitleViews.Height + TabViews.Height)));
 
     /// <summary>The panel's height in layout units.</summary>
     public static float AreaHeight => HostContext.Current.LayoutSize.Y - TitleViews.Height - TabViews.Height;
