@@ -59,6 +59,9 @@ public sealed class LessonMarkTests
     [InlineData(1080, 1920)]
     [InlineData(800, 900)]
     [InlineData(1440, 2560)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
     public void Every_prompt_word_of_every_language_fits_its_chip(int width, int height)
     {
         using var stage = new LessonStage(Tutorial(Timeline(), Timeline(), Timeline()), width: width, height: height);
