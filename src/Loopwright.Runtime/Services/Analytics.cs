@@ -136,7 +136,7 @@ public sealed class Analytics
     {
         var file = new FileInfo(path);
         if (!file.Exists || file.Length + adding <= RotateAt) return;
-        File.Move(path, _data.Combine(PreviousFileName), overwrite: true);
+        _data.MoveFile(path, _data.Combine(PreviousFileName));
     }
 
     /// <summary>The JSON line of <paramref name="ev"/>.</summary>

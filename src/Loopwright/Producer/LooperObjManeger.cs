@@ -25,6 +25,9 @@ public sealed class LooperObjManeger : Behaviour
     public ViewObject mask = null!;
     public Button bt_record = null!;
     public Button bt_padsInTake = null!;
+
+    /// <summary>"Saved to My Music", shown for a moment after a save.</summary>
+    public ViewObject savedNote = null!;
     public ViewObject saveDlg = null!;
     public Button bt_saveOk = null!;
     public Button bt_saveCancel = null!;

@@ -31,6 +31,7 @@ public static class LooperScreen
         PanelViews.PlacePanels(registry);
         var renderer = Ui.Ui.Node("AudioRenderer", root, Place.TopLeft(0, 0, 0, 0)).AddComponent<AudioRenderer>();
         // The mask comes before the lesson views so their card and list lie above it; the dialogs lie above all.
+        SaveDialogViews.BuildSavedNote(root, registry);
         SaveDialogViews.BuildMask(root, registry);
         LessonViews.Build(looper, root, registry);
         SaveDialogViews.BuildDialog(root, registry);

@@ -1,3 +1,4 @@
+using System.Collections;
 using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Timing;
 using Loopwright.Runtime.Views;
@@ -8,7 +9,9 @@ namespace Loopwright.Producer;
 /// <summary>One drum pad: picture, label, the pool's file id of its sound and the tap target.</summary>
 public sealed class PadCell : Behaviour
 {
-    private const float FlashSeconds = 0.25f;
+    private const float HoldSeconds = 0.1f;
+    private const float FadeSeconds = 0.15f;
+    private RoutineHandle? _flash;
 
     public Image icon = null!;
     public Text cellName = null!;
@@ -24,10 +27,18 @@ public sealed class PadCell : Behaviour
 
     internal SKColor hitColor;
 
-    /// <summary>Lights the pad and lets it fade back, so a roll of hits reads on screen.</summary>
+    /// <summary>Lights the pad for a tenth of a second, then lets it fade back, so every hit of a roll reads on screen.</summary>
     internal void Flash()
     {
+        StopRoutine(_flash);
+        _flash = StartRoutine(FlashLook());
+    }
+
+    private IEnumerator FlashLook()
+    {
+        Tweens.Kill(face);
         face.Color = hitColor;
-        Tweens.Color(face, restColor, FlashSeconds);
+        yield return new WaitForSeconds(HoldSeconds);
+        Tweens.Color(face, restColor, FadeSeconds);
     }
 }

@@ -54,6 +54,8 @@ public sealed class PadController : Behaviour
         var registry = Registry;
         ProducerAnalytics.Log("pad_setPad", AnalyticsParameter.Text("pad_name", kit.name));
         registry.PadName.Content = kit.name;
+        if (registry.Pader.Find(PadViews.KitCaptionName)?.GetComponent<Text>() is { } caption)
+            caption.Content = $"DRUM KIT  {nowPackIdx + 1} / {packData.Count}";
         for (var k = 0; k < Math.Min(kit.Kits.Count, registry.padCells.Count); k++)
         {
             var sound = kit.Kits[k];

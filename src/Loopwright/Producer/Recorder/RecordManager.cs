@@ -196,6 +196,21 @@ public sealed class RecordManager : Behaviour
             return;
         }
         switchSaveDlg();
+        StopRoutine(_savedNote);
+        _savedNote = StartRoutine(ShowSaved());
+    }
+
+    /// <summary>How long "Saved to My Music" stays after a save.</summary>
+    public const float SavedNoteSeconds = 2f;
+
+    private RoutineHandle? _savedNote;
+
+    private IEnumerator ShowSaved()
+    {
+        var note = Registry.savedNote;
+        note.Show();
+        yield return new WaitForSeconds(SavedNoteSeconds);
+        note.Hide();
     }
 
     // A take is saved and listed, or not there at all: when the list cannot be written the file goes again.

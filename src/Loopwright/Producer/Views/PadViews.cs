@@ -8,6 +8,9 @@ namespace Loopwright.Producer;
 /// <summary>The pad panel: the kit's name between its stepping buttons, and twelve pads in four columns.</summary>
 internal static class PadViews
 {
+    /// <summary>The caption over the kit's name, which also tells the kit's place among the kits.</summary>
+    public const string KitCaptionName = "KitCaption";
+
     private const int Columns = 4;
     private const int Rows = 3;
     private const float Gap = 20;
@@ -17,7 +20,7 @@ internal static class PadViews
         var panel = Ui.Ui.Node("Pader", root, PanelViews.SideArea);
         r.bt_prePad = Ui.Ui.Button("bt_prePad", panel, Place.TopLeft(25, 10, 96, 96), Theme.PanelRaised, 28, icon: "Icons/Prev", iconSize: 40);
         r.bt_nextPad = Ui.Ui.Button("bt_nextPad", panel, Place.TopRight(25, 10, 96, 96), Theme.PanelRaised, 28, icon: "Icons/Next", iconSize: 40);
-        Ui.Ui.Label("KitCaption", panel, Place.Top(18, 440, 24), "DRUM KIT", 18, Theme.TextSecondary, bold: true);
+        Ui.Ui.Label(KitCaptionName, panel, Place.Top(18, 440, 24), "DRUM KIT", 18, Theme.TextSecondary, bold: true);
         r.PadName = Ui.Ui.Label("PadName", panel, Place.Top(44, 440, 54), "", 38, Theme.TextPrimary, bold: true);
 
         var width = (PanelViews.GridWidth - (Columns - 1) * Gap) / Columns;
@@ -61,7 +64,7 @@ internal static class PadViews
         pad.playBt = button;
         pad.face = face;
         pad.restColor = rest;
-        pad.hitColor = colours.Shimmer;
+        pad.hitColor = colours.Brit;
         return pad;
     }
 }

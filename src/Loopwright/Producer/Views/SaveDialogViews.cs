@@ -54,6 +54,16 @@ internal static class SaveDialogViews
         r.saveDlg.Hide();
     }
 
+    /// <summary>The note a save leaves above the tabs for a moment.</summary>
+    public static void BuildSavedNote(ViewObject root, LooperObjManeger r)
+    {
+        var note = Ui.Ui.Box("savedNote", root, Place.Bottom(TabViews.Height + 18, 420, 64), Theme.Accent, radius: 32);
+        note.HitTestable = false;
+        Ui.Ui.Label("savedText", note.Owner, Place.Fill(), "Saved to My Music", 26, Theme.Background, bold: true);
+        r.savedNote = note.Owner;
+        note.Owner.Hide();
+    }
+
     /// <summary>"Discard this take?": Keep is the default and answers Escape, Discard answers Return.</summary>
     public static void BuildDiscard(ViewObject root, LooperObjManeger r)
     {
