@@ -16,11 +16,11 @@ public sealed class LesCell : Behaviour
     /// <summary>Second label of the entry.</summary>
     public Text? Treplay;
 
+    /// <summary>The mark of a lesson finished before.</summary>
+    public Text? Tdone;
+
     /// <summary>Index of the lesson the entry starts.</summary>
     public int Step;
-
-    /// <summary>The tick shown once the entry's lesson has been finished.</summary>
-    public ViewObject? doneMark;
 
     /// <summary>Starts this entry's lesson on the screen's lesson engine.</summary>
     public void intoLesson() => ObjController.Instance.LooperObjManeger?.tutorialController?.introLesson(Step);

@@ -1,6 +1,7 @@
-using System.Numerics;
 using System.Globalization;
+using System.Numerics;
 using Loopwright.Content.Records;
+using Loopwright.Content.Stores;
 using Loopwright.Producer;
 using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Hosting;
@@ -56,22 +57,12 @@ public static class LessonViews
         cell.Treplay = Ui.Ui.Label("Treplay", o, Place.Band(74, 32, 12, 12), loops == 1 ? "1 loop" : $"{loops} loops", 24,
             Theme.Background.WithAlpha(190));
         cell.Treplay.ShrinkToFit = true;
-        cell.doneMark = DoneMark(o);
+        cell.Tdone = Ui.Ui.Label("Tdone", o, Place.TopRight(10, 8, 34, 34), "\u2713", 28, Theme.Background, bold: true);
+        cell.Tdone.Owner.SetShown(ProgressDao.IsCompleted(registry.PackName.Content, index));
         cell.setBtStyle(0);
         var layout = grid.GetComponent<GridLayout>()!;
         grid.Rect.Size = grid.Rect.Size with { Y = layout.HeightFor(grid.Children.Count) + 8 };
         return cell;
-    }
-
-    // A round tick in the entry's corner: the lesson was finished once.
-    private static ViewObject DoneMark(ViewObject entry)
-    {
-        var mark = Ui.Ui.Box("LesDone", entry, Place.TopRight(8, 8, 40, 40), Theme.Background, 20);
-        mark.Outline = new Outline(2, ColorBank.mossBrit);
-        mark.HitTestable = false;
-        Ui.Ui.Label("LesDoneTick", mark.Owner, Place.Fill(), "\u2713", 28, ColorBank.mossBrit, bold: true);
-        mark.Owner.Hide();
-        return mark.Owner;
     }
 
     // The overlay covers the grid exactly; the halo in it is placed like a cell of the grid.

@@ -30,8 +30,9 @@ public sealed partial class TutorialController
     public void showSucs()
     {
         EndRun([nowLoopCell], stopRoutine: false);
-        ProgressDao.MarkCompleted(PackKey, LessonIndex());
-        MarkDone();
+        var index = LessonIndex();
+        if (index >= 0) ProgressDao.MarkCompleted(Views.PackName.Content, index);
+        if (index >= 0 && index < Views.LesCells.Count) Views.LesCells[index].Tdone?.Owner.Show();
         ShowCard(Card.Success);
     }
 
@@ -113,17 +114,6 @@ public sealed partial class TutorialController
         entry.RemoveTapAction(showLesList);
         entry.AddTapAction(showLesList);
         foreach (var cell in v.LesCells) cell.Bt!.AddTapAction(cell.intoLesson);
-        MarkDone();
-    }
-
-    // Lessons are remembered by pack name and place in the pack's lessons.
-    private string PackKey => Views.PackName.Content;
-
-    // Each list entry shows whether its lesson was finished, in this run or an earlier one.
-    private void MarkDone()
-    {
-        var pack = PackKey;
-        foreach (var cell in Views.LesCells) cell.doneMark?.SetShown(ProgressDao.IsCompleted(pack, cell.Step));
     }
 
     // What every card does first: cells get their look back, the sound and the fills stop.

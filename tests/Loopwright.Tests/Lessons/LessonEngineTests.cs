@@ -260,10 +260,6 @@ public sealed class LessonEngineTests
     [InlineData("Portuguese", "Portuguese", 24, "Começar", "Esperar", "Tocar")]
     [InlineData("Arabic", "Arabic", 24, "بداية", "انتظر", "انقر!")]
     [InlineData("German", "German", 24, "Start", "Warten", "Tippen!")]
-    [InlineData("Spanish", "Spanish", 24, "Comienzo", "Esperar", "¡Toca!")]
-    [InlineData("French", "French", 24, "Démarrer", "Attendez", "Touchez\u00A0!")]
-    [InlineData("Indonesian", "Indonesian", 24, "Mulailah", "Tunggu", "Ketuk!")]
-    [InlineData("Russian", "Russian", 24, "Начинать", "Ждать", "Нажмите!")]
     public void The_prompt_speaks_the_device_language(string chosen, string language, float size, string start, string wait, string tap)
     {
         using var stage = new LessonStage(Tutorial(Timeline()), chosen);

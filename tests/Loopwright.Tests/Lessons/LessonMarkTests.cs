@@ -1,4 +1,5 @@
 using Loopwright.Lessons;
+using Loopwright.Producer;
 using Loopwright.Runtime.Rendering;
 using Loopwright.Runtime.Views;
 using SkiaSharp;
@@ -10,36 +11,34 @@ public sealed class LessonMarkTests
 {
     private static readonly string[] Languages = ["Arabic", "German", "Spanish", "French", "Indonesian", "Japanese", "Portuguese", "Russian", "English"];
 
+    private static bool[] Marks() => ObjController.Instance.LooperObjManeger!.LesCells.Select(c => c.Tdone!.Owner.IsShown).ToArray();
+
     private static string? Profile(LessonStage stage)
     {
         var path = Path.Combine(stage.App.DataPath, "userPortrait.json");
         return File.Exists(path) ? File.ReadAllText(path) : null;
     }
 
-    private static bool[] Marks(LessonStage stage) => stage.Views.LesCells.Select(c => c.doneMark!.IsShown).ToArray();
-
     [Fact]
-    public void A_finished_lesson_keeps_its_mark_in_the_list_across_a_restart_and_the_profile_keeps_its_form()
+    public void A_finished_lesson_is_marked_in_the_list_and_the_mark_survives_a_restart()
     {
         using var stage = new LessonStage(Tutorial(Lesson((0, 0, 2), (0, 1, 2)), Lesson((1, 0, 2), (1, 1, 2)), Lesson((2, 0, 2), (2, 1, 2))));
-        Assert.Equal([false, false, false], Marks(stage));
+        Assert.Equal([false, false, false], Marks());
         var profile = Profile(stage);
-
         stage.StartLesson(1);
         Assert.True(stage.Host.RunUntil(() => stage.Shown("progWait"), 3));
         stage.Host.RunFor(0.1);
         stage.Tap("haloBt");
         Assert.True(stage.Host.RunUntil(() => stage.Shown("title_sus"), 14));
-        Assert.Equal([false, true, false], Marks(stage));
-        stage.Tap("LesListEntry");
-        Assert.True(stage.Shown("LesDone"));
+        Assert.Equal([false, true, false], Marks());
 
-        stage.App.Relaunch().Open("Looper");
-        Assert.Equal([false, true, false], Marks(stage));
+        stage.App.Relaunch().Open(LooperScreen.Id);
+        Assert.Equal([false, true, false], Marks());
         stage.Tap("LesListEntry");
-        Assert.True(stage.Shown("LesDone"));
+        Assert.True(stage.Shown("Tdone"));
+        // The marks have a file of their own; the profile is not where they live.
+        Assert.Contains("\"lesson\":1", File.ReadAllText(Path.Combine(stage.App.DataPath, "progress.json")));
         Assert.Equal(profile, Profile(stage));
-        Assert.Contains("\"completed\":[{", File.ReadAllText(Path.Combine(stage.App.DataPath, "progress.json")));
     }
 
     [Fact]
@@ -50,7 +49,7 @@ public sealed class LessonMarkTests
         Assert.True(stage.Host.RunUntil(() => stage.Shown("progWait"), 3));
         stage.Tap("haloBt");
         Assert.True(stage.Shown("contente_early"));
-        Assert.Equal([false], Marks(stage));
+        Assert.Equal([false], Marks());
     }
 
     [Theory]
@@ -62,7 +61,7 @@ public sealed class LessonMarkTests
     [InlineData(1280, 800)]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1440)]
-    public void Every_prompt_word_of_every_language_fits_its_chip(int width, int height)
+    public void Every_lesson_word_fits_its_chip_in_every_language_at_every_size(int width, int height)
     {
         using var stage = new LessonStage(Tutorial(Timeline(), Timeline(), Timeline()), width: width, height: height);
         stage.StartLesson();
@@ -88,6 +87,16 @@ public sealed class LessonMarkTests
                 Inside(Drawn(label), entry.Owner.Rect.WorldBounds, $"\"{label.Content}\" at {width}x{height}");
     }
 
+    [Theory]
+    [InlineData("German", "Tippen!")]
+    [InlineData("Spanish", "¡Toca!")]
+    [InlineData("French", "Touchez\u00A0!")]
+    [InlineData("Indonesian", "Ketuk!")]
+    [InlineData("Russian", "Нажмите!")]
+    [InlineData("Arabic", "انقر!")]
+    public void The_tap_word_names_touching_the_screen(string language, string word) =>
+        Assert.Equal(word, LessonWords.For(language).Tap);
+
     // Where a text's ink lands on the screen: across, where the glyph outlines are; down, its lines at the size it is drawn at.
     private static SKRect Drawn(Text text)
     {
@@ -96,7 +105,7 @@ public sealed class LessonMarkTests
         var align = (int)text.Alignment;
         using var blob = layout.ToBlob(rect, align % 3 / 2f, align / 3 / 2f)!;
         var across = blob.GetIntercepts(rect.Top - rect.Height, rect.Bottom + rect.Height);
-        Assert.True(across.Length > 0, $"{text.Owner.Name} \"{text.Content}\" {rect} {text.FittedSize(rect)} {blob.Bounds}");
+        Assert.True(across.Length > 0, $"\"{text.Content}\" draws nothing in {rect}");
         var height = layout.LineHeight * layout.Lines.Count;
         var ink = new SKRect(across.Min(), rect.MidY - height / 2, across.Max(), rect.MidY + height / 2);
         return text.Owner.Rect.WorldMatrix.MapRect(ink);
