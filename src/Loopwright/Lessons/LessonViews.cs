@@ -1,5 +1,6 @@
 using System.Globalization;
 using Loopwright.Content.Records;
+using Loopwright.Content.Stores;
 using Loopwright.Producer;
 using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Hosting;
@@ -50,6 +51,8 @@ public static class LessonViews
         var loops = lesson.Step.Count;
         cell.Treplay = Ui.Ui.Label("Treplay", o, Place.Band(74, 32), loops == 1 ? "1 loop" : $"{loops} loops", 24,
             Theme.Background.WithAlpha(190));
+        cell.Tdone = Ui.Ui.Label("Tdone", o, Place.TopRight(10, 8, 34, 34), "\u2713", 28, Theme.Background, bold: true);
+        cell.Tdone.Owner.SetShown(ProgressDao.IsCompleted(registry.PackName.Content, index));
         cell.setBtStyle(0);
         var layout = grid.GetComponent<GridLayout>()!;
         grid.Rect.Size = grid.Rect.Size with { Y = layout.HeightFor(grid.Children.Count) + 8 };
@@ -79,7 +82,8 @@ public static class LessonViews
         var chip = Ui.Ui.Box("LessonChip", halo.Owner, new Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, -14), new(136, 52)),
             Theme.Background.WithAlpha(235), 26);
         chip.HitTestable = false;
-        registry.LessonT = Ui.Ui.Label("LessonT", chip.Owner, Place.Fill(), "Start", 27, Theme.TextPrimary, bold: true);
+        registry.LessonT = Ui.Ui.Label("LessonT", chip.Owner, Place.Fill(left: 8, right: 8), "Start", 27, Theme.TextPrimary, bold: true);
+        registry.LessonT.ShrinkToFit = true;
 
         var bar = new Place(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(0, -18), new(136, 18));
         registry.progWait = Fill("progWait", halo.Owner, bar, SKColors.White.WithAlpha(110));
