@@ -77,7 +77,7 @@ public class StartUpFaultTests
             Assert.False(app.Host.App.ReportDataFolder());
             app.Open(Loopwright.Shell.SplashScreen.Id);
             var problems = Problems(app);
-            Assert.Equal([$"the data folder {file} is a file, not a folder; give a folder with --data-dir"], problems.Select(l => l[(l.IndexOf(" ERROR ") + 7)..]));
+            Assert.Equal([$"the data folder {file} is a file, not a folder; give a folder with --data-dir"], problems.Select(l => l[(l.IndexOf(" ERROR ", StringComparison.Ordinal) + 7)..]));
             Assert.Equal("mine", File.ReadAllText(file));
         }
         finally
