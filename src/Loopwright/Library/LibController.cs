@@ -1,3 +1,4 @@
+using Loopwright.Ui;
 using Loopwright.Content.Stores;
 using Loopwright.Producer;
 using Loopwright.Runtime.Hosting;
@@ -50,6 +51,7 @@ public sealed class LibController : Behaviour
             cell.cover!.Picture = HostContext.Current.Resources.LoadPicture(entry.imgPos);
             cell.packIdx = entry.packIdx;
             cell.bt_cover!.AddTapAction(cell.changePack);
+            cell.bt_cover.Tip($"Open {entry.name} in the studio");
         }
         // The grid is the scrolled content: it must be as tall as its rows for the list to scroll.
         var layout = grid.Owner.GetComponent<GridLayout>()!;
