@@ -1,9 +1,12 @@
 namespace Loopwright.Lessons;
 
-/// <summary>The lesson prompt's words and font size per device language.</summary>
+/// <summary>
+/// The lesson prompt's words and font size per device language. The tap word is the one for touching
+/// a screen (French keeps its space before "!", unbroken).
+/// </summary>
 public static class LessonWords
 {
-    /// <summary>One language's row: font size, then the start, wait and tap words (the tap word is the one for touching a screen).</summary>
+    /// <summary>One language's row: font size, then the start, wait and tap words.</summary>
     public sealed record Row(string Language, float FontSize, string Start, string Wait, string Tap);
 
     private static readonly Row Other = new("", 27, "Start", "Wait", "Tap!");
@@ -13,11 +16,11 @@ public static class LessonWords
         new("Arabic", 24, "بداية", "انتظر", "انقر!"),
         new("German", 24, "Start", "Warten", "Tippen!"),
         new("Spanish", 24, "Comienzo", "Esperar", "¡Toca!"),
-        new("French", 24, "Démarrer", "Attendez", "Touchez !"),
+        new("French", 24, "Démarrer", "Attendez", "Touchez\u00A0!"),
         new("Indonesian", 24, "Mulailah", "Tunggu", "Ketuk!"),
         new("Japanese", 27, "開始", "待つ", "タップ"),
         new("Portuguese", 24, "Começar", "Esperar", "Tocar"),
-        new("Russian", 24, "Начинать", "Ждать", "Нажми!"),
+        new("Russian", 24, "Начинать", "Ждать", "Нажмите!"),
     ];
 
     /// <summary>The first row for <paramref name="language"/>, or the English row for any other.</summary>

@@ -14,11 +14,11 @@ public class TextShapingTests
         "بداية", "انتظر", "انقر!",
         "Start", "Warten", "Tippen!",
         "Comienzo", "Esperar", "¡Toca!",
-        "Démarrer", "Attendez", "Touchez !",
+        "Démarrer", "Attendez", "Touchez\u00A0!",
         "Mulailah", "Tunggu", "Ketuk!",
         "開始", "待つ", "タップ",
         "Começar", "Tocar",
-        "Начинать", "Ждать", "Нажми!",
+        "Начинать", "Ждать", "Нажмите!",
         "Wait", "Tap!",
     };
 
