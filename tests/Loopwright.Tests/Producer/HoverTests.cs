@@ -52,4 +52,25 @@ public sealed class HoverTests
             Assert.True(bare.Count == 0, tab + ": " + string.Join(", ", bare));
         }
     }
+
+    [Fact]
+    public void In_a_lesson_locked_controls_look_dimmed_and_a_tap_on_one_says_why_nothing_happens()
+    {
+        using var app = Open();
+        Registry.tutorialController!.introLesson(0);
+        app.Host.RunFor(0.2);
+        var veil = Registry.bt_record.Owner.Find(Loopwright.Lessons.LockVeils.VeilName)!;
+        Assert.True(veil.IsShownInTree);
+        Assert.False(Registry.lockHint!.IsShown);
+        app.Host.Tap("bt_record");
+        Assert.False(Recorder.isRecording);
+        Assert.True(Registry.lockHint.IsShownInTree);
+        app.Host.RunFor(Loopwright.Lessons.LockVeils.HintSeconds + 0.1);
+        Assert.False(Registry.lockHint.IsShown);
+        app.Host.Tap("LesQuit");
+        app.Host.RunFor(0.2);
+        Assert.False(veil.IsShown);
+        app.Host.Tap("bt_record");
+        Assert.True(Recorder.isRecording);
+    }
 }
