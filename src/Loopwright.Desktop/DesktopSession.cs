@@ -89,15 +89,19 @@ public sealed unsafe class DesktopSession : IDisposable
     // frame that is due. Returns the length of the frame about to run.
     private double WaitForFrame(ScriptRunner? script)
     {
+        var slept = false;
         while (true)
         {
             var due = Math.Min(_app.NextFrameDue(), script?.NextStepDue ?? double.PositiveInfinity);
             if (_options.QuitAfter is { } limit) due = Math.Min(due, limit);
             var idle = due - _app.Context.Clock.Time - _pacer.SinceFrameStart;
-            if (idle <= _pacer.Period) return _pacer.Next();
-            // Short enough that a Ctrl+C is seen promptly.
-            var ms = (int)Math.Clamp(idle * 1000, 1, 250);
+            // After a sleep the frame gets the whole time slept: clamping it would leave the clock behind.
+            if (idle <= 0 && slept) return _pacer.Resume();
+            if (idle <= _pacer.Period && !slept) return _pacer.Next();
+            // Rounded up to wake at the due time, not just before it; short enough to see a Ctrl+C promptly.
+            var ms = (int)Math.Clamp(Math.Ceiling(idle * 1000), 1, 250);
             if (_stopRequested || SDL3.SDL_WaitEventTimeout(null, ms)) return _pacer.Resume();
+            slept = true;
         }
     }
 

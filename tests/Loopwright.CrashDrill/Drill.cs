@@ -18,7 +18,7 @@ internal sealed class Drill(HeadlessHost host, TextWriter output, int seed)
     {
         host.Start("Library");
         host.Frame();
-        output.WriteLine("ready " + JsonSerializer.Serialize(LibController.Instance.mMcCells.Select(r => r.MMcCellName!.Content)));
+        output.WriteLine("ready " + JsonSerializer.Serialize(LibController.Instance.Listed));
     }
 
     /// <summary>One save, one delete of it and one pack switch: every file step of each, in order.</summary>
@@ -61,14 +61,16 @@ internal sealed class Drill(HeadlessHost host, TextWriter output, int seed)
     private void Delete(string? name)
     {
         Show("Library");
-        var rows = LibController.Instance.mMcCells;
-        var row = name is null ? (rows.Count == 0 ? null : rows[_random.Next(rows.Count)]) : rows.FirstOrDefault(r => r.MMcCellName!.Content == name);
+        // Rows exist only for the recordings in view: the list scrolls to the one chosen.
+        var listed = LibController.Instance.Listed;
+        var index = name is null ? (listed.Count == 0 ? -1 : _random.Next(listed.Count)) : listed.ToList().IndexOf(name);
+        var row = LibController.Instance.ShowRow(index);
         if (row is null) return;
         name = row.MMcCellName!.Content;
         output.WriteLine("op delete " + name);
         host.Context.Screens.FindBehaviour<DeleteDialog>()!.Open(row);
         LibController.Instance.deletMusic();
-        if (!LibController.Instance.mMcCells.Contains(row)) output.WriteLine("done delete " + name);
+        if (!LibController.Instance.Listed.Contains(name)) output.WriteLine("done delete " + name);
     }
 
     private void SwitchPack()

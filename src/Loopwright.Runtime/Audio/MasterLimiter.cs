@@ -24,8 +24,8 @@ public sealed class MasterLimiter
     private const int Mask = RingFrames - 1;
     private const int Phases = 3;
 
-    // A hair under the ceiling: the short detector misses up to a tenth of a dB high up.
-    private static readonly float Target = (float)Math.Pow(10, (CeilingDb - 0.12) / 20);
+    // A hair under the ceiling: the short detector reads up to two tenths of a dB low high up.
+    private static readonly float Target = (float)Math.Pow(10, (CeilingDb - 0.2) / 20);
     private static readonly float HardCeiling = (float)Math.Pow(10, CeilingDb / 20);
 
     private readonly float[] _kernel = new float[Phases * Taps];

@@ -90,6 +90,17 @@ public sealed class LibController : Behaviour
         BindRows();
     }
 
+    /// <summary>The names My Music lists, in order, in view or not.</summary>
+    public IReadOnlyList<string> Listed => _entries.Select(e => e.Name).ToList();
+
+    /// <summary>Scrolls until the <paramref name="index"/>-th recording is in view; its row, or null past the list.</summary>
+    public MMcCell? ShowRow(int index)
+    {
+        if (index < 0 || index >= _entries.Count) return null;
+        if (!mMcCells.Exists(r => r.Index == index)) Lib.MyMusicScroll!.GetComponent<ScrollView>()!.Offset = index * RowHeight;
+        return mMcCells.Find(r => r.Index == index);
+    }
+
     /// <summary>Every recording at rest but <paramref name="except"/>'s row.</summary>
     internal void RestAll(MMcCell? except = null)
     {

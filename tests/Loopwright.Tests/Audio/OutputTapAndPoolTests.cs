@@ -135,6 +135,42 @@ public sealed class OutputTapAndPoolTests : IDisposable
         Assert.Equal(expectedFrames - 1, last);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0)]
+    [InlineData(0.5f, 1)]
+    [InlineData(1.5f, 1)]
+    [InlineData(0.75f, 0)]
+    public void Between_frames_a_pad_is_read_on_the_line_from_one_frame_to_the_next(float rate, int loops)
+    {
+        // A ramp, not a constant: a wrong neighbour, a wrong weight or a lost channel changes the value.
+        const int length = 200;
+        var path = WriteWav(TestAudio.Ramp(length, scale: 64));
+        var clip = ClipDecoder.DecodeFile(path);
+        var pool = new SoundPool(_engine, 12, (p, _) => p);
+        var pad = pool.Load(path, false);
+        pool.Play(pad, 1f, -1f, 1, loops, rate);
+        var output = TestAudio.Render(_engine, 1024);
+
+        float At(int frame) => clip.Samples[2 * frame];
+        for (var i = 0; i < 1024; i++)
+        {
+            var x = i * (double)rate;
+            var expected = 0f;
+            if (x < length * (loops + 1))
+            {
+                var pass = (int)(x / length);
+                var within = x - pass * length;
+                var p = (int)within;
+                var f = (float)(within - p);
+                // The last frame leads into the first when the sound plays again, else into silence.
+                var next = p + 1 < length ? At(p + 1) : pass < loops ? At(0) : 0f;
+                expected = At(p) + (next - At(p)) * f;
+            }
+            Assert.Equal(expected, output[2 * i], 1e-6f);
+            Assert.Equal(-expected, output[2 * i + 1], 1e-6f);
+        }
+    }
+
     [Fact]
     public void Loop_count_repeats_and_unload_and_release_silence_the_pool()
     {

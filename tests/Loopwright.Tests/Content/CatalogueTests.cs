@@ -19,7 +19,7 @@ public sealed class CatalogueTests(ForgeFixture forge)
     private SoundPack Pack(int n) => Read<SoundLibrary>($"{n}.json").data.Single();
 
     [Fact]
-    public void PackListNamesAtLeastSixPacksWithDefaultAndCovers()
+    public void Pack_list_names_at_least_six_packs_with_default_and_covers()
     {
         var numbers = Covers.Select(c => c.packIdx).ToList();
         Assert.True(numbers.Count >= 6);
@@ -35,7 +35,7 @@ public sealed class CatalogueTests(ForgeFixture forge)
     }
 
     [Fact]
-    public void EveryPackHasTwentyLoopsOfAllowedShape()
+    public void Every_pack_has_twenty_loops_of_allowed_shape()
     {
         var lengths = new HashSet<int>();
         foreach (var pack in Covers.Select(c => Pack(c.packIdx)))
@@ -57,7 +57,7 @@ public sealed class CatalogueTests(ForgeFixture forge)
     }
 
     [Fact]
-    public void EveryClipIsExactlyItsBarsLongAndClean()
+    public void Every_clip_is_exactly_its_bars_long_and_clean()
     {
         foreach (var pack in Covers.Select(c => Pack(c.packIdx)))
             foreach (var loop in pack.Loops)
@@ -78,7 +78,7 @@ public sealed class CatalogueTests(ForgeFixture forge)
     }
 
     [Fact]
-    public void LessonsBuildATrackOneLoopingChannelAtATime()
+    public void Lessons_build_a_track_one_looping_channel_at_a_time()
     {
         foreach (var pack in Covers.Select(c => Pack(c.packIdx)))
         {
@@ -100,7 +100,7 @@ public sealed class CatalogueTests(ForgeFixture forge)
     }
 
     [Fact]
-    public void KitsHaveTwelveDecodablePadsWithIcons()
+    public void Kits_have_twelve_decodable_pads_with_icons()
     {
         var kits = Read<PadPacks>("PadList.json").data;
         Assert.True(kits.Count >= 3);
@@ -138,7 +138,7 @@ public sealed class CatalogueTests(ForgeFixture forge)
     }
 
     [Fact]
-    public void IndicatorsAreNotRotationSymmetric()
+    public void Indicators_are_not_rotation_symmetric()
     {
         // Turned by a step the picture must change, or the cell would look still while playing.
         foreach (var n in new[] { 2, 4, 8, 16 })
@@ -160,7 +160,7 @@ public sealed class CatalogueTests(ForgeFixture forge)
     }
 
     [Fact]
-    public void IntroStemsShareOneLengthAndTheSuccessSoundIsShort()
+    public void Intro_stems_share_one_length_and_the_success_sound_is_short()
     {
         var stems = new[] { "bass", "drum", "synth", "vox" }.Select(s => WavFile.Read(forge.Resource($"Intro/{s}", ".wav"))).ToList();
         Assert.Single(stems.Select(s => s.Frames).Distinct());

@@ -6,7 +6,7 @@ namespace Loopwright.Tests.Content;
 public sealed class ForgeRunTests(ForgeFixture forge)
 {
     [Fact]
-    public void SecondRunGivesTheSameBytes()
+    public void Second_run_gives_the_same_bytes()
     {
         // One pack plus every pad, picture and intro file; the catalogue files are always complete.
         var dir = Path.Combine(Path.GetTempPath(), "forge-again-" + Guid.NewGuid().ToString("N"));
@@ -30,7 +30,7 @@ public sealed class ForgeRunTests(ForgeFixture forge)
     }
 
     [Fact]
-    public void IfStaleSkipsOnlyWhenTheStampMatches()
+    public void If_stale_skips_only_when_the_stamp_matches()
     {
         var stamp = Path.Combine(forge.Dir, Forge.StampFile);
         Assert.Equal(Forge.Stamp(ForgeOptions.DefaultSeed), File.ReadAllText(stamp));

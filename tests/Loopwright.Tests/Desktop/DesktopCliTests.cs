@@ -20,7 +20,7 @@ public class DesktopCliTests
     }
 
     [Fact]
-    public void EveryOptionReachesTheLaunch()
+    public void Every_option_reaches_the_launch()
     {
         var (code, o, _, err) = Run("--data-dir", "/tmp/d", "--screenshot", "s.png", "--quit-after", "2.5", "--size", "720x1280",
             "--script", "demo.txt", "--no-analytics", "--language", "Japanese");
@@ -34,7 +34,7 @@ public class DesktopCliTests
     }
 
     [Fact]
-    public void NoArgumentsGiveThePortraitDefaults()
+    public void No_arguments_give_the_portrait_defaults()
     {
         var (code, o, _, _) = Run();
         Assert.Equal(0, code);
@@ -46,7 +46,7 @@ public class DesktopCliTests
     [InlineData("800x600", 800, 600)]
     [InlineData("1X1", 1, 1)]
     [InlineData("16384x16384", 16384, 16384)]
-    public void SizeIsReadInBothForms(string size, int width, int height)
+    public void Size_is_read_in_both_forms(string size, int width, int height)
     {
         foreach (var args in new[] { new[] { "--size", size }, [$"--size={size}"] })
         {
@@ -71,7 +71,7 @@ public class DesktopCliTests
     [InlineData("--size: \"0x960\" is not WIDTHxHEIGHT", "--size", "0x960")]
     [InlineData("--size: \"-540x960\" is not WIDTHxHEIGHT", "--size", "-540x960")]
     [InlineData("--size: \"540x99999\" is not WIDTHxHEIGHT", "--size", "540x99999")]
-    public void BadCommandLinesExitWithTwoAndSayWhy(string message, params string[] args)
+    public void Bad_command_lines_exit_with_two_and_say_why(string message, params string[] args)
     {
         var (code, launched, _, err) = Run(args);
         Assert.Equal(2, code);
@@ -81,7 +81,7 @@ public class DesktopCliTests
     }
 
     [Fact]
-    public void HelpPrintsEveryOptionAndLaunchesNothing()
+    public void Help_prints_every_option_and_launches_nothing()
     {
         var (code, launched, output, _) = Run("--size", "540x960", "--help");
         Assert.Equal(0, code);
@@ -91,7 +91,7 @@ public class DesktopCliTests
     }
 
     [Fact]
-    public void AuthorPackWritesTheShuffledPackIntoTheDataFolderWithoutLaunching()
+    public void Author_pack_writes_the_shuffled_pack_into_the_data_folder_without_launching()
     {
         var dir = Path.Combine(Path.GetTempPath(), "lw-author-" + Guid.NewGuid().ToString("N"));
         try
@@ -111,7 +111,7 @@ public class DesktopCliTests
     }
 
     [Fact]
-    public void AuthorPackThatCannotWriteFailsWithTheReason()
+    public void Author_pack_that_cannot_write_fails_with_the_reason()
     {
         var file = Path.GetTempFileName();
         try
@@ -127,7 +127,7 @@ public class DesktopCliTests
     }
 
     [Fact]
-    public void TheLaunchDecidesTheExitCode()
+    public void The_launch_decides_the_exit_code()
     {
         var code = DesktopCli.Run([], TextWriter.Null, TextWriter.Null, _ => 1);
         Assert.Equal(1, code);

@@ -19,14 +19,14 @@ public sealed class ImageCheckTests : IDisposable
     }
 
     [Fact]
-    public void OneDifferentPixelPasses()
+    public void One_different_pixel_passes()
     {
         var path = Png("dot.png", c => c.DrawPoint(39, 59, new SKColor(11, 12, 20)));
         Assert.Equal(0, ImageCheck.Run(path, TextWriter.Null, TextWriter.Null));
     }
 
     [Fact]
-    public void ABlankFrameFails()
+    public void A_blank_frame_fails()
     {
         var error = new StringWriter();
         Assert.Equal(1, ImageCheck.Run(Png("blank.png", _ => { }), TextWriter.Null, error));
@@ -34,7 +34,7 @@ public sealed class ImageCheckTests : IDisposable
     }
 
     [Fact]
-    public void MissingOrBrokenFilesFail()
+    public void Missing_or_broken_files_fail()
     {
         var broken = Path.Combine(_dir, "broken.png");
         File.WriteAllText(broken, "not a picture");
@@ -43,7 +43,7 @@ public sealed class ImageCheckTests : IDisposable
     }
 
     [Fact]
-    public void TheCommandLineRunsTheCheckInsteadOfTheApp()
+    public void The_command_line_runs_the_check_instead_of_the_app()
     {
         var launched = false;
         var code = DesktopCli.Run(["--check-image", Png("blank2.png", _ => { })], TextWriter.Null, TextWriter.Null, _ =>

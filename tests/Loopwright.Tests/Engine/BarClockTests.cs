@@ -167,6 +167,39 @@ public sealed class BarClockTests
         Assert.False(rig.Dj.isLooperActive);
     }
 
+    [Fact]
+    public void A_tempo_change_spaces_the_ticks_after_the_one_already_waited_for_by_the_new_bar()
+    {
+        using var rig = Rig(120);
+        rig.Tap(0, 1);
+        var start = rig.Host.Time;
+        var ticks = RunTicks(rig, start + 4.5);
+        rig.Dj.BPM = 90;
+        ticks.AddRange(RunTicks(rig, start + 12));
+        var bar = (double)(240f / 90);
+        double[] expected = [2, 4, 6, 6 + bar, 6 + 2 * bar];
+        Assert.Equal(expected.Length, ticks.Count);
+        for (var k = 0; k < expected.Length; k++) Assert.InRange(ticks[k] - start, expected[k] - 1e-6, expected[k] + 1.0 / 60 + 1e-6);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 2)]
+    public void StopAll_stops_every_voice_with_the_producer_screen_gone_or_holding_fewer_cells(int channels, int cells)
+    {
+        using var rig = Rig(120);
+        rig.Tap(0, 0);
+        rig.Tap(4, 3);
+        RunTicks(rig, 2.5);
+        var registry = rig.AddRegistry(channels, cells);
+        if (channels == 0) registry.Owner.Destroy();
+        else registry.PackName!.Content = "Eleven";
+        rig.Dj.StopAll();
+        Assert.All(rig.Dj.Channels.SelectMany(c => c.loops), l => Assert.False(l.audio.IsPlaying || l.chosen));
+        var stopAll = Assert.Single(rig.Host.Context.Analytics.Events, e => e.Name == "producer_stopAll");
+        Assert.Equal((object)"Eleven", Assert.Single(stopAll.Parameters).Value);
+    }
+
     [Theory]
     [InlineData(120, 60.0, 0.0)]
     [InlineData(120, 60.0, 0.008)]

@@ -99,14 +99,17 @@ public sealed class LoopBankTests
     }
 
     [Fact]
-    public void A_missing_clip_gives_a_silent_slot_and_a_log_line()
+    public void A_missing_clip_gives_a_silent_slot_and_a_log_line_and_a_slot_without_a_clip_just_silence()
     {
         using var rig = new PackRig();
-        rig.AddPack(11, PackRig.MakePack("Eleven", 120));
+        var pack = PackRig.MakePack("Eleven", 120);
+        pack.Loops[7].pos = "";
+        rig.AddPack(11, pack);
         File.Delete(Path.Combine(rig.Root, "resources", "Audio", "Eleven", "clip6.wav"));
         rig.Bind();
         Assert.Null(rig.Slot(1, 2).audio.Clip);
-        Assert.Contains(rig.Log, l => l.Contains("Audio/Eleven/clip6"));
+        Assert.Null(rig.Slot(1, 3).audio.Clip);
+        Assert.Contains("Audio/Eleven/clip6", Assert.Single(rig.Log, l => l.Contains("Audio/Eleven")));
         rig.Tap(1, 2);
         rig.Host.RunFor(2.1);
         Assert.False(rig.Slot(1, 2).audio.IsPlaying);

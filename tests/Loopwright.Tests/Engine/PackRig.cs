@@ -68,7 +68,7 @@ internal sealed class PackRig : IDisposable
     }
 
     /// <summary>The registry of a fresh producer screen with cells that have no looks, made reachable.</summary>
-    public LooperObjManeger AddRegistry()
+    public LooperObjManeger AddRegistry(int channels = 5, int cells = 4)
     {
         ObjController.Instance.LooperObjManeger?.Owner.Destroy();
         var root = new ViewObject("LooperObjManeger");
@@ -76,10 +76,10 @@ internal sealed class PackRig : IDisposable
         registry.Looper = new ViewObject("Looper", root);
         registry.PackName = new ViewObject("PackName", root).AddComponent<Text>();
         registry.tutorialController = new ViewObject("TutorialController", root).AddComponent<TutorialController>();
-        for (var c = 0; c < 5; c++)
+        for (var c = 0; c < channels; c++)
         {
             var item = new ChannelItem { channelIdx = c };
-            for (var j = 0; j < 4; j++) item.LoopCells.Add(new ViewObject("LoopCell", registry.Looper).AddComponent<BareCell>());
+            for (var j = 0; j < cells; j++) item.LoopCells.Add(new ViewObject("LoopCell", registry.Looper).AddComponent<BareCell>());
             registry.channelItems.Add(item);
         }
         ObjController.Instance.GetLooperObjManeger();

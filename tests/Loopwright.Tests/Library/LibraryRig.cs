@@ -65,12 +65,7 @@ internal static class LibraryRig
     public static List<MMcCell> Rows => LibController.Instance.mMcCells;
 
     /// <summary>Scrolls My Music until the <paramref name="index"/>-th recording is in view; returns its row.</summary>
-    public static MMcCell RowAt(this AppHarness app, int index)
-    {
-        var scroll = Lib.MyMusicScroll!.GetComponent<Loopwright.Runtime.Views.ScrollView>()!;
-        if (!Rows.Exists(r => r.Index == index)) scroll.Offset = index * LibController.RowHeight;
-        return Rows.Single(r => r.Index == index);
-    }
+    public static MMcCell RowAt(this AppHarness app, int index) => LibController.Instance.ShowRow(index)!;
 
     /// <summary>Opens the library; its set-up has run when this returns.</summary>
     public static AppHarness OpenLibrary(this AppHarness app) => app.Open("Library");

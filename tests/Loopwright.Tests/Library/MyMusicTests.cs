@@ -180,12 +180,39 @@ public class MyMusicTests
         using var app = new AppHarness(captureAudio: true);
         Recordings(app.DataPath, "a");
         app.OpenLibrary();
+        var voice = Lib.playbackAS!;
         Rows[0].operateMusic();
         Loopwright.Shell.SceneController.Instance.loadRightNow("Looper");
         app.RunUntilLoaded(LoadsDone(app), "the load never ended");
         app.Host.RunFor(0.2);
         Assert.Equal("Looper", app.Context.Screens.ActiveId);
         Assert.All(app.Host.AudioDevice.CapturedOutput, s => Assert.Equal(0f, s));
+        // The screen's voice is gone with it: the take is not decoded into it and kept.
+        Assert.Null(voice.Clip);
+    }
+
+    [Fact]
+    public void The_pack_tab_during_a_load_keeps_the_take_silent_and_a_tap_on_its_waveform_counts_as_one_play()
+    {
+        using var app = new AppHarness(captureAudio: true);
+        Recordings(app.DataPath, "a");
+        app.OpenLibrary();
+        Rows[0].operateMusic();
+        Assert.True(PlayBackLogic.Instance.IsBusy);
+        app.TapView("iconImg_Lib");
+        app.RunUntilLoaded(LoadsDone(app), "the load never ended");
+        app.Host.RunFor(0.2);
+        Assert.False(Lib.playbackAS!.IsPlaying);
+        AssertStyles(false);
+        Assert.All(app.Host.AudioDevice.CapturedOutput, s => Assert.Equal(0f, s));
+
+        app.TapView("iconImg_Mymic");
+        var plays = Plays(app);
+        Rows[0].operateMusic();
+        Rows[0].seekMusic(0.5f);
+        app.RunUntilPlaying("a");
+        Assert.Equal(plays + 1, Plays(app));
+        Assert.InRange(PlayBackLogic.Instance.HeadOf("a")!.Value, 0.5f, 0.6f);
     }
 
     [Fact]

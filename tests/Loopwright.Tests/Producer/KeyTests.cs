@@ -41,9 +41,7 @@ public sealed class KeyTests
     public void In_the_dialog_typing_keeps_the_shortcuts_off_Return_saves_and_Escape_cancels()
     {
         using var app = Open();
-        app.Host.PressKey("R");
-        app.Host.RunFor(0.4);
-        app.Host.PressKey("R");
+        RecordTake(app, 0.4, byKey: true);
         var before = app.Events.Count;
         app.Host.PressKey("Space");
         app.Host.PressKey("R");
@@ -57,9 +55,7 @@ public sealed class KeyTests
         Assert.False(Recorder.isSaveDlgOn);
         Assert.True(File.Exists(Path.Combine(app.DataPath, "Rr 2.wav")));
 
-        app.Host.PressKey("R");
-        app.Host.RunFor(0.4);
-        app.Host.PressKey("R");
+        RecordTake(app, 0.4, byKey: true);
         app.Host.TapAt(new System.Numerics.Vector2(375, 20));
         Assert.True(Recorder.isSaveDlgOn);
         app.Host.PressKey("Escape");
@@ -85,9 +81,7 @@ public sealed class KeyTests
     public void Return_on_an_empty_name_is_one_save_attempt()
     {
         using var app = Open();
-        app.Host.PressKey("R");
-        app.Host.RunFor(0.4);
-        app.Host.PressKey("R");
+        RecordTake(app, 0.4, byKey: true);
         var before = app.Events.Count;
         app.Host.PressKey("Return");
         Assert.Equal(["record_Save_emptyName"], EventsAfter(app, before));

@@ -31,6 +31,23 @@ internal static class ProducerApp
 
     public static List<string> EventsAfter(AppHarness app, int start) => app.Events.Skip(start).ToList();
 
+    /// <summary>
+    /// Records <paramref name="seconds"/> and stops, through the record button or the R key; the stop
+    /// opens the save dialog.
+    /// </summary>
+    public static void RecordTake(AppHarness app, double seconds = 0.5, bool byKey = false)
+    {
+        Press();
+        app.Host.RunFor(seconds);
+        Press();
+
+        void Press()
+        {
+            if (byKey) app.Host.PressKey("R");
+            else app.Host.Tap("bt_record");
+        }
+    }
+
     /// <summary>Leaves for the library and comes back through the screen loader, as the user would.</summary>
     public static void Revisit(AppHarness app)
     {

@@ -4,8 +4,6 @@ namespace Loopwright.Tests.Producer;
 
 public sealed class ProducerShotTests
 {
-    private static string ShotDir => Path.Combine(Path.GetTempPath(), "loopwright-shots");
-
     [Fact]
     public void Each_panel_draws_at_the_window_size()
     {
@@ -22,9 +20,7 @@ public sealed class ProducerShotTests
         app.Host.Tap("Entry_Pad");
         app.Host.Tap("padCells", 5);
         Shoot(app, "pads.png");
-        app.Host.Tap("bt_record");
-        app.Host.RunFor(1.1);
-        app.Host.Tap("bt_record");
+        ProducerApp.RecordTake(app, 1.1);
         app.Host.Tap("bt_saveOk");
         Shoot(app, "save.png");
         Assert.DoesNotContain(app.Context.Log.Lines, l => l.Contains("failed"));
@@ -32,7 +28,8 @@ public sealed class ProducerShotTests
 
     private static void Shoot(AppHarness app, string name)
     {
-        var path = Path.Combine(ShotDir, name);
+        // In the test's own data folder: test runs side by side must not write over each other's shots.
+        var path = Path.Combine(app.DataPath, "shots", name);
         app.Host.SaveScreenshot(path);
         Assert.True(new FileInfo(path).Length > 1000);
     }

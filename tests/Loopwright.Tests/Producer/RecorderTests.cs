@@ -11,14 +11,6 @@ public sealed class RecorderTests
 {
     private static string AlertText => Registry.saveDlg_alert.GetComponentInChildren<Text>()!.Content;
 
-    /// <summary>Records <paramref name="seconds"/> and stops, which opens the dialog.</summary>
-    private static void Record(AppHarness app, double seconds)
-    {
-        app.Host.Tap("bt_record");
-        app.Host.RunFor(seconds);
-        app.Host.Tap("bt_record");
-    }
-
     [Fact]
     public void The_timer_counts_minutes_and_seconds_and_stops_the_recording_after_240_seconds()
     {
@@ -56,7 +48,7 @@ public sealed class RecorderTests
     public void A_quick_restart_is_counted_by_one_routine_only()
     {
         using var app = Open();
-        Record(app, 0.5);
+        RecordTake(app, 0.5);
         Assert.False(Registry.text_timeCount.Owner.IsShown);
         app.Host.Tap("bt_saveCancel");
         app.Host.Tap("bt_discardOk");
@@ -91,7 +83,7 @@ public sealed class RecorderTests
     public void An_empty_name_shows_the_alert_and_writes_nothing()
     {
         using var app = Open();
-        Record(app, 0.5);
+        RecordTake(app, 0.5);
         var before = app.Events.Count;
         app.Host.Tap("bt_saveOk");
         Assert.Equal(["record_Save_emptyName"], EventsAfter(app, before));
@@ -105,13 +97,15 @@ public sealed class RecorderTests
     public void A_failed_save_keeps_the_dialog_open_and_my_music_unchanged()
     {
         using var app = Open();
-        Record(app, 0.3);
+        RecordTake(app, 0.3);
         Recorder.audioRenderer.Clear();
         NameField.Text = "beat";
         var before = app.Events.Count;
         app.Host.Tap("bt_saveOk");
         Assert.Empty(EventsAfter(app, before));
         Assert.True(Recorder.isSaveDlgOn && Registry.saveDlg.IsShown);
+        Assert.True(Registry.saveDlg_alert.IsShown);
+        Assert.Equal("Couldn't save the recording. There is no audio data to save!", AlertText);
         Assert.Empty(Directory.GetFiles(app.DataPath, "*.wav"));
         Assert.Empty(MyMusicDao.GetMMcLibFromFile().data);
     }
@@ -121,7 +115,7 @@ public sealed class RecorderTests
     {
         using var app = Open();
         var seam = app.Context.Data.Seam;
-        Record(app, 0.3);
+        RecordTake(app, 0.3);
         NameField.Text = "beat";
         string[] Files() => Directory.GetFiles(app.DataPath).Select(Path.GetFileName).Order().ToArray()!;
         var before = Files();
@@ -157,7 +151,7 @@ public sealed class RecorderTests
         app.Host.Tap("CellBt", 0);
         app.Host.Tap("CellBt", 4);
         app.Host.RunFor(Dj.deltaT + 0.2);
-        Record(app, 1.0);
+        RecordTake(app, 1.0);
         app.Host.TypeText("beat");
         var before = app.Events.Count;
         app.Host.Tap("bt_saveOk");
@@ -213,10 +207,10 @@ public sealed class RecorderTests
     public void A_name_already_in_my_music_is_refused()
     {
         using var app = Open();
-        Record(app, 0.3);
+        RecordTake(app, 0.3);
         NameField.Text = "beat";
         app.Host.Tap("bt_saveOk");
-        Record(app, 0.3);
+        RecordTake(app, 0.3);
         NameField.Text = "Beat";
         var written = File.GetLastWriteTimeUtc(Path.Combine(app.DataPath, "beat.wav"));
         app.Host.Tap("bt_saveOk");
@@ -226,10 +220,67 @@ public sealed class RecorderTests
         Assert.Equal(written, File.GetLastWriteTimeUtc(Path.Combine(app.DataPath, "beat.wav")));
     }
 
+    [Fact]
+    public void A_second_take_in_one_visit_holds_only_itself_and_stopping_ends_the_capture()
+    {
+        using var app = Open();
+        RecordTake(app, 1.0);
+        app.Host.Tap("bt_saveCancel");
+        app.Host.Tap("bt_discardOk");
+        var before = app.Events.Count;
+        RecordTake(app, 0.3);
+        Assert.Equal("record_Start", EventsAfter(app, before)[0]);
+        var captured = Recorder.audioRenderer.outputStream.Length;
+        app.Host.RunFor(0.5);
+        Assert.Equal(captured, Recorder.audioRenderer.outputStream.Length);
+        // Bytes of 16-bit stereo at 24 kHz: about 0.3 s, not the 1.3 s of both takes.
+        Assert.InRange(captured, 4 * 24000 * 0.25, 4 * 24000 * 0.4);
+    }
+
+    [Fact]
+    public void The_record_button_lights_and_pulses_while_recording_and_rests_after()
+    {
+        using var app = Open();
+        var button = Registry.bt_record.Owner;
+        var icon = button.Find("Icon")!.GetComponent<Image>()!;
+        var label = button.Find("Label")!;
+        app.Host.Tap("bt_record");
+        Assert.NotEqual(RecordViews.Idle, button.GetComponent<Image>()!.Color);
+        Assert.False(label.IsShown);
+        var alphas = new HashSet<float>();
+        for (var i = 0; i < 4; i++)
+        {
+            app.Host.RunFor(0.2);
+            alphas.Add(icon.Alpha);
+        }
+        Assert.True(alphas.Count > 2, "the light does not pulse");
+        app.Host.Tap("bt_record");
+        Assert.Equal(RecordViews.Idle, button.GetComponent<Image>()!.Color);
+        Assert.True(label.IsShown);
+        Assert.Equal(System.Numerics.Vector2.One, icon.Rect.Scale);
+    }
+
+    [Fact]
+    public void Escape_in_the_name_asks_before_discarding_and_a_new_dialog_opens_without_the_old_alert()
+    {
+        using var app = Open();
+        RecordTake(app, 0.3);
+        app.Host.Tap("bt_saveOk");
+        Assert.True(Registry.saveDlg_alert.IsShown);
+        app.Host.PressKey("Escape");
+        Assert.True(Registry.discardDlg.IsShown);
+        app.Host.Tap("bt_discardOk");
+        Assert.False(Recorder.isSaveDlgOn);
+        RecordTake(app, 0.3);
+        Assert.True(Recorder.isSaveDlgOn);
+        Assert.False(Registry.saveDlg_alert.IsShown);
+    }
+
     [Theory]
     [InlineData("../escape", "/")]
     [InlineData("..\\escape", "\\")]
     [InlineData("sub/beat", "/")]
+    [InlineData("/beat", "/")]
     [InlineData("C:beat", ":")]
     [InlineData("beat:take2", ":")]
     [InlineData("..", "..")]
@@ -244,7 +295,7 @@ public sealed class RecorderTests
     {
         using var app = Open();
         var outside = Path.GetDirectoryName(app.DataPath)!;
-        Record(app, 0.3);
+        RecordTake(app, 0.3);
         // Other tests share the parent folder, so only a recording landing there counts.
         var around = Directory.GetFiles(outside, "*.wav").Length;
         var inside = Directory.GetFileSystemEntries(app.DataPath, "*", SearchOption.AllDirectories).Length;
@@ -264,5 +315,6 @@ public sealed class RecorderTests
     [InlineData("Nuit étoilée")]
     [InlineData("CONSOLE")]
     [InlineData("a.b")]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa")]
     public void Ordinary_names_pass_the_check(string name) => Assert.Null(RecordingName.Problem(name, ["beat"]));
 }

@@ -13,13 +13,6 @@ public sealed class SaveDialogTests
     private static readonly string[] Guarded =
         ["CellBt", "bt_record", "StopAllBt", "Entry_Looper", "Entry_Mixer", "Entry_Pad", "GoLibBt", "LesListEntry"];
 
-    private static void Record(AppHarness app)
-    {
-        app.Host.Tap("bt_record");
-        app.Host.RunFor(0.5);
-        app.Host.Tap("bt_record");
-    }
-
     private static string[] Listed() => MyMusicDao.GetMMcLibFromFile().data.Select(m => m.name).ToArray();
 
     [Theory]
@@ -28,7 +21,7 @@ public sealed class SaveDialogTests
     public void Nothing_outside_the_save_dialog_or_its_question_answers_a_tap_or_a_key(bool question)
     {
         using var app = Open();
-        Record(app);
+        RecordTake(app);
         if (question) app.Host.Tap("bt_saveCancel");
         NameField.Unfocus();
         var before = app.Events.Count;
@@ -49,7 +42,7 @@ public sealed class SaveDialogTests
     public void Cancel_asks_first_and_Keep_returns_to_the_dialog_with_the_name_so_the_take_is_saved(bool keys)
     {
         using var app = Open();
-        Record(app);
+        RecordTake(app);
         app.Host.TypeText("Jam");
         var before = app.Events.Count;
         if (keys) app.Host.PressKey("Escape");
@@ -77,7 +70,7 @@ public sealed class SaveDialogTests
     public void Discard_throws_the_take_away_as_cancel_did(bool keys)
     {
         using var app = Open();
-        Record(app);
+        RecordTake(app);
         app.Host.TypeText("Gone");
         var before = app.Events.Count;
         if (keys)
@@ -103,7 +96,7 @@ public sealed class SaveDialogTests
     public void The_error_line_goes_as_soon_as_the_name_is_edited()
     {
         using var app = Open();
-        Record(app);
+        RecordTake(app);
         var alert = Registry.saveDlg_alert;
         app.Host.PressKey("Return");
         Assert.True(alert.IsShown);

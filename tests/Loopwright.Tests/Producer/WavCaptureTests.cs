@@ -63,7 +63,8 @@ public sealed class WavCaptureTests
         Assert.Equal((AudioRenderer.Status.FAIL, "There is no audio data to save!"), (empty.State, empty.Message));
         Assert.Equal(500_000, new FileInfo(path).Length);
         renderer.Write([0.25f, -0.25f, 2f, -2f]);
-        Assert.Equal(AudioRenderer.Status.SUCCESS, renderer.Save(path).State);
+        var saved = renderer.Save(path);
+        Assert.Equal((AudioRenderer.Status.SUCCESS, ""), (saved.State, saved.Message));
         // A second save of the same capture must not stack a second header.
         Assert.Equal(AudioRenderer.Status.SUCCESS, renderer.Save(path).State);
         var bytes = File.ReadAllBytes(path);

@@ -120,12 +120,7 @@ public sealed class DirtyDrawingTests
             app.Host.Tap("CellBt", 0);
             app.Host.RunFor(Dj.deltaT + 0.05);
         }
-        if (change == "text edit")
-        {
-            app.Host.Tap("bt_record");
-            app.Host.RunFor(0.3);
-            app.Host.Tap("bt_record");
-        }
+        if (change == "text edit") RecordTake(app, 0.3);
         app.Host.RunFrames(2);
         frame.Draw();
     }

@@ -6,7 +6,7 @@ namespace Loopwright.ContentForge.Packs;
 /// </summary>
 internal static class Loudness
 {
-    private static readonly double[] TargetDb = [-17, -19.5, -22, -22, -22.5];
+    private static readonly double[] TargetDb = [-18, -20, -22.5, -22.5, -23];
 
     public static double For(int channel) => TargetDb[channel];
 }

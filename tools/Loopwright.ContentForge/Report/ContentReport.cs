@@ -99,6 +99,8 @@ internal static class ContentReport
             o.WriteLine($"  mixes ({p.Mixes.Count} at {MixSampler.DefaultVolume}, limited): LUFS median {p.Median(x => x.Lufs):F1} " +
                 $"[{p.Mixes.Min(x => x.Lufs):F1} .. {p.Mixes.Max(x => x.Lufs):F1}], dBTP max {p.Mixes.Max(x => x.TruePeakDb):F1}, " +
                 $"reduction median {p.Median(x => x.MaxReductionDb):F1} dB max {p.Mixes.Max(x => x.MaxReductionDb):F1} dB");
+            string Slots(MixMeasure x) => string.Join(" ", x.Slots.Select((s, c) => p.Loops[4 * c + s].Pos));
+            o.WriteLine($"  quietest mix {Slots(p.Mixes.MinBy(x => x.Lufs)!)}; loudest {Slots(p.Mixes.MaxBy(x => x.Lufs)!)}");
             o.WriteLine($"  average mix bands   | {Bands(p.AverageMixBands())}");
         }
         o.WriteLine("== pads");

@@ -62,35 +62,43 @@ public sealed class CatalogReaderTests
     private static string PackWithBars(int odd) =>
         $$$"""{"data":[{"name":"Odd","BPM":120,"Loops":[{{{string.Join(",", Enumerable.Range(0, 20).Select(k => $$"""{"name":"L{{k}}","pos":"c{{k}}","barNum":{{(k == 13 ? odd : 4)}}}"""))}}}]}]}""";
 
-    public static TheoryData<string, string?> BrokenPacks => new()
+    // Each case with what the log must say about it ('|' between lines).
+    public static TheoryData<string, string?, string> BrokenPacks => new()
     {
-        { "bars 0", PackWithBars(0) },
-        { "bars -2", PackWithBars(-2) },
-        { "bars 3", PackWithBars(3) },
-        { "bars 32", PackWithBars(32) },
-        { "missing", null },
-        { "empty", "" },
-        { "not JSON", "{\"data\":[{\"name\":" },
-        { "no pack", """{"data":[]}""" },
-        { "short", """{"data":[{"name":"Short","BPM":120,"Loops":[{"name":"a","pos":"a","barNum":4}]}]}""" },
-        { "tempo 0", """{"data":[{"name":"Zero","BPM":0,"Loops":[]}]}""" },
+        { "bars 0", PackWithBars(0), "has a loop \"L13\" of 0 bars, not 1, 2, 4, 8 or 16" },
+        { "bars -2", PackWithBars(-2), "of -2 bars" },
+        { "bars 3", PackWithBars(3), "of 3 bars" },
+        { "bars 32", PackWithBars(32), "of 32 bars" },
+        { "missing", null, "catalog file {0}.json is missing|pack {0} cannot be read" },
+        { "empty", "", "catalog file {0}.json is empty|pack {0} cannot be read" },
+        { "not JSON", "{\"data\":[{\"name\":", "catalog file {0}.json is not valid: |pack {0} cannot be read" },
+        { "no pack", """{"data":[]}""", "pack {0} holds no pack" },
+        { "short", """{"data":[{"name":"Short","BPM":120,"Loops":[{"name":"a","pos":"a","barNum":4}]}]}""", "pack {0} has 1 loops, not 20" },
+        { "tempo 0", """{"data":[{"name":"Zero","BPM":0,"Loops":[]}]}""", "pack {0} has a tempo of 0" },
     };
+
+    private static void AssertLogged(PackRig rig, string expected, int pack)
+    {
+        foreach (var line in string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, pack).Split('|'))
+            Assert.Contains(rig.Log, l => l.Contains(" ERROR ") && l.Contains(line));
+    }
 
     [Theory]
     [MemberData(nameof(BrokenPacks))]
-    public void A_broken_pack_file_falls_back_to_pack_11_with_a_log_line(string why, string? text)
+    public void A_broken_pack_file_falls_back_to_pack_11_with_a_log_line(string why, string? text, string says)
     {
         using var rig = new PackRig();
         rig.AddPack(11, PackRig.MakePack("Eleven", 120));
         if (text is not null) rig.WritePackaged("7.json", text);
         Assert.Equal("Eleven", LessonPackDao.GetAllPackFromFile(7)[0].name);
         Assert.Contains(rig.Log, l => l.Contains(" ERROR ") && l.Contains("pack 7") && l.Contains("using pack 11"));
+        AssertLogged(rig, says, 7);
         Assert.NotEmpty(why);
     }
 
     [Theory]
     [MemberData(nameof(BrokenPacks))]
-    public void A_broken_default_pack_starts_a_silent_bank_kept_in_memory_only(string why, string? text)
+    public void A_broken_default_pack_starts_a_silent_bank_kept_in_memory_only(string why, string? text, string says)
     {
         using var rig = new PackRig();
         if (text is not null) rig.WritePackaged("11.json", text);
@@ -98,6 +106,10 @@ public sealed class CatalogReaderTests
         Assert.Equal(120, DJ.Instance.BPM);
         Assert.All(DJ.Instance.Channels.SelectMany(c => c.loops), l => Assert.Null(l.audio.Clip));
         Assert.Contains(rig.Log, l => l.Contains("using a silent pack"));
+        AssertLogged(rig, says, 11);
+        var silent = LessonPackDao.GetAllPackFromFile(11).Single();
+        Assert.True(LessonPackDao.IsStandIn(silent));
+        Assert.Equal(20, silent.Loops.Count);
         var logged = rig.Log.Count;
         rig.Tap(0, 0);
         rig.Host.RunFor(5);
