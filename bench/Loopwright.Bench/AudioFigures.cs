@@ -24,7 +24,7 @@ internal static class AudioFigures
     {
         const int runs = 7, blocks = 20_000;
         var scene = new MixerScene(level);
-        var block = new float[AudioEngine.BlockFrames * AudioEngine.Channels];
+        var block = new float[AudioFormat.BlockFrames * AudioFormat.Channels];
         for (var i = 0; i < 2000; i++) scene.Engine.Render(block);
 
         var best = double.MaxValue;
@@ -40,7 +40,7 @@ internal static class AudioFigures
             best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalSeconds);
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        var audioSeconds = blocks * (double)AudioEngine.BlockFrames / AudioEngine.SampleRate;
+        var audioSeconds = blocks * (double)AudioFormat.BlockFrames / AudioFormat.SampleRate;
         return (audioSeconds / best, bytes / (double)(runs * blocks));
     }
 
@@ -52,7 +52,7 @@ internal static class AudioFigures
         try
         {
             var path = Path.Combine(folder, "pad.wav");
-            File.WriteAllBytes(path, WavWriter.Encode16(Enumerable.Repeat(0.5f, 2 * 2400).ToArray(), 2, AudioEngine.SampleRate));
+            File.WriteAllBytes(path, WavWriter.Encode16(Enumerable.Repeat(0.5f, 2 * 2400).ToArray(), 2, AudioFormat.SampleRate));
             var engine = new AudioEngine();
             var pool = new SoundPool(engine, 12, (p, _) => p);
             var pad = pool.Load(path, false);

@@ -7,7 +7,7 @@ namespace Loopwright.Bench;
 [MemoryDiagnoser]
 public class MixerBenchmarks
 {
-    private readonly float[] _block = new float[AudioEngine.BlockFrames * AudioEngine.Channels];
+    private readonly float[] _block = new float[AudioFormat.BlockFrames * AudioFormat.Channels];
     private MixerScene _scene = null!;
 
     [Params(true, false)]

@@ -24,7 +24,7 @@ internal static class LoopPhaseFigure
         var root = Directory.CreateTempSubdirectory("lw-bench-phase-").FullName;
         try
         {
-            var bar = 240 * AudioClip.SampleRate / bpm;
+            var bar = 240 * AudioFormat.SampleRate / bpm;
             WriteGridPack(root, bpm, bar);
             using var host = new HeadlessHost(jitterSeconds: 0.008, seed: seed,
                 options: HostOptions.ForTests() with { AssetsDir = root, DataDir = Path.Combine(root, "data") });
@@ -104,7 +104,7 @@ internal static class LoopPhaseFigure
             pack.Loops.Add(new Sound { name = $"g{k}", pos = $"g{k}", barNum = bars });
             var samples = new float[bars * bar * 2];
             for (var i = 0; i < samples.Length; i += 2 * bar) samples[i] = samples[i + 1] = 0.5f;
-            File.WriteAllBytes(Path.Combine(clips, $"g{k}.wav"), WavWriter.Encode16(samples, 2, AudioClip.SampleRate));
+            File.WriteAllBytes(Path.Combine(clips, $"g{k}.wav"), WavWriter.Encode16(samples, 2, AudioFormat.SampleRate));
         }
         var packaged = Directory.CreateDirectory(Path.Combine(root, "packaged")).FullName;
         File.WriteAllText(Path.Combine(packaged, "11.json"), JsonRecords.ToJson(new SoundLibrary { data = { pack } }));

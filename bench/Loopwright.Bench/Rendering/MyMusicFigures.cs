@@ -52,7 +52,7 @@ internal static class MyMusicFigures
             LoopwrightApp.Install(Host.App);
             var data = Host.Context.Data.Path;
             Directory.CreateDirectory(data);
-            var wav = WavWriter.Encode16(new float[2 * 2400], 2, AudioClip.SampleRate);
+            var wav = WavWriter.Encode16(new float[2 * 2400], 2, AudioFormat.SampleRate);
             var names = Enumerable.Range(0, recordings).Select(i => $"Beat {i:0000}").ToList();
             foreach (var name in names) File.WriteAllBytes(Path.Combine(data, name + ".wav"), wav);
             File.WriteAllText(Path.Combine(data, "MMcLib.json"), "{\"data\":[" + string.Join(",", names.Select(n => "{\"name\":\"" + n + "\"}")) + "]}");

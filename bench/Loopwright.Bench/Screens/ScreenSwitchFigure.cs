@@ -31,7 +31,9 @@ internal static class ScreenSwitchFigure
         host.Context.Screens.SwitchWhenPrepared = true;
         using var surface = SKSurface.Create(new SKImageInfo(540, 960, SKColorType.Rgba8888, SKAlphaType.Premul));
 
-        var splash = Switch(host, surface, "Looper", () => host.App.Start(LoopwrightApp.FirstScreen));
+        // The splash's own first frame builds it and starts the timed load; the switch is what follows.
+        host.Start(LoopwrightApp.FirstScreen);
+        var splash = Switch(host, surface, "Looper", () => { });
         Settle(host, surface);
         var toLibrary = Switch(host, surface, "Library", () => Tap(host, "GoLibBt"));
         Settle(host, surface);

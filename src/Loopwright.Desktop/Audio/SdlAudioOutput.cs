@@ -20,7 +20,7 @@ public sealed unsafe class SdlAudioOutput : IAudioDevice
 
     private readonly AudioEngine _engine;
     private readonly GCHandle _self;
-    private float[] _buffer = new float[4096 * AudioEngine.Channels];
+    private float[] _buffer = new float[4096 * AudioFormat.Channels];
     private SDL_AudioStream* _stream;
 
     /// <summary>Creates the output for <paramref name="engine"/>; nothing opens until <see cref="Start"/>.</summary>
@@ -99,8 +99,8 @@ public sealed unsafe class SdlAudioOutput : IAudioDevice
         var spec = new SDL_AudioSpec
         {
             format = SDL_AUDIO_F32,
-            channels = AudioEngine.Channels,
-            freq = AudioEngine.SampleRate,
+            channels = AudioFormat.Channels,
+            freq = AudioFormat.SampleRate,
         };
         _stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, &Pull, GCHandle.ToIntPtr(_self));
         if (_stream == null) return false;
@@ -136,7 +136,7 @@ public sealed unsafe class SdlAudioOutput : IAudioDevice
     private void Fill(SDL_AudioStream* stream, int bytes)
     {
         var samples = bytes / sizeof(float);
-        samples -= samples % AudioEngine.Channels;
+        samples -= samples % AudioFormat.Channels;
         if (samples <= 0) return;
         // Grows only if the device ever asks for more than it did so far.
         if (samples > _buffer.Length) _buffer = new float[samples];

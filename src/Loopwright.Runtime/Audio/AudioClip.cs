@@ -6,18 +6,12 @@ namespace Loopwright.Runtime.Audio;
 /// </summary>
 public sealed class AudioClip
 {
-    /// <summary>The engine's one sample rate.</summary>
-    public const int SampleRate = 24000;
-
-    /// <summary>The engine's one channel layout: interleaved stereo.</summary>
-    public const int Channels = 2;
-
     private readonly float[] _samples;
 
-    /// <summary>Wraps interleaved stereo samples at <see cref="SampleRate"/>; the array is taken, not copied.</summary>
+    /// <summary>Wraps interleaved stereo samples at <see cref="AudioFormat.SampleRate"/>; the array is taken, not copied.</summary>
     public AudioClip(string name, float[] interleavedStereo)
     {
-        if (interleavedStereo.Length % Channels != 0)
+        if (interleavedStereo.Length % AudioFormat.Channels != 0)
             throw new ArgumentException("odd sample count for stereo", nameof(interleavedStereo));
         Name = name;
         _samples = interleavedStereo;
@@ -30,8 +24,8 @@ public sealed class AudioClip
     public ReadOnlySpan<float> Samples => _samples;
 
     /// <summary>Length in sample frames.</summary>
-    public int Frames => _samples.Length / Channels;
+    public int Frames => _samples.Length / AudioFormat.Channels;
 
     /// <summary>Length in seconds.</summary>
-    public float LengthSeconds => Frames / (float)SampleRate;
+    public float LengthSeconds => Frames / (float)AudioFormat.SampleRate;
 }

@@ -1,7 +1,7 @@
 namespace Loopwright.Runtime.Audio;
 
 /// <summary>
-/// The mixing engine: 24000 Hz stereo float, in fixed blocks of <see cref="BlockFrames"/> frames.
+/// The mixing engine: <see cref="AudioFormat"/> in float, in fixed blocks of <see cref="AudioFormat.BlockFrames"/> frames.
 /// Voices are summed into their groups of the mixer "Total" and the groups, metered and muted or
 /// soloed, into the voices bus; the master volume scales it, the master limiter holds it under its
 /// ceiling, the output taps read it, then the sound pools are added, a safety stage keeps the
@@ -12,16 +12,8 @@ namespace Loopwright.Runtime.Audio;
 /// </summary>
 public sealed class AudioEngine
 {
-    /// <summary>Engine sample rate in frames per second.</summary>
-    public const int SampleRate = 24000;
-
-    /// <summary>Interleaved channels per frame.</summary>
-    public const int Channels = 2;
-
-    /// <summary>Frames per mixed block.</summary>
-    public const int BlockFrames = 128;
-
-    private const int BlockSamples = BlockFrames * Channels;
+    private const int BlockFrames = AudioFormat.BlockFrames;
+    private const int BlockSamples = BlockFrames * AudioFormat.Channels;
 
     private readonly CommandQueue _frameCommands = new();
     private readonly CommandQueue _immediateCommands = new();
@@ -167,7 +159,7 @@ public sealed class AudioEngine
             return;
         }
         var step = (to - from) / BlockFrames;
-        for (var k = 0; k < block.Length / Channels; k++)
+        for (var k = 0; k < block.Length / AudioFormat.Channels; k++)
         {
             var g = from + step * (k + 1);
             block[2 * k] *= g;
@@ -184,7 +176,7 @@ public sealed class AudioEngine
             if (!tap.Enabled || tap.Faulted || tap.PoolsThisBlock != afterPools) continue;
             try
             {
-                tap.Feed(bus, Channels);
+                tap.Feed(bus, AudioFormat.Channels);
             }
             catch (Exception e)
             {

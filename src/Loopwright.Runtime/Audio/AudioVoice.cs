@@ -36,7 +36,7 @@ public sealed class AudioVoice : Component
             if (ReferenceEquals(_clip, value)) return;
             _clip = value;
             _playing = false;
-            Send(new AudioCommand { Kind = AudioCommandKind.VoiceSetClip, Clip = value });
+            Send(AudioCommand.SetClip(value));
         }
     }
 
@@ -48,7 +48,7 @@ public sealed class AudioVoice : Component
         {
             if (_loop == value) return;
             _loop = value;
-            Send(new AudioCommand { Kind = AudioCommandKind.VoiceSetLoop, Flag = value });
+            Send(AudioCommand.SetLoop(value));
         }
     }
 
@@ -61,7 +61,7 @@ public sealed class AudioVoice : Component
             var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             if (_volume == v) return;
             _volume = v;
-            Send(new AudioCommand { Kind = AudioCommandKind.VoiceSetVolume, Left = v });
+            Send(AudioCommand.SetVolume(v));
         }
     }
 
@@ -73,7 +73,7 @@ public sealed class AudioVoice : Component
         {
             if (ReferenceEquals(_group, value)) return;
             _group = value;
-            Send(new AudioCommand { Kind = AudioCommandKind.VoiceSetGroup, Group = value });
+            Send(AudioCommand.SetGroup(value));
         }
     }
 
@@ -90,20 +90,21 @@ public sealed class AudioVoice : Component
     public float ClipLength => _clip?.LengthSeconds ?? 0f;
 
     /// <summary>Plays the clip from its start, from the block that takes this frame's commands.</summary>
-    public void Play() => Start(AudioCommandKind.VoicePlay, 0);
+    public void Play() => Send(AudioCommand.Play(Begin()));
 
     /// <summary>
     /// Plays the clip from its start exactly at <paramref name="engineFrame"/>. If that frame was
     /// already mixed, the voice starts at once where the clip would be by now (a looping clip wraps;
     /// a non-looping clip that would have ended does not start).
     /// </summary>
-    public void PlayAt(long engineFrame) => Start(AudioCommandKind.VoicePlayAt, engineFrame);
+    public void PlayAt(long engineFrame) => Send(AudioCommand.PlayAt(Begin(), engineFrame));
 
     /// <summary>
     /// Plays the clip from its frame <paramref name="clipFrame"/> (held inside the clip), from the
     /// block that takes this frame's commands.
     /// </summary>
-    public void PlayFrom(int clipFrame) => Start(AudioCommandKind.VoicePlayFrom, Math.Clamp(clipFrame, 0, Math.Max(0, (_clip?.Frames ?? 1) - 1)));
+    public void PlayFrom(int clipFrame) =>
+        Send(AudioCommand.PlayFrom(Begin(), Math.Clamp(clipFrame, 0, Math.Max(0, (_clip?.Frames ?? 1) - 1))));
 
     /// <summary>
     /// The frame of the clip the voice has reached, as the audio thread last left it: where a play
@@ -115,7 +116,7 @@ public sealed class AudioVoice : Component
     public void Stop()
     {
         _playing = false;
-        Send(new AudioCommand { Kind = AudioCommandKind.VoiceStop });
+        Send(AudioCommand.Stop());
     }
 
     /// <summary>
@@ -126,14 +127,15 @@ public sealed class AudioVoice : Component
     public void StopAt(long engineFrame)
     {
         _playing = false;
-        Send(new AudioCommand { Kind = AudioCommandKind.VoiceStopAt, Frame = engineFrame });
+        Send(AudioCommand.StopAt(engineFrame));
     }
 
-    private void Start(AudioCommandKind kind, long frame)
+    // A new play generation: the voice reads as playing from here until the audio thread ends it.
+    private int Begin()
     {
         _generation++;
         _playing = _clip is { Frames: > 0 } && !_detached;
-        Send(new AudioCommand { Kind = kind, Id = _generation, Frame = frame });
+        return _generation;
     }
 
     private void Send(AudioCommand command)
@@ -145,8 +147,7 @@ public sealed class AudioVoice : Component
             engine.AddVoice(_state);
             _registered = true;
         }
-        command.Voice = _state;
-        engine.Post(command);
+        engine.Post(command with { Voice = _state });
     }
 
     /// <inheritdoc />

@@ -32,8 +32,8 @@ public static class ClipDecoder
             2 => audio.Samples,
             _ => throw new AudioDecodeException(name, $"{audio.Channels} channels; only mono and stereo are supported"),
         };
-        if (audio.SampleRate != AudioEngine.SampleRate)
-            stereo = Resampler.Resample(stereo, audio.SampleRate, AudioEngine.SampleRate);
+        if (audio.SampleRate != AudioFormat.SampleRate)
+            stereo = Resampler.Resample(stereo, audio.SampleRate, AudioFormat.SampleRate);
         return new AudioClip(name, stereo);
     }
 

@@ -19,13 +19,13 @@ public sealed class LevelMeter
     /// <summary>The lowest level a meter shows, in dBFS; anything quieter reads as this.</summary>
     public const float FloorDb = -48f;
 
-    private const int HoldFrames = (int)(HoldSeconds * AudioEngine.SampleRate);
+    private const int HoldFrames = (int)(HoldSeconds * AudioFormat.SampleRate);
 
     private static readonly float PeakFall =
-        MathF.Pow(10f, -PeakFallDbPerSecond / 20f * AudioEngine.BlockFrames / AudioEngine.SampleRate);
+        MathF.Pow(10f, -PeakFallDbPerSecond / 20f * AudioFormat.BlockFrames / AudioFormat.SampleRate);
 
     private static readonly float RmsStep =
-        1f - MathF.Exp(-AudioEngine.BlockFrames / (RmsSeconds * AudioEngine.SampleRate));
+        1f - MathF.Exp(-AudioFormat.BlockFrames / (RmsSeconds * AudioFormat.SampleRate));
 
     private volatile float _peak;
     private volatile float _hold;
@@ -53,7 +53,7 @@ public sealed class LevelMeter
     public static float ToDecibels(float linear) =>
         linear <= 0f || float.IsNaN(linear) ? FloorDb : Math.Max(FloorDb, 20f * MathF.Log10(linear));
 
-    /// <summary>Audio thread: takes one block of interleaved samples, <see cref="AudioEngine.BlockFrames"/> frames long.</summary>
+    /// <summary>Audio thread: takes one block of interleaved samples, <see cref="AudioFormat.BlockFrames"/> frames long.</summary>
     internal void Measure(ReadOnlySpan<float> block)
     {
         var (peak, sum) = BlockMath.Level(block);
@@ -77,7 +77,7 @@ public sealed class LevelMeter
             _hold = blockPeak;
             _holdLeft = HoldFrames;
         }
-        else if ((_holdLeft -= AudioEngine.BlockFrames) <= 0)
+        else if ((_holdLeft -= AudioFormat.BlockFrames) <= 0)
         {
             _hold = peak;
         }

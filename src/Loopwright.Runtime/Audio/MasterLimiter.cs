@@ -31,9 +31,9 @@ public sealed class MasterLimiter
     private readonly float[] _kernel = new float[Phases * Taps];
     private readonly float _quiet;
     // Double: in float, 1 - (1 - g) * k stops moving a few ulps under 1 and the gain never comes home.
-    private readonly double _recover = Math.Exp(-1 / (0.08 * AudioEngine.SampleRate));
+    private readonly double _recover = Math.Exp(-1 / (0.08 * AudioFormat.SampleRate));
     // The frames the look-ahead still holds, then this block's input.
-    private readonly float[] _buffer = new float[(History + AudioEngine.BlockFrames) * 2];
+    private readonly float[] _buffer = new float[(History + AudioFormat.BlockFrames) * AudioFormat.Channels];
     private readonly float[] _box = new float[RingFrames];
     private readonly float[] _minValue = new float[RingFrames];
     private readonly long[] _minFrame = new long[RingFrames];
@@ -73,17 +73,17 @@ public sealed class MasterLimiter
     public float GainReductionDb => -20 * MathF.Log10(Math.Max(Volatile.Read(ref _lastFloor), 1e-6f));
 
     /// <summary>
-    /// Limits at most <see cref="AudioEngine.BlockFrames"/> interleaved stereo frames in place; the
+    /// Limits at most <see cref="AudioFormat.BlockFrames"/> interleaved stereo frames in place; the
     /// output lags by <see cref="LatencyFrames"/>.
     /// </summary>
     public void Process(Span<float> interleaved)
     {
         if (Bypassed) return;
-        var frames = interleaved.Length / 2;
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(frames, AudioEngine.BlockFrames);
+        var frames = interleaved.Length / AudioFormat.Channels;
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(frames, AudioFormat.BlockFrames);
         var atRest = _lastBlockQuiet && _minCount == 0 && _released == 1f && _boxSum == BoxLength;
         var thisQuiet = BlockMath.Peak(interleaved) < _quiet;
-        interleaved.CopyTo(_buffer.AsSpan(History * 2));
+        interleaved.CopyTo(_buffer.AsSpan(History * AudioFormat.Channels));
         _blockFloor = 1f;
         if (atRest && thisQuiet)
         {
@@ -96,7 +96,7 @@ public sealed class MasterLimiter
             var detect = !(thisQuiet && _lastBlockQuiet);
             for (var i = 0; i < frames; i++) Step(interleaved, i, detect);
         }
-        _buffer.AsSpan(interleaved.Length, History * 2).CopyTo(_buffer);
+        _buffer.AsSpan(interleaved.Length, History * AudioFormat.Channels).CopyTo(_buffer);
         _lastBlockQuiet = thisQuiet;
         Volatile.Write(ref _lastFloor, _blockFloor);
     }

@@ -14,7 +14,7 @@ public sealed class MixerGroup
     {
         Mixer = mixer;
         Name = name;
-        if (!isMaster) Bus = new float[AudioEngine.BlockFrames * AudioEngine.Channels];
+        if (!isMaster) Bus = new float[AudioFormat.BlockFrames * AudioFormat.Channels];
     }
 
     /// <summary>The mixer this group belongs to.</summary>

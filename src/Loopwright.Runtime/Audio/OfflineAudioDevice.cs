@@ -10,7 +10,7 @@ public sealed class OfflineAudioDevice : IAudioDevice
     private const int ChunkFrames = 1024;
 
     private readonly AudioEngine _engine;
-    private readonly float[] _chunk = new float[ChunkFrames * AudioEngine.Channels];
+    private readonly float[] _chunk = new float[ChunkFrames * AudioFormat.Channels];
     private readonly List<float>? _captured;
     private double _seconds;
     private bool _running;
@@ -35,13 +35,13 @@ public sealed class OfflineAudioDevice : IAudioDevice
     public void Advance(double seconds)
     {
         _seconds += seconds;
-        var target = (long)Math.Round(_seconds * AudioEngine.SampleRate);
+        var target = (long)Math.Round(_seconds * AudioFormat.SampleRate);
         while (Frames < target)
         {
             var n = (int)Math.Min(ChunkFrames, target - Frames);
             if (_running)
             {
-                var span = _chunk.AsSpan(0, n * AudioEngine.Channels);
+                var span = _chunk.AsSpan(0, n * AudioFormat.Channels);
                 _engine.Render(span);
                 _captured?.AddRange(span);
             }

@@ -2,25 +2,19 @@ namespace Loopwright.Runtime.Audio;
 
 /// <summary>
 /// The audio-thread side of a <see cref="SoundPool"/>: a fixed set of stream slots, allocated on the
-/// main thread and mixed into the output after the taps.
+/// main thread and mixed into the output after the taps. The slots are the audio thread's alone; the
+/// main thread reads only what it publishes.
 /// </summary>
 internal sealed class PoolState
 {
     private readonly PoolStream[] _streams;
     private long _sequence;
+    private int _activeCount;
 
     public PoolState(int maxStreams) => _streams = new PoolStream[maxStreams];
 
-    public int ActiveCount
-    {
-        get
-        {
-            var n = 0;
-            foreach (ref readonly var s in _streams.AsSpan())
-                if (s.Active) n++;
-            return n;
-        }
-    }
+    /// <summary>Audio to main: streams sounding at the end of the last block mixed.</summary>
+    public int ActiveCount => Volatile.Read(ref _activeCount);
 
     public void Apply(in AudioCommand command)
     {
@@ -37,6 +31,8 @@ internal sealed class PoolState
                 Array.Clear(_streams);
                 break;
         }
+        // A pool taken off the engine is mixed no more: its last stop is published here.
+        Publish();
     }
 
     private void Start(in AudioCommand command)
@@ -74,13 +70,22 @@ internal sealed class PoolState
     {
         foreach (ref var s in _streams.AsSpan())
             if (s.Active) MixStream(ref s, bus);
+        Publish();
+    }
+
+    private void Publish()
+    {
+        var active = 0;
+        foreach (ref readonly var s in _streams.AsSpan())
+            if (s.Active) active++;
+        Volatile.Write(ref _activeCount, active);
     }
 
     private static void MixStream(ref PoolStream s, Span<float> bus)
     {
         var samples = s.Clip!.Samples;
         var length = s.Clip.Frames;
-        var frames = bus.Length / 2;
+        var frames = bus.Length / AudioFormat.Channels;
         for (var i = 0; i < frames; i++)
         {
             var p = (int)s.Position;

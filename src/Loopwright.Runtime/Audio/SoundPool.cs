@@ -66,18 +66,8 @@ public sealed class SoundPool
         if (_released || !_files.TryGetValue(fileId, out var clip)) return 0;
         var id = _nextStreamId++;
         var l = Math.Clamp(left, 0f, 1f);
-        _engine.PostNow(new AudioCommand
-        {
-            Kind = AudioCommandKind.PoolPlay,
-            Pool = _state,
-            Clip = clip,
-            Id = id,
-            Left = l,
-            Right = right == -1f ? l : Math.Clamp(right, 0f, 1f),
-            Priority = priority,
-            Loops = Math.Max(loop, -1),
-            Rate = Math.Clamp(rate, 0.5f, 2f),
-        });
+        var r = right == -1f ? l : Math.Clamp(right, 0f, 1f);
+        _engine.PostNow(AudioCommand.PoolPlay(_state, clip, id, l, r, priority, Math.Max(loop, -1), Math.Clamp(rate, 0.5f, 2f)));
         return id;
     }
 
@@ -85,7 +75,7 @@ public sealed class SoundPool
     public void Unload(int fileId)
     {
         if (!_files.Remove(fileId, out var clip)) return;
-        _engine.PostNow(new AudioCommand { Kind = AudioCommandKind.PoolStopClip, Pool = _state, Clip = clip });
+        _engine.PostNow(AudioCommand.PoolStopClip(_state, clip));
     }
 
     /// <summary>Stops every stream and frees every sound; the pool plays nothing afterwards.</summary>
@@ -94,7 +84,7 @@ public sealed class SoundPool
         if (_released) return;
         _released = true;
         _files.Clear();
-        _engine.PostNow(new AudioCommand { Kind = AudioCommandKind.PoolStopAll, Pool = _state });
+        _engine.PostNow(AudioCommand.PoolStopAll(_state));
         _engine.RemovePool(_state);
     }
 }

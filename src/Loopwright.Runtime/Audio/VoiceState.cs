@@ -9,7 +9,8 @@ namespace Loopwright.Runtime.Audio;
 /// </summary>
 internal sealed class VoiceState
 {
-    private const int Block = AudioEngine.BlockFrames;
+    private const int Block = AudioFormat.BlockFrames;
+    private const int Channels = AudioFormat.Channels;
 
     private AudioClip? _clip;
     private bool _loop;
@@ -50,10 +51,10 @@ internal sealed class VoiceState
                 Finish();
                 break;
             case AudioCommandKind.VoiceSetLoop:
-                _loop = command.Flag;
+                _loop = command.Loop;
                 break;
             case AudioCommandKind.VoiceSetVolume:
-                _targetGain = command.Left;
+                _targetGain = command.Volume;
                 if (_phase == Phase.Idle) _gain = _targetGain;
                 break;
             case AudioCommandKind.VoiceSetGroup:
@@ -74,7 +75,7 @@ internal sealed class VoiceState
                 break;
             case AudioCommandKind.VoicePlayFrom:
                 Start(command.Id, blockStart, blockStart);
-                if (_phase != Phase.Idle && command.Frame < _clip!.Frames) _position = (int)command.Frame;
+                if (_phase != Phase.Idle && command.ClipFrame < _clip!.Frames) _position = command.ClipFrame;
                 Volatile.Write(ref _playedFrame, _position);
                 break;
         }
@@ -143,8 +144,8 @@ internal sealed class VoiceState
         while (frame < end)
         {
             var n = Math.Min(end - frame, length - _position);
-            var dst = bus.Slice(frame * 2, n * 2);
-            var src = source.Slice(_position * 2, n * 2);
+            var dst = bus.Slice(frame * Channels, n * Channels);
+            var src = source.Slice(_position * Channels, n * Channels);
             if (g0 == g1) MixConstant(dst, src, g1);
             else MixRamp(dst, src, g0, g1, frame);
             frame += n;
@@ -179,7 +180,7 @@ internal sealed class VoiceState
     private static void MixRamp(Span<float> dst, ReadOnlySpan<float> src, float g0, float g1, int firstFrame)
     {
         var step = (g1 - g0) / Block;
-        for (var k = 0; k < dst.Length / 2; k++)
+        for (var k = 0; k < dst.Length / Channels; k++)
         {
             var g = g0 + step * (firstFrame + k + 1);
             dst[2 * k] += src[2 * k] * g;

@@ -143,11 +143,14 @@ public sealed class HostContext
     /// </summary>
     public Vector2 LayoutSize => LayoutOf((int)PixelSize.X, (int)PixelSize.Y);
 
-    /// <summary>The least layout of a window no wider than tall: one 750-wide column and a full grid.</summary>
-    public static readonly Vector2 TallMinimum = new(750, 1200);
+    /// <summary>Width in layout units of one column of the screen, all of a window no wider than tall.</summary>
+    public const int ColumnWidth = 750;
 
-    /// <summary>The least layout of a window wider than tall: room for two 750-wide columns and a full grid.</summary>
-    public static readonly Vector2 WideMinimum = new(1500, 1200);
+    /// <summary>The least layout of a window no wider than tall: one column and a full grid.</summary>
+    public static readonly Vector2 TallMinimum = new(ColumnWidth, 1200);
+
+    /// <summary>The least layout of a window wider than tall: room for two columns and a full grid.</summary>
+    public static readonly Vector2 WideMinimum = new(2 * ColumnWidth, 1200);
 
     /// <summary>Whether a window of this pixel size is laid out wide (wider than tall).</summary>
     public static bool IsWide(int pixelWidth, int pixelHeight) => pixelWidth > pixelHeight;

@@ -11,7 +11,7 @@ internal sealed class BarGrid
 {
     // Lead of the first tick's audio place over what has been mixed: covers a late frame plus what
     // the device pulled ahead, so a stamp is normally still in the future when it is issued.
-    internal const long LeadFrames = AudioClip.SampleRate / 20;
+    internal const long LeadFrames = AudioFormat.SampleRate / 20;
 
     private double _anchorTime;
     private long _anchorFrame;
@@ -41,5 +41,5 @@ internal sealed class BarGrid
     public double Time(int tick) => _anchorTime + (tick - _anchorTick) * (double)(240f / _bpm);
 
     /// <summary>Engine frame of tick <paramref name="tick"/>: whole bars of 240 x rate / BPM frames.</summary>
-    public long Frame(int tick) => _anchorFrame + (long)Math.Round((tick - _anchorTick) * 240.0 * AudioClip.SampleRate / _bpm);
+    public long Frame(int tick) => _anchorFrame + (long)Math.Round((tick - _anchorTick) * 240.0 * AudioFormat.SampleRate / _bpm);
 }

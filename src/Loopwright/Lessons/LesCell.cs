@@ -16,6 +16,9 @@ public sealed class LesCell : Behaviour
     /// <summary>Second label of the entry.</summary>
     public Text? Treplay;
 
+    /// <summary>The mark of a lesson finished before.</summary>
+    public Text? Tdone;
+
     /// <summary>Index of the lesson the entry starts.</summary>
     public int Step;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Loopwright.Content.Records;
+using Loopwright.Content.Stores;
 using Loopwright.Producer;
 using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Hosting;
@@ -14,6 +16,9 @@ public static class LessonViews
 {
     /// <summary>How far the halo reaches past the cell it lies over, on each side.</summary>
     internal const float HaloMargin = 5;
+
+    // Between the halo's sides and the prompt's chip.
+    private const float ChipInset = 17;
 
     private const float EntryWidth = 170;
     private const float EntryHeight = 120;
@@ -48,8 +53,12 @@ public static class LessonViews
         cell.Tplay = Ui.Ui.Label("Tplay", o, Place.Band(14, 60), (index + 1).ToString("00", CultureInfo.InvariantCulture), 46,
             Theme.Background, bold: true);
         var loops = lesson.Step.Count;
-        cell.Treplay = Ui.Ui.Label("Treplay", o, Place.Band(74, 32), loops == 1 ? "1 loop" : $"{loops} loops", 24,
+        cell.Tplay.ShrinkToFit = true;
+        cell.Treplay = Ui.Ui.Label("Treplay", o, Place.Band(74, 32, 12, 12), loops == 1 ? "1 loop" : $"{loops} loops", 24,
             Theme.Background.WithAlpha(190));
+        cell.Treplay.ShrinkToFit = true;
+        cell.Tdone = Ui.Ui.Label("Tdone", o, Place.TopRight(10, 8, 34, 34), "\u2713", 28, Theme.Background, bold: true);
+        cell.Tdone.Owner.SetShown(ProgressDao.IsCompleted(registry.PackName.Content, index));
         cell.setBtStyle(0);
         var layout = grid.GetComponent<GridLayout>()!;
         grid.Rect.Size = grid.Rect.Size with { Y = layout.HeightFor(grid.Children.Count) + 8 };
@@ -76,10 +85,13 @@ public static class LessonViews
         halo.HitTestable = false;
         registry.halo = halo.Owner;
 
-        var chip = Ui.Ui.Box("LessonChip", halo.Owner, new Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, -14), new(136, 52)),
+        // The chip grows and shrinks with the halo (52 units high on a portrait cell), and the word with
+        // the chip: every language's word fits.
+        var chip = Ui.Ui.Box("LessonChip", halo.Owner, new Place(new(0, 0.24f), new(1, 0.58f), new(0.5f, 0.5f), Vector2.Zero, new(-2 * ChipInset, 0)),
             Theme.Background.WithAlpha(235), 26);
         chip.HitTestable = false;
-        registry.LessonT = Ui.Ui.Label("LessonT", chip.Owner, Place.Fill(), "Start", 27, Theme.TextPrimary, bold: true);
+        registry.LessonT = Ui.Ui.Label("LessonT", chip.Owner, Place.Fill(10, 0, 10, 0), "Start", 27, Theme.TextPrimary, bold: true);
+        registry.LessonT.ShrinkToFit = true;
 
         var bar = new Place(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(0, -18), new(136, 18));
         registry.progWait = Fill("progWait", halo.Owner, bar, SKColors.White.WithAlpha(110));

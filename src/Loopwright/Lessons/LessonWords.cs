@@ -1,6 +1,9 @@
 namespace Loopwright.Lessons;
 
-/// <summary>The lesson prompt's words and font size per device language.</summary>
+/// <summary>
+/// The lesson prompt's words and font size per device language. The tap word is the one for touching
+/// a screen (French keeps its space before "!", unbroken).
+/// </summary>
 public static class LessonWords
 {
     /// <summary>One language's row: font size, then the start, wait and tap words.</summary>
@@ -10,14 +13,14 @@ public static class LessonWords
 
     private static readonly Row[] Rows =
     [
-        new("Arabic", 24, "بداية", "انتظر", "مقبض!"),
-        new("German", 24, "Start", "Warten", "Zapfhahn!"),
-        new("Spanish", 24, "Comienzo", "Esperar", "¡Grifo!"),
-        new("French", 24, "Démarrer", "Attendez", "Robinet!"),
-        new("Indonesian", 24, "Mulailah", "Tunggu", "Keran"),
+        new("Arabic", 24, "بداية", "انتظر", "انقر!"),
+        new("German", 24, "Start", "Warten", "Tippen!"),
+        new("Spanish", 24, "Comienzo", "Esperar", "¡Toca!"),
+        new("French", 24, "Démarrer", "Attendez", "Touchez\u00A0!"),
+        new("Indonesian", 24, "Mulailah", "Tunggu", "Ketuk!"),
         new("Japanese", 27, "開始", "待つ", "タップ"),
         new("Portuguese", 24, "Começar", "Esperar", "Tocar"),
-        new("Russian", 24, "Начинать", "Ждать", "Кран"),
+        new("Russian", 24, "Начинать", "Ждать", "Нажмите!"),
     ];
 
     /// <summary>The first row for <paramref name="language"/>, or the English row for any other.</summary>

@@ -1,3 +1,4 @@
+using Loopwright.Content.Stores;
 using Loopwright.Producer;
 using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Timing;
@@ -29,6 +30,9 @@ public sealed partial class TutorialController
     public void showSucs()
     {
         EndRun([nowLoopCell], stopRoutine: false);
+        var index = LessonIndex();
+        if (index >= 0) ProgressDao.MarkCompleted(Views.PackName.Content, index);
+        if (index >= 0 && index < Views.LesCells.Count) Views.LesCells[index].Tdone?.Owner.Show();
         ShowCard(Card.Success);
     }
 

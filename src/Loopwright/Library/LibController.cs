@@ -97,7 +97,7 @@ public sealed class LibController : Behaviour
     public MMcCell? ShowRow(int index)
     {
         if (index < 0 || index >= _entries.Count) return null;
-        if (!mMcCells.Exists(r => r.Index == index)) Lib.MyMusicScroll!.GetComponent<ScrollView>()!.Offset = index * RowHeight;
+        if (!mMcCells.Exists(r => r.Index == index)) Lib.MyMusicScroll!.GetComponent<ScrollView>()!.Offset = index / MusicColumns * RowHeight;
         return mMcCells.Find(r => r.Index == index);
     }
 
@@ -194,6 +194,9 @@ public sealed class LibController : Behaviour
     {
         setScrollSize();
         SetMusicAreaSize();
+        // The number of columns may have changed: every row is placed anew.
+        foreach (var row in _rows) row.Unbind();
+        FitMusicList();
         BindRows();
     }
 

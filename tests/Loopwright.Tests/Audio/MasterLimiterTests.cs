@@ -5,7 +5,7 @@ namespace Loopwright.Tests.Audio;
 
 public sealed class MasterLimiterTests
 {
-    private const int Rate = AudioEngine.SampleRate;
+    private const int Rate = AudioFormat.SampleRate;
     private const int Lag = MasterLimiter.LatencyFrames;
 
     private sealed class CaptureTap : AudioOutputTap
@@ -84,8 +84,8 @@ public sealed class MasterLimiterTests
             foreach (var loop in i < 2 * Rate ? loud : quiet) input[i] += loop[i];
         var limiter = new MasterLimiter();
         var output = (float[])input.Clone();
-        for (var start = 0; start < output.Length; start += 2 * AudioEngine.BlockFrames)
-            limiter.Process(output.AsSpan(start, Math.Min(2 * AudioEngine.BlockFrames, output.Length - start)));
+        for (var start = 0; start < output.Length; start += 2 * AudioFormat.BlockFrames)
+            limiter.Process(output.AsSpan(start, Math.Min(2 * AudioFormat.BlockFrames, output.Length - start)));
 
         var (ql, qr) = Split(input.AsSpan(2 * Rate).ToArray());
         Assert.True(TruePeak.Dbfs(ql, qr) < -3);
@@ -124,7 +124,7 @@ public sealed class MasterLimiterTests
             var pad = pool.Load(path, false);
             pool.Play(pad, 1f, -1f, 1, 0, 1f);
             var alone = TestAudio.Render(engine, 2048);
-            Assert.All(alone.Skip(2 * AudioEngine.BlockFrames), s => Assert.Equal(0.5f, s, 1e-4f));
+            Assert.All(alone.Skip(2 * AudioFormat.BlockFrames), s => Assert.Equal(0.5f, s, 1e-4f));
 
             foreach (var (loop, v) in FiveLoops(Rate, 2.0).Select((l, v) => (l, v)))
                 new AudioVoice(engine) { Clip = new AudioClip($"loop{v}", loop), Loop = true }.Play();

@@ -5,7 +5,7 @@ namespace Loopwright.Tests.Audio;
 /// <summary>Channel groups of the mixer "Total": meters, mute, solo and the master volume.</summary>
 public class MixerGroupTests
 {
-    private const int Block = AudioEngine.BlockFrames;
+    private const int Block = AudioFormat.BlockFrames;
     private readonly AudioEngine _engine = TestAudio.Unlimited();
 
     // A 750 Hz sine has 32 samples a cycle at 24000 Hz, so every block holds its exact peak.

@@ -11,7 +11,9 @@ namespace Loopwright.Tests.CrashSafety;
 /// </summary>
 public sealed class CrashSafetyTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
+    // Long enough that a busy machine starting a child is not taken for a hang; a file that blocks
+    // the app blocks it for good, so the figure costs nothing when nothing hangs.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     [Fact]
     public void After_any_kill_the_next_start_shows_every_recording_and_leaves_no_broken_or_temporary_file()

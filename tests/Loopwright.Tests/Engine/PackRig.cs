@@ -57,7 +57,7 @@ internal sealed class PackRig : IDisposable
     public void WritePackaged(string name, string text) => File.WriteAllText(Path.Combine(Root, "packaged", name), text);
 
     public void WriteClip(string packName, string pos, double seconds) =>
-        WriteClip(packName, pos, (int)(seconds * AudioClip.SampleRate), i => 0.03f + i % 1000 / 40000f);
+        WriteClip(packName, pos, (int)(seconds * AudioFormat.SampleRate), i => 0.03f + i % 1000 / 40000f);
 
     /// <summary>A clip of <paramref name="frames"/> stereo frames whose sample at frame i is <paramref name="sample"/>(i).</summary>
     public void WriteClip(string packName, string pos, int frames, Func<int, float> sample)
@@ -104,7 +104,7 @@ internal sealed class PackRig : IDisposable
     {
         var samples = new float[frames * 2];
         for (var i = 0; i < frames; i++) samples[2 * i] = samples[2 * i + 1] = sample(i);
-        return WavWriter.Encode16(samples, 2, AudioClip.SampleRate);
+        return WavWriter.Encode16(samples, 2, AudioFormat.SampleRate);
     }
 
     public void Dispose()

@@ -258,8 +258,8 @@ public sealed class LessonEngineTests
     [InlineData("Japanese", "Japanese", 27, "開始", "待つ", "タップ")]
     [InlineData("it", "Italian", 27, "Start", "Wait", "Tap!")]
     [InlineData("Portuguese", "Portuguese", 24, "Começar", "Esperar", "Tocar")]
-    [InlineData("Arabic", "Arabic", 24, "بداية", "انتظر", "مقبض!")]
-    [InlineData("German", "German", 24, "Start", "Warten", "Zapfhahn!")]
+    [InlineData("Arabic", "Arabic", 24, "بداية", "انتظر", "انقر!")]
+    [InlineData("German", "German", 24, "Start", "Warten", "Tippen!")]
     public void The_prompt_speaks_the_device_language(string chosen, string language, float size, string start, string wait, string tap)
     {
         using var stage = new LessonStage(Tutorial(Timeline()), chosen);

@@ -18,9 +18,9 @@ internal sealed class LessonStage : IDisposable
     public const double Bar = 2.0;
     public const double Frame = 1.0 / 60;
 
-    public LessonStage(Tutorial tutorial, string? language = null, double jitterSeconds = 0)
+    public LessonStage(Tutorial tutorial, string? language = null, double jitterSeconds = 0, int width = 540, int height = 960)
     {
-        App = new AppHarness(options: HostOptions.ForTests() with { LanguageOverride = language }, jitterSeconds: jitterSeconds);
+        App = new AppHarness(width, height, options: HostOptions.ForTests() with { LanguageOverride = language }, jitterSeconds: jitterSeconds);
         var pack = JsonRecords.FromJson<SoundLibrary>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "packaged", "11.json")))!.data[0];
         pack.BPM = 120;
         pack.Tutorial = tutorial;

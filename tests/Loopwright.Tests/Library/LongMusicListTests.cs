@@ -98,6 +98,26 @@ public sealed class LongMusicListTests
     }
 
     [Fact]
+    public void A_resize_to_a_wide_window_and_back_places_every_row_in_its_column_anew()
+    {
+        // At the top, the rows in view before stay in view after: they too must move to their column.
+        using var app = OpenLong();
+        foreach (var (w, h, columns) in new[] { (1600, 900, 2), (540, 960, 1) })
+        {
+            app.Host.App.SetPixelSize(w, h);
+            app.Host.Frame();
+            Assert.NotEmpty(Rows);
+            foreach (var row in Rows)
+            {
+                Assert.Equal($"take {row.Index:000}", row.MMcCellName!.Content);
+                Assert.Equal(row.Index / columns * LibController.RowHeight, row.Rect.AnchoredPosition.Y);
+                Assert.Equal((float)(row.Index % columns) / columns, row.Rect.AnchorMin.X);
+            }
+            Assert.Equal("take 201", app.RowAt(201).MMcCellName!.Content);
+        }
+    }
+
+    [Fact]
     public void Scrolling_the_long_list_keeps_the_window_frame_equal_to_a_whole_redraw()
     {
         using var app = OpenLong();

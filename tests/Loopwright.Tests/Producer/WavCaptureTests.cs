@@ -72,6 +72,25 @@ public sealed class WavCaptureTests
         Assert.Equal([8191, -8191, 32767, -32767], Enumerable.Range(0, 4).Select(i => (int)I16(bytes, 44 + 2 * i)));
     }
 
+    [Fact]
+    public void A_stop_is_acknowledged_by_the_next_block_and_no_block_writes_after_it()
+    {
+        using var app = Open();
+        var renderer = Renderer;
+        renderer.Enabled = true;
+        renderer.Clear();
+        renderer.Rendering = true;
+        app.Host.RunFor(0.1);
+        Assert.True(renderer.outputStream.Length > 0);
+        renderer.StopCapture();
+        Assert.False(renderer.StopSeen);
+        var captured = renderer.outputStream.Length;
+        app.Host.Frame();
+        Assert.True(renderer.StopSeen);
+        app.Host.RunFor(0.1);
+        Assert.Equal(captured, renderer.outputStream.Length);
+    }
+
     internal static string Ascii(byte[] b, int at) => System.Text.Encoding.ASCII.GetString(b, at, 4);
 
     internal static int I32(byte[] b, int at) => BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(at));

@@ -11,14 +11,14 @@ public class TextShapingTests
     /// <summary>The lesson prompt words of every language the lessons speak.</summary>
     public static TheoryData<string> LessonWords() => new()
     {
-        "بداية", "انتظر", "مقبض!",
-        "Start", "Warten", "Zapfhahn!",
-        "Comienzo", "Esperar", "¡Grifo!",
-        "Démarrer", "Attendez", "Robinet!",
-        "Mulailah", "Tunggu", "Keran",
+        "بداية", "انتظر", "انقر!",
+        "Start", "Warten", "Tippen!",
+        "Comienzo", "Esperar", "¡Toca!",
+        "Démarrer", "Attendez", "Touchez\u00A0!",
+        "Mulailah", "Tunggu", "Ketuk!",
         "開始", "待つ", "タップ",
         "Começar", "Tocar",
-        "Начинать", "Ждать", "Кран",
+        "Начинать", "Ждать", "Нажмите!",
         "Wait", "Tap!",
     };
 

@@ -12,7 +12,7 @@ namespace Loopwright.ContentForge.Report;
 /// </summary>
 internal static class ContentReport
 {
-    public const int Rate = AudioEngine.SampleRate;
+    public const int Rate = AudioFormat.SampleRate;
     public const int MixSeed = 16;
 
     public static ContentMeasure Measure(string outDir, int mixesPerPack = 128)

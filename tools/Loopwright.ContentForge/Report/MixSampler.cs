@@ -22,15 +22,15 @@ internal static class MixSampler
         float volume = DefaultVolume)
     {
         var lat = MasterLimiter.LatencyFrames;
-        var block = new float[AudioEngine.BlockFrames * 2];
+        var block = new float[AudioFormat.BlockFrames * 2];
         var l = new float[frames];
         var r = new float[frames];
         var limiter = new MasterLimiter();
         var worst = 0.0;
-        for (var start = 0; start < frames + lat; start += AudioEngine.BlockFrames)
+        for (var start = 0; start < frames + lat; start += AudioFormat.BlockFrames)
         {
             Array.Clear(block);
-            var count = Math.Max(0, Math.Min(AudioEngine.BlockFrames, frames - start));
+            var count = Math.Max(0, Math.Min(AudioFormat.BlockFrames, frames - start));
             for (var c = 0; c < loops.Count; c++)
             {
                 var clip = loops[c];
@@ -47,7 +47,7 @@ internal static class MixSampler
             }
             limiter.Process(block);
             worst = Math.Max(worst, limiter.GainReductionDb);
-            for (var i = 0; i < AudioEngine.BlockFrames; i++)
+            for (var i = 0; i < AudioFormat.BlockFrames; i++)
             {
                 var f = start + i - lat;
                 if (f < 0 || f >= frames) continue;

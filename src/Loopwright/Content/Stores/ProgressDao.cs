@@ -1,4 +1,5 @@
 using Loopwright.Content.Records;
+using Loopwright.Runtime.Hosting;
 
 namespace Loopwright.Content.Stores;
 
@@ -33,5 +34,16 @@ public static class ProgressDao
         Write();
     }
 
-    private static void Write() => StateFile.Write(StateFile.PathOf(FileName), Current);
+    // A mark that cannot be written is kept for this run; the lesson itself went well.
+    private static void Write()
+    {
+        try
+        {
+            StateFile.Write(StateFile.PathOf(FileName), Current);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            HostContext.Current.Log.Warning("progress not saved: " + e.Message);
+        }
+    }
 }

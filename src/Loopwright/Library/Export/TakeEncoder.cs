@@ -17,7 +17,7 @@ internal static class TakeEncoder
         if (format == ExportFormat.AsRecorded) return wav;
         var take = ClipDecoder.Decode(wav, name).Samples.ToArray();
         return format == ExportFormat.Wav48
-            ? WavWriter.Encode16(Resampler.Resample(take, AudioEngine.SampleRate, 48000), 2, 48000)
-            : OggTake.Encode(take, AudioEngine.SampleRate);
+            ? WavWriter.Encode16(Resampler.Resample(take, AudioFormat.SampleRate, 48000), 2, 48000)
+            : OggTake.Encode(take, AudioFormat.SampleRate);
     }
 }

@@ -13,22 +13,28 @@ public sealed partial class AudioRenderer : AudioOutputTap
 {
     public const int HEADER_SIZE = 44;
     public const short BITS_PER_SAMPLE = 16;
-    public const int SAMPLE_RATE = 24000;
+    private const int BytesPerSample = BITS_PER_SAMPLE / 8;
 
     // Room for the longest recording (241 s of stereo) so the audio thread never has to grow the buffer.
-    private const int Preallocated = SAMPLE_RATE * 2 * 2 * 242;
+    private const int Preallocated = AudioFormat.SampleRate * AudioFormat.Channels * BytesPerSample * 242;
+
+    // How long a save waits for the audio thread to see a stop; a device that pulls no blocks
+    // (stopped, or the offline one between frames) writes nothing either.
+    private const int StopWaitMilliseconds = 200;
 
     public int channels;
     public MemoryStream outputStream = new();
     public BinaryWriter outputWriter;
     private volatile bool _rendering;
+    private volatile int _stopsAsked;
+    private volatile int _stopsSeen;
     private bool _headed;
 
     /// <summary>Makes the tap with an empty buffer; it is switched off until a recording starts.</summary>
     public AudioRenderer()
     {
         outputWriter = new BinaryWriter(outputStream);
-        channels = 2;
+        channels = AudioFormat.Channels;
         Clear();
     }
 
@@ -37,6 +43,19 @@ public sealed partial class AudioRenderer : AudioOutputTap
     {
         get => _rendering;
         set => _rendering = value;
+    }
+
+    /// <summary>
+    /// True once the audio thread has begun a block after the last <see cref="StopCapture"/>: no
+    /// block writes to the capture any more.
+    /// </summary>
+    public bool StopSeen => _stopsSeen == _stopsAsked;
+
+    /// <summary>Ends the capture; the audio thread acknowledges it with its next block.</summary>
+    public void StopCapture()
+    {
+        Rendering = false;
+        _stopsAsked++;
     }
 
     /// <summary>Replaces the buffer with a new, empty one.</summary>
@@ -54,6 +73,8 @@ public sealed partial class AudioRenderer : AudioOutputTap
     /// <summary>Writes the capture as a WAV file at <paramref name="filename"/>; the target is replaced whole or not at all.</summary>
     public Result Save(string filename)
     {
+        // A block that began before the stop may still be writing to the capture.
+        SpinWait.SpinUntil(() => StopSeen, StopWaitMilliseconds);
         var log = HostContext.Current.Log;
         log.Info(filename);
         if (outputStream.Length == 0)
@@ -101,9 +122,9 @@ public sealed partial class AudioRenderer : AudioOutputTap
         BinaryPrimitives.WriteInt32LittleEndian(h.AsSpan(16), 16);
         BinaryPrimitives.WriteInt16LittleEndian(h.AsSpan(20), 1);
         BinaryPrimitives.WriteInt16LittleEndian(h.AsSpan(22), (short)channelCount);
-        BinaryPrimitives.WriteInt32LittleEndian(h.AsSpan(24), SAMPLE_RATE);
-        BinaryPrimitives.WriteInt32LittleEndian(h.AsSpan(28), channelCount * SAMPLE_RATE * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(h.AsSpan(32), (short)(channelCount * 2));
+        BinaryPrimitives.WriteInt32LittleEndian(h.AsSpan(24), AudioFormat.SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(h.AsSpan(28), channelCount * AudioFormat.SampleRate * BytesPerSample);
+        BinaryPrimitives.WriteInt16LittleEndian(h.AsSpan(32), (short)(channelCount * BytesPerSample));
         BinaryPrimitives.WriteInt16LittleEndian(h.AsSpan(34), BITS_PER_SAMPLE);
         "data"u8.CopyTo(h.AsSpan(36));
         BinaryPrimitives.WriteInt32LittleEndian(h.AsSpan(40), dataBytes);
@@ -123,7 +144,13 @@ public sealed partial class AudioRenderer : AudioOutputTap
     /// <inheritdoc />
     protected override void OnAudioBlock(ReadOnlySpan<float> interleaved, int channels)
     {
-        if (!Rendering) return;
+        // Read before the flag: a stop asked after this read is seen by the next block.
+        var asked = _stopsAsked;
+        if (!Rendering)
+        {
+            _stopsSeen = asked;
+            return;
+        }
         // The writer is read once: a Clear on the main thread swaps it, never under this block's feet.
         var writer = outputWriter;
         this.channels = channels;

@@ -87,8 +87,8 @@ public sealed class RecordManager : Behaviour
     public void stopRed()
     {
         ProducerAnalytics.Log("record_Finish");
-        audioRenderer.Rendering = false;
-        audioRenderer.Enabled = false;
+        // The tap stays on so that the audio thread can acknowledge the stop before a save reads the capture.
+        audioRenderer.StopCapture();
         // Ending the counter now keeps a quick restart from being counted by two routines.
         StopRoutine(countingTime);
         countingTime = null;

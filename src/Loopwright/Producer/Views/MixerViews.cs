@@ -33,7 +33,7 @@ internal static class MixerViews
             var master = i == Count;
             if (master) SetMasterColors(item);
             else LooperController.Instance.setChannelColor(i, item);
-            var x = (750 - PanelViews.GridWidth) / 2 + i * (Width + gap);
+            var x = (HostContext.ColumnWidth - PanelViews.GridWidth) / 2 + i * (Width + gap);
             var holder = Ui.Ui.Node(master ? "mixMasterRect" : "mixSliderRects", panel, Place.TopLeft(x, 10, Width, height));
             var slider = Fader(holder, master ? "mixMaster" : "mixSliders", item);
             var channel = i;

@@ -1,4 +1,5 @@
 using Loopwright.Runtime.Audio;
+using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
 using SkiaSharp;
@@ -33,7 +34,7 @@ internal static class PadViews
         {
             var row = k / Columns;
             LooperController.Instance.setChannelColor(row == 0 ? 0 : row == 1 ? 2 : 4, item);
-            var x = (750 - PanelViews.GridWidth) / 2 + k % Columns * (width + Gap);
+            var x = (HostContext.ColumnWidth - PanelViews.GridWidth) / 2 + k % Columns * (width + Gap);
             r.padCells.Add(Pad(panel, Place.TopLeft(x, y0 + row * (height + Gap), width, height), item, ProducerKeys.PadKeys[k]));
         }
         r.Pader = panel;

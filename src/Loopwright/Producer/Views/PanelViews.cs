@@ -46,7 +46,7 @@ internal static class PanelViews
 
     // A 750-wide column spanning the height between the title bar and the tabs, its pivot's x given.
     private static Place Column(float pivotX) => new(new(0.5f, 0), new(0.5f, 1), new(pivotX, 0.5f),
-        new(0, (TitleViews.Height - TabViews.Height) / 2), new(750, -(TitleViews.Height + TabViews.Height)));
+        new(0, (TitleViews.Height - TabViews.Height) / 2), new(HostContext.ColumnWidth, -(TitleViews.Height + TabViews.Height)));
 
     /// <summary>The panel's height in layout units.</summary>
     public static float AreaHeight => HostContext.Current.LayoutSize.Y - TitleViews.Height - TabViews.Height;
