@@ -1,8 +1,8 @@
+using System.Runtime.InteropServices;
 using Loopwright.Desktop.Cli;
 using Loopwright.Desktop.Input;
 using Loopwright.Desktop.Window;
 using Loopwright.Runtime.Hosting;
-using System.Runtime.InteropServices;
 using SDL;
 
 namespace Loopwright.Desktop;

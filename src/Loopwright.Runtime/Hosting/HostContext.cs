@@ -1,12 +1,12 @@
 using System.Numerics;
-using Loopwright.Runtime.Device;
 using Loopwright.Runtime.Audio;
+using Loopwright.Runtime.Device;
 using Loopwright.Runtime.Resources;
 using Loopwright.Runtime.Screens;
-using Loopwright.Runtime.Timing;
-using Loopwright.Runtime.Views;
 using Loopwright.Runtime.Services;
 using Loopwright.Runtime.Storage;
+using Loopwright.Runtime.Timing;
+using Loopwright.Runtime.Views;
 
 namespace Loopwright.Runtime.Hosting;
 

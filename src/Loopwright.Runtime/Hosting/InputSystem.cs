@@ -180,8 +180,8 @@ public sealed class InputSystem
     {
         var shown = new List<ViewObject>();
         foreach (var scene in _host.Screens.Scenes)
-        foreach (var root in scene.Roots)
-            CollectShown(root, shown);
+            foreach (var root in scene.Roots)
+                CollectShown(root, shown);
         shown.Reverse();
         return shown;
     }

@@ -155,11 +155,11 @@ public sealed class ScriptRunner
         Rendering.LayoutPass.Apply(host.Screens.Scenes);
         var seen = 0;
         foreach (var scene in host.Screens.Scenes)
-        foreach (var o in scene.AllObjects())
-        {
-            if (o.Name != name || !o.IsShownInTree) continue;
-            if (seen++ == index) return o;
-        }
+            foreach (var o in scene.AllObjects())
+            {
+                if (o.Name != name || !o.IsShownInTree) continue;
+                if (seen++ == index) return o;
+            }
         return null;
     }
 

@@ -45,13 +45,13 @@ public sealed class DamageList
         var r = SKRectI.Intersect(rect, new SKRectI(0, 0, _width, _height));
         if (r.IsEmpty) return;
         for (var row = r.Top / TileSize; row <= (r.Bottom - 1) / TileSize; row++)
-        for (var col = r.Left / TileSize; col <= (r.Right - 1) / TileSize; col++)
-        {
-            ref var tile = ref _tiles[row * _columns + col];
-            if (tile) continue;
-            tile = true;
-            _count++;
-        }
+            for (var col = r.Left / TileSize; col <= (r.Right - 1) / TileSize; col++)
+            {
+                ref var tile = ref _tiles[row * _columns + col];
+                if (tile) continue;
+                tile = true;
+                _count++;
+            }
     }
 
     /// <summary>Damages the whole frame.</summary>
@@ -82,9 +82,9 @@ public sealed class DamageList
     internal IEnumerable<SKRectI> Tiles()
     {
         for (var row = 0; row < _rows; row++)
-        for (var col = 0; col < _columns; col++)
-            if (_tiles[row * _columns + col])
-                yield return Clip(new SKRectI(col * TileSize, row * TileSize, (col + 1) * TileSize, (row + 1) * TileSize));
+            for (var col = 0; col < _columns; col++)
+                if (_tiles[row * _columns + col])
+                    yield return Clip(new SKRectI(col * TileSize, row * TileSize, (col + 1) * TileSize, (row + 1) * TileSize));
     }
 
     private SKRectI Clip(SKRectI r) => SKRectI.Intersect(r, new SKRectI(0, 0, _width, _height));

@@ -10,8 +10,8 @@ public static class LayoutPass
     public static void Apply(IEnumerable<Scene> scenes)
     {
         foreach (var scene in scenes)
-        foreach (var root in scene.Roots.ToArray())
-            Apply(root);
+            foreach (var root in scene.Roots.ToArray())
+                Apply(root);
     }
 
     private static void Apply(ViewObject o)

@@ -39,8 +39,8 @@ public sealed class Scene
     public IEnumerable<ViewObject> AllObjects()
     {
         foreach (var root in _roots.ToArray())
-        foreach (var o in root.SelfAndDescendants())
-            yield return o;
+            foreach (var o in root.SelfAndDescendants())
+                yield return o;
     }
 
     internal void DestroyAll()

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 
 namespace Loopwright.Runtime.Storage;
@@ -8,6 +9,8 @@ namespace Loopwright.Runtime.Storage;
 /// </summary>
 public static class AtomicFile
 {
+    private static readonly SearchValues<char> LowerHex = SearchValues.Create("0123456789abcdef");
+
     /// <summary>
     /// Renames the file at <paramref name="path"/> to <c>name.bad-yyyyMMddHHmmss</c> (with a counter when
     /// that name is taken) so a file that could not be read is kept, and returns the new path.
@@ -48,7 +51,7 @@ public static class AtomicFile
         const int tail = 1 + 32 + 4;
         if (name.Length < 2 + tail || name[0] != '.' || !name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
         var dot = name.Length - tail;
-        return name[dot] == '.' && name.AsSpan(dot + 1, 32).IndexOfAnyExcept("0123456789abcdef") < 0;
+        return name[dot] == '.' && name.AsSpan(dot + 1, 32).IndexOfAnyExcept(LowerHex) < 0;
     }
 
     /// <summary>

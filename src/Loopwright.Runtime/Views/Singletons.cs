@@ -5,7 +5,7 @@ namespace Loopwright.Runtime.Views;
 /// <summary>
 /// The class-level <c>Instance</c> accessor of controllers: the held instance while it lives, else the
 /// first one in the loaded screen, else a new one on a new view object of the fixed name. The object
-/// is marked to survive screen changes (a found one only when <paramref name="markFound"/> is set).
+/// is marked to survive screen changes (a found one only when asked).
 /// </summary>
 public static class Singletons
 {

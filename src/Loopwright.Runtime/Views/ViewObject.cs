@@ -191,8 +191,8 @@ public sealed class ViewObject
         foreach (var c in _components)
             if (c is T t) yield return t;
         foreach (var child in _children.ToArray())
-        foreach (var t in child.GetComponentsInChildren<T>())
-            yield return t;
+            foreach (var t in child.GetComponentsInChildren<T>())
+                yield return t;
     }
 
     /// <summary>The first descendant with this name, depth first.</summary>
@@ -212,8 +212,8 @@ public sealed class ViewObject
     {
         yield return this;
         foreach (var child in _children.ToArray())
-        foreach (var o in child.SelfAndDescendants())
-            yield return o;
+            foreach (var o in child.SelfAndDescendants())
+                yield return o;
     }
 
     /// <summary>Destroys the object, its components and its children.</summary>

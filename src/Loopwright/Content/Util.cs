@@ -13,7 +13,7 @@ public static class Util
     public static string GetRealStreamingPath(string originalPath)
     {
         var host = HostContext.Current;
-        var target = string.Format("{0}/{1}", host.Data.Path, originalPath);
+        var target = host.Data.Path + "/" + originalPath;
         if (host.Data.Exists(target))
         {
             try

@@ -310,8 +310,8 @@ public sealed partial class TutorialController : Behaviour
         if (_unlocked.Count > 0) return;
         var v = Views;
         foreach (var item in v.channelItems)
-        foreach (var cell in item.LoopCells)
-            Lock(cell.CellBt?.Owner.GetComponent<Image>());
+            foreach (var cell in item.LoopCells)
+                Lock(cell.CellBt?.Owner.GetComponent<Image>());
         Lock(v.bt_record?.Owner.GetComponent<Image>());
         Lock(v.StopAllBt?.Owner.GetComponent<Image>());
         foreach (var tab in new[] { v.Entry_Looper, v.Entry_Mixer, v.Entry_Pad, v.GoLibBt })

@@ -1,7 +1,7 @@
 using Loopwright.Engine;
-using Loopwright.Shell;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
+using Loopwright.Shell;
 
 namespace Loopwright.Producer;
 

@@ -184,8 +184,8 @@ public sealed class LooperController : Behaviour
     public void catchUpCells()
     {
         foreach (var item in Registry.channelItems)
-        foreach (var cell in item.LoopCells)
-            cell.showSlotState();
+            foreach (var cell in item.LoopCells)
+                cell.showSlotState();
     }
 
     // The legend of the bar-length dots comes with the first grid ever shown; later the tooltip says it.

@@ -1,7 +1,7 @@
+using Loopwright.Producer;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Screens;
 using Loopwright.Runtime.Views;
-using Loopwright.Producer;
 using Loopwright.Ui;
 using SkiaSharp;
 

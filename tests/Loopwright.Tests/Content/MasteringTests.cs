@@ -72,7 +72,7 @@ public sealed class MasteringTests(ForgeFixture forge)
     {
         var m = Measure();
         foreach (var p in m.Packs)
-            Assert.All(p.ChannelLikeness.Where(k => k.A.StartsWith("drum")), k =>
+            Assert.All(p.ChannelLikeness.Where(k => k.A.StartsWith("drum", StringComparison.Ordinal)), k =>
             {
                 // Same kit and pattern read 0.99 and 1.00; a shared four-on-the-floor alone keeps rhythm high.
                 Assert.True(k.Waveform < 0.8, $"{p.Pack.Name} {k.A}~{k.B} waveform {k.Waveform:F2}");

@@ -30,7 +30,8 @@ internal sealed class DrillChild : IDisposable
             }
             catch (IOException) { }
             _lines.Add(null);
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         reader.Start();
     }
 

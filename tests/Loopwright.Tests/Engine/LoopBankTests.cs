@@ -63,7 +63,7 @@ public sealed class LoopBankTests
         var registry = rig.Bind();
 
         Assert.Equal(voices, rig.Dj.Channels.SelectMany(c => c.loops).Select(l => l.audio));
-        Assert.Equal(20, rig.Host.Context.Screens.Kept.Roots.Count(o => o.Name.StartsWith("Audio")));
+        Assert.Equal(20, rig.Host.Context.Screens.Kept.Roots.Count(o => o.Name.StartsWith("Audio", StringComparison.Ordinal)));
         Assert.Equal(90, rig.Dj.BPM);
         Assert.Equal("Four", registry.PackName!.Content);
         Assert.Equal("Four 0.0", rig.Slot(0, 0).name);

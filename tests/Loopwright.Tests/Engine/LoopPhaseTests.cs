@@ -1,6 +1,6 @@
-using Loopwright.Runtime.Audio;
 using Loopwright.Content.Records;
 using Loopwright.Engine;
+using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Storage;
 using Loopwright.Runtime.Views;
 

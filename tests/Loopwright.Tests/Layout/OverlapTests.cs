@@ -83,13 +83,13 @@ public sealed class OverlapTests
             if (a.View.GetComponent<Runtime.Views.Text>() is { Wrap: false } && a.Bounds.Width > a.Box.Width + 1) faults.Add($"{a} wider than its box {a.Box}");
         }
         for (var i = 0; i < items.Count; i++)
-        for (var j = i + 1; j < items.Count; j++)
-        {
-            var (a, b) = (items[i], items[j]);
-            if (ViewBounds.Related(a.View, b.View)) continue;
-            var overlap = SKRect.Intersect(a.Bounds, b.Bounds);
-            if (overlap.Width > 1 && overlap.Height > 1) faults.Add($"{a} overlaps {b}");
-        }
+            for (var j = i + 1; j < items.Count; j++)
+            {
+                var (a, b) = (items[i], items[j]);
+                if (ViewBounds.Related(a.View, b.View)) continue;
+                var overlap = SKRect.Intersect(a.Bounds, b.Bounds);
+                if (overlap.Width > 1 && overlap.Height > 1) faults.Add($"{a} overlaps {b}");
+            }
         Assert.True(faults.Count == 0, at + ":\n" + string.Join("\n", faults.Take(30)));
     }
 

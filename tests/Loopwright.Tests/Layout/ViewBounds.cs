@@ -25,23 +25,23 @@ internal static class ViewBounds
         LayoutPass.Apply(host.Screens.Scenes);
         var items = new List<Item>();
         foreach (var scene in host.Screens.Scenes)
-        foreach (var root in scene.Roots)
-        foreach (var o in root.SelfAndDescendants())
-        {
-            if (!o.IsShownInTree) continue;
-            var cell = CellOf(o);
-            SKRect bounds;
-            if (o.GetComponent<Text>() is { } text && text.Content.Length > 0 && text.Color.Alpha > 0) bounds = Glyphs(text);
-            else if (Marks.Contains(o.Name) && o.GetComponent<Image>() is { } image && (image.Color.Alpha > 0 || image.Outline is not null)) bounds = o.Rect.WorldBounds;
-            else continue;
-            // A scrolled list shows what lies in its window; the rest is cut away, not misplaced.
-            if (ClipOf(o) is { } clip)
-            {
-                if (!clip.IntersectsWith(bounds)) continue;
-                bounds = SKRect.Intersect(bounds, clip);
-            }
-            items.Add(new Item(o, bounds, o.Rect.WorldBounds, cell));
-        }
+            foreach (var root in scene.Roots)
+                foreach (var o in root.SelfAndDescendants())
+                {
+                    if (!o.IsShownInTree) continue;
+                    var cell = CellOf(o);
+                    SKRect bounds;
+                    if (o.GetComponent<Text>() is { } text && text.Content.Length > 0 && text.Color.Alpha > 0) bounds = Glyphs(text);
+                    else if (Marks.Contains(o.Name) && o.GetComponent<Image>() is { } image && (image.Color.Alpha > 0 || image.Outline is not null)) bounds = o.Rect.WorldBounds;
+                    else continue;
+                    // A scrolled list shows what lies in its window; the rest is cut away, not misplaced.
+                    if (ClipOf(o) is { } clip)
+                    {
+                        if (!clip.IntersectsWith(bounds)) continue;
+                        bounds = SKRect.Intersect(bounds, clip);
+                    }
+                    items.Add(new Item(o, bounds, o.Rect.WorldBounds, cell));
+                }
         return items;
     }
 

@@ -30,8 +30,8 @@ public sealed class LessonScreenshots
         var to = input.ToPixel(new(bounds.Right, bounds.Bottom));
         int changed = 0, all = 0;
         for (var y = (int)Math.Max(0, from.Y); y < Math.Min(seen.Height, to.Y); y++)
-        for (var x = (int)Math.Max(0, from.X); x < Math.Min(seen.Width, to.X); x++, all++)
-            if (seen.GetPixel(x, y) != without.GetPixel(x, y)) changed++;
+            for (var x = (int)Math.Max(0, from.X); x < Math.Min(seen.Width, to.X); x++, all++)
+                if (seen.GetPixel(x, y) != without.GetPixel(x, y)) changed++;
         Assert.True(all > 0 && changed > all / 50, $"{name}: {subject} is not on the picture ({changed} of {all} pixels are its own)");
     }
 

@@ -105,7 +105,7 @@ public class PackBrowserTests
         AssertTab(lib, packs: true);
         app.TapView("iconImg_Lib");
         AssertTab(lib, packs: true);
-        Assert.Equal(["mymusic_show", "soundLib_show", "soundLib_show"], app.Events.Where(e => e.EndsWith("_show")));
+        Assert.Equal(["mymusic_show", "soundLib_show", "soundLib_show"], app.Events.Where(e => e.EndsWith("_show", StringComparison.Ordinal)));
     }
 
     private static void AssertTab(LibObjManager lib, bool packs)

@@ -23,7 +23,7 @@ public class TakeEncoderTests
     private static float[] Decoded(byte[] file, out int rate)
     {
         rate = BitConverter.ToInt32(file, 24);
-        return file[..4].SequenceEqual("OggS"u8.ToArray()) ? Raw(file) : Pcm(file);
+        return file.AsSpan(0, 4).SequenceEqual("OggS"u8) ? Raw(file) : Pcm(file);
     }
 
     private static float[] Pcm(byte[] wav) =>

@@ -17,14 +17,14 @@ public sealed class ShortcutTests
         Assert.Equal(20, keys.Distinct().Count());
         Assert.Empty(keys.Intersect([.. ProducerKeys.PadKeys, "1", "2", "3", "R", "Space"]));
         for (var c = 0; c < 5; c++)
-        for (var j = 0; j < 4; j++)
-        {
-            var cell = Cell(c, j);
-            Assert.Equal(ProducerKeys.CellKeys[c][j], cell.key!.Content);
-            app.Host.PressKey(ProducerKeys.CellKeys[c][j]);
-            if (cell.barNum == 1) Assert.True(cell.loopInCell!.audio.IsPlaying, $"one-shot {c},{j}");
-            else Assert.True(cell.loopInCell!.chosen && cell.pendingMark!.IsShown, $"cell {c},{j}");
-        }
+            for (var j = 0; j < 4; j++)
+            {
+                var cell = Cell(c, j);
+                Assert.Equal(ProducerKeys.CellKeys[c][j], cell.key!.Content);
+                app.Host.PressKey(ProducerKeys.CellKeys[c][j]);
+                if (cell.barNum == 1) Assert.True(cell.loopInCell!.audio.IsPlaying, $"one-shot {c},{j}");
+                else Assert.True(cell.loopInCell!.chosen && cell.pendingMark!.IsShown, $"cell {c},{j}");
+            }
     }
 
     [Fact]

@@ -112,8 +112,8 @@ public class ViewRendererTests : IDisposable
         {
             var n = 0;
             for (var x = x0; x < x1; x++)
-            for (var y = 0; y < 200; y++)
-                if (shot.GetPixel(x, y).Red > 128) n++;
+                for (var y = 0; y < 200; y++)
+                    if (shot.GetPixel(x, y).Red > 128) n++;
             return n;
         }
         Assert.Equal(0, Lit(0, 150));

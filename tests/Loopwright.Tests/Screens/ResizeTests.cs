@@ -1,7 +1,7 @@
 using Loopwright.Lessons;
 using Loopwright.Producer;
-using Loopwright.Runtime.Rendering;
 using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Rendering;
 using Loopwright.Runtime.Views;
 using Loopwright.Tests.Support;
 

@@ -4,8 +4,8 @@ using Loopwright.Library;
 using Loopwright.Producer;
 using Loopwright.Runtime.Rendering;
 using Loopwright.Runtime.Storage;
-using Loopwright.Tests.Library;
 using Loopwright.Shell;
+using Loopwright.Tests.Library;
 using Loopwright.Tests.Support;
 
 namespace Loopwright.Tests.Shell;

@@ -35,7 +35,8 @@ internal static class ContentReport
             for (var i = 0; i < g.Length; i++)
                 for (var j = i + 1; j < g.Length; j++)
                     kits.Add(new Likeness($"{g[i].Measure.Kit}/{group.Key}", $"{g[j].Measure.Kit}/{group.Key}",
-                        Similarity.Waveform(g[i].Mono, g[j].Mono, false), 0) { Spectrum = Similarity.Spectral(g[i].Mono, g[j].Mono, Rate) });
+                        Similarity.Waveform(g[i].Mono, g[j].Mono, false), 0)
+                    { Spectrum = Similarity.Spectral(g[i].Mono, g[j].Mono, Rate) });
         }
         return new ContentMeasure(packs, padList.Select(p => p.Measure).ToArray(), kits);
     }
@@ -94,7 +95,7 @@ internal static class ContentReport
                 var notes = string.Join(" ", l.Notes.Take(12).Select(n => n + (scale.Contains(n.PitchClass) ? "" : "*")));
                 o.WriteLine($"{l.Pos,-7} {l.Label,-12} {l.Lufs,6:F1} {l.TruePeakDb,6:F1} {100 * l.ShareAbove150,4:F0}% {100 * l.ShareAbove2k,4:F0}% | {Bands(l.Bands)} | {notes}");
             }
-            foreach (var k in p.ChannelLikeness.Where(k => k.A.StartsWith("drum")))
+            foreach (var k in p.ChannelLikeness.Where(k => k.A.StartsWith("drum", StringComparison.Ordinal)))
                 o.WriteLine($"  {k.A}~{k.B}: waveform {k.Waveform:F2}, rhythm {k.Rhythm:F2}");
             o.WriteLine($"  mixes ({p.Mixes.Count} at {MixSampler.DefaultVolume}, limited): LUFS median {p.Median(x => x.Lufs):F1} " +
                 $"[{p.Mixes.Min(x => x.Lufs):F1} .. {p.Mixes.Max(x => x.Lufs):F1}], dBTP max {p.Mixes.Max(x => x.TruePeakDb):F1}, " +
@@ -121,8 +122,8 @@ internal static class ContentReport
             var pitched = p.Loops.Where(l => l.Channel is 2 or 3).SelectMany(l => l.Notes).Where(n => n.LevelDb > -12).ToList();
             var inTune = pitched.Count == 0 ? 1 : pitched.Count(n => Math.Abs(n.Cents) <= 5) / (double)pitched.Count;
             var outOfKey = pitched.Count(n => !scale.Contains(n.PitchClass));
-            var drums = p.ChannelLikeness.Where(k => k.A.StartsWith("drum")).Max(k => k.Waveform);
-            var beats = p.ChannelLikeness.Where(k => k.A.StartsWith("drum")).Max(k => k.Rhythm);
+            var drums = p.ChannelLikeness.Where(k => k.A.StartsWith("drum", StringComparison.Ordinal)).Max(k => k.Waveform);
+            var beats = p.ChannelLikeness.Where(k => k.A.StartsWith("drum", StringComparison.Ordinal)).Max(k => k.Rhythm);
             var bass = p.Loops.Where(l => l.Channel == 1).Min(l => l.ShareAbove150);
             var bassBright = p.Loops.Where(l => l.Channel == 1).Average(l => l.ShareAbove2k);
             var keysBright = p.Loops.Where(l => l.Channel == 2).Average(l => l.ShareAbove2k);

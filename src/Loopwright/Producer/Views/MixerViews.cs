@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Loopwright.Engine;
 using Loopwright.Runtime.Audio;
@@ -98,7 +99,7 @@ internal static class MixerViews
         slider.Direction = SliderDirection.BottomToTop;
         slider.FillImage = fill;
         slider.Handle = handle.Owner;
-        slider.AddViewValueChangedAction(v => value.Content = ((int)MathF.Round(v * 100)).ToString());
+        slider.AddViewValueChangedAction(v => value.Content = ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture));
         return slider;
     }
 

@@ -26,7 +26,7 @@ public sealed class CatalogReaderTests
         rig.WritePackaged("PackList.json", """{"data":[{"name":"Night","imgPos":"Cover/night","packIdx":3,"colour":"blue"}]}""");
         var item = PackListDao.GetPackListFromFile().Single();
         Assert.Equal(("Night", "Cover/night", 3), (item.name, item.imgPos, item.packIdx));
-        Assert.Equal(["INFO Database not in Persistent path", "INFO Database written"], rig.Log.Where(l => l.Contains("Database")).Select(l => l[l.IndexOf("INFO")..]));
+        Assert.Equal(["INFO Database not in Persistent path", "INFO Database written"], rig.Log.Where(l => l.Contains("Database")).Select(l => l[l.IndexOf("INFO", StringComparison.Ordinal)..]));
         rig.WritePackaged("PackList.json", """{"data":[]}""");
         Assert.Single(PackListDao.GetPackListFromFile());
     }
