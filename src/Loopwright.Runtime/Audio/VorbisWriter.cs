@@ -1,3 +1,4 @@
+using System.Buffers;
 using OggVorbisEncoder;
 
 namespace Loopwright.Runtime.Audio;
@@ -10,7 +11,7 @@ public sealed class VorbisWriter
 {
     private const int Serial = 0x4C57;
 
-    private readonly MemoryStream _output = new();
+    private readonly ArrayBufferWriter<byte> _output = new();
     private readonly OggStream _stream = new(Serial);
     private readonly ProcessingState _state;
 
@@ -38,7 +39,7 @@ public sealed class VorbisWriter
         _state.WriteEndOfStream();
         Drain();
         Flush(force: true);
-        return _output.ToArray();
+        return _output.WrittenSpan.ToArray();
     }
 
     private void Drain()
