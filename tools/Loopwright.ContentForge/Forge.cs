@@ -58,6 +58,7 @@ internal static class Forge
             for (var c = 0; c < channels.Length; c++)
                 foreach (var spec in channels[c])
                     yield return Clip($"resources/Audio/{pack.Name}/{spec.Pos}.wav", pack, c, spec, o.Seed);
+            yield return PackPreview.Job(pack, o.Seed);
         }
         if (!o.Extras) yield break;
         var intro = new IntroTheme();

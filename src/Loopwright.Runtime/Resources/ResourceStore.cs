@@ -76,6 +76,9 @@ public sealed class ResourceStore
             if (path.StartsWith(folder, StringComparison.Ordinal) && !kept.Contains(path)) _clips.TryRemove(path, out _);
     }
 
+    /// <summary>Whether a clip file lies at <paramref name="path"/>, without decoding it.</summary>
+    public bool HasClip(string path) => Probe(path, ClipExtensions) is not null;
+
     /// <summary>Whether the clip at <paramref name="path"/> is decoded already.</summary>
     public bool IsClipLoaded(string path) => _clips.TryGetValue(path, out var lazy) && lazy.IsValueCreated;
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Loopwright.Content.Records;
 using Loopwright.Content.Stores;
 using Loopwright.Producer;
 using Loopwright.Runtime.Hosting;
@@ -18,6 +20,7 @@ public sealed class LibController : Behaviour
     public List<MMcCell> mMcCells = new();
 
     private readonly List<MusicEntry> _entries = new();
+    private readonly List<SoundCell> _covers = new();
     private readonly List<MMcCell> _rows = new();
 
     /// <summary>The one controller, kept across screens.</summary>
@@ -43,13 +46,19 @@ public sealed class LibController : Behaviour
         Lib.nowPackName!.Content = UserPackDao.SoundLib.data.FirstOrDefault()?.name ?? "";
         setScrollSize();
         var grid = Lib.SPackGrid!;
+        _covers.Clear();
+        var host = HostContext.Current;
         foreach (var entry in packs)
         {
             var cell = Lib.PackCellPreb!.Instantiate(grid.Owner).GetComponent<SoundCell>()!;
             cell.packName!.Content = entry.name;
-            cell.cover!.Picture = HostContext.Current.Resources.LoadPicture(entry.imgPos);
+            cell.cover!.Picture = host.Resources.LoadPicture(entry.imgPos);
             cell.packIdx = entry.packIdx;
             cell.bt_cover!.AddTapAction(cell.changePack);
+            // Read only to show: the pack file is staged and checked when the pack is chosen.
+            cell.ShowFacts(Peek.Read<SoundLibrary>(host, entry.packIdx.ToString(CultureInfo.InvariantCulture) + ".json")?.data.FirstOrDefault());
+            cell.bt_preview!.AddTapAction(cell.previewPack);
+            _covers.Add(cell);
         }
         // The grid is the scrolled content: it must be as tall as its rows for the list to scroll.
         var layout = grid.Owner.GetComponent<GridLayout>()!;
@@ -63,12 +72,12 @@ public sealed class LibController : Behaviour
         rect.Size = rect.Size with { Y = LayoutHeight - 420 };
     }
 
-    /// <summary>Shows the pack list; a playing recording stops and every row rests.</summary>
+    /// <summary>Shows the pack list; a playing recording stops and every row rests (a pack preview goes on).</summary>
     public void SoundLibOn()
     {
         HostContext.Current.Analytics.LogEvent("soundLib_show");
         var playback = PlayBackLogic.Instance;
-        if (playback.IsBusy)
+        if (playback.IsRecordingBusy)
         {
             playback.StopPlayBack();
             RestAll();
@@ -101,9 +110,15 @@ public sealed class LibController : Behaviour
         return mMcCells.Find(r => r.Index == index);
     }
 
-    /// <summary>Every recording at rest but <paramref name="except"/>'s row.</summary>
-    internal void RestAll(MMcCell? except = null)
+    /// <summary>Every recording and pack preview at rest but <paramref name="except"/>'s row or <paramref name="exceptCover"/>'s cover.</summary>
+    internal void RestAll(MMcCell? except = null, SoundCell? exceptCover = null)
     {
+        foreach (var cover in _covers)
+        {
+            if (cover == exceptCover || cover.IsDestroyed) continue;
+            cover.isPreviewPlaying = false;
+            cover.switchPreviewStyle();
+        }
         foreach (var entry in _entries)
             if (entry != except?.Entry) entry.Playing = false;
         foreach (var row in mMcCells)

@@ -11,10 +11,16 @@ internal static class LibraryTemplates
     /// <summary>The cover picture's side in layout units.</summary>
     public const float CoverSize = 296;
 
-    /// <summary>A cover cell (sized by the grid): the cover picture, the pack's name under it, the whole cell tappable.</summary>
+    /// <summary>A cover cell's size in layout units.</summary>
+    public static readonly System.Numerics.Vector2 CellSize = new(320, 420);
+
+    /// <summary>
+    /// A cover cell (sized by the grid): the cover picture with its preview button, the pack's name and
+    /// its tempo, key and lessons under it; the rest of the cell is the tap that chooses the pack.
+    /// </summary>
     public static ViewObject PackCell(ViewObject? parent)
     {
-        var cell = Node("PackCell", parent, Place.TopLeft(0, 0, 320, 384));
+        var cell = Node("PackCell", parent, Place.TopLeft(0, 0, CellSize.X, CellSize.Y));
         var sound = cell.AddComponent<SoundCell>();
         var face = Box("bt_cover", cell, Place.Fill(), Theme.PanelRaised, 28);
         face.Outline = new Outline(2, Theme.Line);
@@ -22,7 +28,16 @@ internal static class LibraryTemplates
         sound.bt_cover.PressedTint = 0.7f;
         sound.cover = Box("cover", face.Owner, Place.Top(12, CoverSize, CoverSize), SkiaSharp.SKColors.White, 20);
         sound.cover.HitTestable = false;
-        sound.packName = Label("packName", face.Owner, Place.BottomBand(10, 64, 16, 16), "", 28, Theme.TextPrimary, bold: true);
+        sound.packName = Label("packName", face.Owner, Place.Band(314, 48, 16, 16), "", 28, Theme.TextPrimary, bold: true);
+        sound.packName.ShrinkToFit = true;
+        sound.packInfo = Label("packInfo", face.Owner, Place.Band(362, 34, 16, 16), "", 22, Theme.TextSecondary);
+        sound.packInfo.ShrinkToFit = true;
+        // In the cover's corner, its own tap target: previewing never chooses the pack.
+        sound.bt_preview = Button("bt_preview", face.Owner, Place.TopRight(24, 220, 80, 80), Theme.Background.WithAlpha(225), 40);
+        sound.bt_preview.Owner.GetComponent<Image>()!.Outline = new Outline(2, ColorBank.uiHightLight);
+        sound.img_preview = Box("img_preview", sound.bt_preview.Owner, Place.Center(0, 0, 40, 40), ColorBank.uiHightLight);
+        sound.img_preview.HitTestable = false;
+        sound.switchPreviewStyle();
         return cell;
     }
 

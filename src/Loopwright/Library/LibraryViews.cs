@@ -54,13 +54,13 @@ internal static class LibraryViews
         var grid = Node("SPackGrid", area, Place.Band(0, 0));
         // As many columns of covers as the width holds, the block centred; two on a tall window.
         var width = HostContext.Current.LayoutSize.X;
-        var columns = Math.Max(2, (int)((width - 80 + 30) / (320 + 30)));
+        var columns = Math.Max(2, (int)((width - 80 + 30) / (LibraryTemplates.CellSize.X + 30)));
         grid.AddComponent(new GridLayout
         {
             ColumnCount = columns,
-            CellSize = new Vector2(320, 384),
+            CellSize = LibraryTemplates.CellSize,
             Spacing = new Vector2(30, 30),
-            Padding = new Vector2((width - columns * 320 - (columns - 1) * 30) / 2, 20),
+            Padding = new Vector2((width - columns * LibraryTemplates.CellSize.X - (columns - 1) * 30) / 2, 20),
         });
         area.AddComponent<ScrollView>().Content = grid;
         lib.PackScrollRect = area.Rect;

@@ -8,7 +8,10 @@ using Loopwright.Runtime.Views;
 
 namespace Loopwright.Library;
 
-/// <summary>Loads recordings and plays them through the library screen's playback voice; one instance for the run.</summary>
+/// <summary>
+/// Loads recordings and pack previews and plays them through the library screen's one playback voice,
+/// so starting either stops the other; one instance for the run.
+/// </summary>
 public sealed class PlayBackLogic : Behaviour
 {
     /// <summary>Unused by playback, which goes through the library registry's voice.</summary>
@@ -20,12 +23,16 @@ public sealed class PlayBackLogic : Behaviour
     private bool _sounding;
     private string? _playing;
     private float _startShare;
+    private bool _previewing;
 
     /// <summary>The one instance, kept across screens.</summary>
     public static PlayBackLogic Instance => Singletons.Get<PlayBackLogic>("PlayBackLogic");
 
-    /// <summary>A recording is loading or sounding.</summary>
+    /// <summary>A recording or a preview is loading or sounding.</summary>
     public bool IsBusy => _loading || (Voice?.IsPlaying ?? false);
+
+    /// <summary>A recording, not a pack preview, is loading or sounding.</summary>
+    public bool IsRecordingBusy => IsBusy && !_previewing;
 
     private static AudioVoice? Voice =>
         ObjController.Instance.LibObjManager is { IsDestroyed: false, playbackAS: { IsDestroyed: false } voice } ? voice : null;
@@ -72,7 +79,36 @@ public sealed class PlayBackLogic : Behaviour
         _loading = false;
         _sounding = false;
         _playing = null;
+        _previewing = false;
         Voice?.Stop();
+    }
+
+    /// <summary>Plays the pack preview at resource path <paramref name="clipPath"/> once it has loaded; whatever played stops.</summary>
+    public void PlayPreview(string clipPath) => StartRoutine(LoadPreview(clipPath));
+
+    private IEnumerator LoadPreview(string clipPath)
+    {
+        StopPlayBack();
+        var request = _request;
+        _previewing = true;
+        _loading = true;
+        var voice = Voice;
+        var resources = HostContext.Current.Resources;
+        // Decoded once on a worker; the loop bank lets it go with the other clips at its next pack.
+        var load = Task.Run(() => resources.LoadClip(clipPath));
+        yield return new WaitUntil(() => load.IsCompleted);
+        if (request != _request) yield break;
+        _loading = false;
+        if (voice is null || voice.IsDestroyed) yield break;
+        if (load.Result is not { } clip)
+        {
+            _previewing = false;
+            LibController.Instance.RestAll();
+            yield break;
+        }
+        voice.Clip = clip;
+        voice.Play();
+        _sounding = true;
     }
 
     /// <summary>

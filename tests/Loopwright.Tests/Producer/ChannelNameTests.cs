@@ -40,7 +40,9 @@ public sealed class ChannelNameTests
         using var app = Open();
         var pack = UserPackDao.SoundLib!.data[0];
         Assert.DoesNotContain("channelNames", JsonRecords.ToJson(pack));
-        Assert.DoesNotContain("\"key\"", JsonRecords.ToJson(pack));
+        // The forge writes a key; a pack without one is written without the field.
+        Assert.False(string.IsNullOrEmpty(pack.key));
+        Assert.DoesNotContain("\"key\"", JsonRecords.ToJson(new SoundPack()));
         pack.channelNames = ["Beat", " ", "Pads"];
         UserPackDao.WritePortraitFile(UserPackDao.SoundLib);
         Revisit(app);

@@ -30,7 +30,7 @@ internal static class CatalogJson
     public static SoundPack Record(PackRecipe pack)
     {
         var channels = pack.Channels();
-        var record = new SoundPack { name = pack.Name, BPM = pack.Bpm, Tutorial = LessonPlanner.Plan(channels) };
+        var record = new SoundPack { name = pack.Name, BPM = pack.Bpm, key = pack.Key, Tutorial = LessonPlanner.Plan(channels) };
         foreach (var channel in channels)
             foreach (var spec in channel)
                 record.Loops.Add(new Sound { name = spec.Label, pos = spec.Pos, barNum = spec.Bars });

@@ -23,13 +23,16 @@ internal static class PackCheck
     // The grid has pictures and a turn for these lengths only.
     private static readonly int[] BarLengths = [1, 2, 4, 8, 16];
 
+    /// <summary>Whether the lesson engine can run <paramref name="lesson"/>: a start step and one more, all on the grid.</summary>
+    public static bool Runs(Lesson lesson) => lesson.Step.Count >= 2 && lesson.Step.TrueForAll(OnGrid);
+
     /// <summary>
     /// The lessons of <paramref name="pack"/> the lesson engine can run: two steps or more, each on a
     /// cell of the grid. The others would throw mid-lesson, so they are logged and left out.
     /// </summary>
     public static Tutorial RunnableLessons(SoundPack pack)
     {
-        var runnable = pack.Tutorial.Lesson.Where(l => l.Step.Count >= 2 && l.Step.TrueForAll(OnGrid)).ToList();
+        var runnable = pack.Tutorial.Lesson.Where(Runs).ToList();
         var dropped = pack.Tutorial.Lesson.Count - runnable.Count;
         if (dropped == 0) return pack.Tutorial;
         HostContext.Current.Log.Warning($"pack {pack.name} has {dropped} lessons that cannot run; they are left out");
