@@ -179,6 +179,7 @@ public sealed class RecorderTests
         Assert.False(Recorder.padsInTake);
         if (padsInTake) app.Host.Tap("bt_padsInTake");
         Assert.Equal(padsInTake, Recorder.audioRenderer.HearsPools);
+        Assert.Equal(padsInTake ? Loopwright.Ui.Theme.Accent : Loopwright.Ui.Theme.PanelRaised, Registry.bt_padsInTake.Owner.GetComponent<Image>()!.Color);
         app.Host.Tap("Entry_Pad");
         app.Host.Tap("bt_record");
         app.Host.RunFor(0.2);

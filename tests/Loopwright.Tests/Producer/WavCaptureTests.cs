@@ -73,6 +73,22 @@ public sealed class WavCaptureTests
     }
 
     [Fact]
+    public void A_save_the_system_refuses_fails_with_its_reason_and_writes_nothing()
+    {
+        using var app = Open();
+        var renderer = Renderer;
+        renderer.Clear();
+        renderer.Write([0.25f, -0.25f]);
+        var path = Path.Combine(app.DataPath, "taken.wav");
+        Directory.CreateDirectory(path);
+        var saved = renderer.Save(path);
+        Assert.Equal(AudioRenderer.Status.FAIL, saved.State);
+        Assert.NotEqual(Loopwright.Runtime.Storage.DiskFull.Message, saved.Message);
+        Assert.NotEmpty(saved.Message);
+        Assert.True(Directory.Exists(path));
+    }
+
+    [Fact]
     public void A_stop_is_acknowledged_by_the_next_block_and_no_block_writes_after_it()
     {
         using var app = Open();
