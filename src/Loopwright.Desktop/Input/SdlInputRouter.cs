@@ -41,7 +41,8 @@ public sealed unsafe class SdlInputRouter
                 _mouseDown = false;
                 _input.PointerUp(MousePointer, FromPoints(e.button.x, e.button.y));
                 break;
-            case SDL_EventType.SDL_EVENT_MOUSE_MOTION when _mouseDown:
+            case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                // With no button down the move is a hover: tooltips and hover looks follow it.
                 _input.PointerMove(MousePointer, FromPoints(e.motion.x, e.motion.y));
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:

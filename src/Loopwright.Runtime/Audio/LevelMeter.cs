@@ -64,7 +64,7 @@ public sealed class LevelMeter
     /// <summary>Audio thread: lights the clip lamp when a sample of the block reaches full scale.</summary>
     internal void CheckClip(ReadOnlySpan<float> block)
     {
-        if (BlockMath.Level(block).Peak >= 1f) _clipped = true;
+        if (BlockMath.Peak(block) >= 1f) _clipped = true;
     }
 
     private void Take(float blockPeak, float blockMeanSquare)

@@ -111,6 +111,16 @@ public sealed class HeadlessHost : IDisposable
         Frame();
     }
 
+    /// <summary>Moves the pointer, no button down, to the centre of a shown object, then runs a frame.</summary>
+    public void Hover(string name, int index = 0) => HoverAt(Find(name, index).Rect.WorldCenter);
+
+    /// <summary>Moves the pointer, no button down, to a layout point, then runs a frame.</summary>
+    public void HoverAt(Vector2 layoutPoint)
+    {
+        Context.Input.PointerMove(0, Context.Input.ToPixel(layoutPoint));
+        Frame();
+    }
+
     /// <summary>Drags from the centre of a shown object by (dx, dy) layout units over some frames.</summary>
     public void Drag(string name, float dx, float dy, int frames = 8, int index = 0)
     {

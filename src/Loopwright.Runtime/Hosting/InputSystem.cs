@@ -21,6 +21,17 @@ public sealed class InputSystem
 
     internal InputSystem(HostContext host) => _host = host;
 
+    /// <summary>Where a pointer with no button down rests, in layout units; null until one moves.</summary>
+    public Vector2? HoverPoint { get; private set; }
+
+    /// <summary>The control under <see cref="HoverPoint"/>, as hit-testing finds it now.</summary>
+    public IPointerHandler? Hovered => HoverPoint is { } p ? Nearest<IPointerHandler>(HitTest(p)) : null;
+
+    /// <summary>The clock time at which the pointer came to rest over the present <see cref="Hovered"/> control.</summary>
+    public double HoverSince { get; private set; }
+
+    private IPointerHandler? _hoverStart;
+
     /// <summary>The handler that takes typed text, if any.</summary>
     public ITextInputHandler? Focused { get; private set; }
 
@@ -129,7 +140,11 @@ public sealed class InputSystem
 
     private void Move(int id, Vector2 point)
     {
-        if (!_presses.TryGetValue(id, out var press)) return;
+        if (!_presses.TryGetValue(id, out var press))
+        {
+            Hover(point);
+            return;
+        }
         var delta = point - press.Last;
         press.Last = point;
         if (!press.Dragging && Vector2.Distance(point, press.Start) > DragThreshold)
@@ -145,6 +160,16 @@ public sealed class InputSystem
             press.Drag?.OnBeginDrag(Event(id, point, press, delta, false));
         }
         else if (press.Dragging) press.Drag?.OnDrag(Event(id, point, press, delta, false));
+    }
+
+    // A pointer moving with no button down: what it rests on, and since when.
+    private void Hover(Vector2 point)
+    {
+        HoverPoint = point;
+        var over = Hovered;
+        if (ReferenceEquals(over, _hoverStart)) return;
+        _hoverStart = over;
+        HoverSince = _host.Clock.Time;
     }
 
     private void Up(int id, Vector2 point)

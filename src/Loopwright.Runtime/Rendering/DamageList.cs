@@ -26,9 +26,6 @@ public sealed class DamageList
     /// <summary>True when nothing needs drawing.</summary>
     public bool IsEmpty => _count == 0;
 
-    /// <summary>Damaged tiles.</summary>
-    public int TileCount => _count;
-
     /// <summary>Starts an empty list for a frame of the given size.</summary>
     internal void Reset(int width, int height)
     {

@@ -123,10 +123,12 @@ public static class LessonViews
         var place = Place.TopRight(24, 14, 84, 84);
         registry.LesListEntry = Ui.Ui.Button("LesListEntry", root, place, Theme.PanelRaised, 24, icon: "Icons/Lessons", iconSize: 50,
             labelColor: Theme.Accent);
+        registry.LesListEntry.Tip("Lessons for this pack");
         registry.LesListEntry.Owner.GetComponent<Image>()!.Outline = new Outline(2, Theme.Accent.WithAlpha(150));
         registry.LesQuit = Ui.Ui.Button("LesQuit", root, place, Theme.PanelRaised, 24, icon: "Icons/Close", iconSize: 38,
             labelColor: Theme.Record);
         registry.LesQuit.Owner.GetComponent<Image>()!.Outline = new Outline(2, Theme.Record.WithAlpha(170));
+        registry.LesQuit.Tip("Quit the lesson");
         registry.LesQuit.Owner.Hide();
     }
 }

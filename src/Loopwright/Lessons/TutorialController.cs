@@ -49,6 +49,7 @@ public sealed partial class TutorialController : Behaviour
     private LooperObjManeger? _views;
 
     private readonly Dictionary<Graphic, bool> _unlocked = new();
+    private LockVeils? _veils;
 
     /// <summary>Whether the current pack has any lesson; a pack without one never shows the list button.</summary>
     public bool HasLessons => nowTutorial.Lesson.Count > 0;
@@ -301,6 +302,8 @@ public sealed partial class TutorialController : Behaviour
     // never a tap target (a tab's label under its picture) does not become one after a lesson.
     private void SetLock(bool locked)
     {
+        var v = Views;
+        if (v.lockHint is { } hint) (_veils ??= new LockVeils(this, hint)).Show([v.bt_record, v.StopAllBt, v.Entry_Looper, v.Entry_Mixer, v.Entry_Pad, v.GoLibBt], locked);
         if (!locked)
         {
             foreach (var (graphic, hits) in _unlocked) graphic.HitTestable = hits;
@@ -308,7 +311,6 @@ public sealed partial class TutorialController : Behaviour
             return;
         }
         if (_unlocked.Count > 0) return;
-        var v = Views;
         foreach (var item in v.channelItems)
             foreach (var cell in item.LoopCells)
                 Lock(cell.CellBt?.Owner.GetComponent<Image>());

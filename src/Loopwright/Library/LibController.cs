@@ -4,6 +4,7 @@ using Loopwright.Content.Stores;
 using Loopwright.Producer;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
+using Loopwright.Ui;
 
 namespace Loopwright.Library;
 
@@ -55,6 +56,7 @@ public sealed class LibController : Behaviour
             cell.cover!.Picture = host.Resources.LoadPicture(entry.imgPos);
             cell.packIdx = entry.packIdx;
             cell.bt_cover!.AddTapAction(cell.changePack);
+            cell.bt_cover.Tip($"Open {entry.name} in the studio");
             // Read only to show: the pack file is staged and checked when the pack is chosen.
             cell.ShowFacts(Peek.Read<SoundLibrary>(host, entry.packIdx.ToString(CultureInfo.InvariantCulture) + ".json")?.data.FirstOrDefault());
             cell.bt_preview!.AddTapAction(cell.previewPack);

@@ -31,5 +31,6 @@ public static class LibraryScreen
         new ViewObject("InitLib").AddComponent<InitLib>();
         new ViewObject("LibraryKeys").AddComponent<ScreenKeys>().Map("Escape", () => lib.goLooperBt);
         KeyMapViews.Build();
+        HoverViews.Build();
     }
 }

@@ -27,7 +27,7 @@ internal static class LibraryViews
 
     private static void TopBar(LibObjManager lib)
     {
-        lib.goLooperBt = Button("goLooperBt", null, Place.TopLeft(24, 28, 96, 84), Theme.PanelRaised, 24, icon: "Icons/Prev", iconSize: 44);
+        lib.goLooperBt = Button("goLooperBt", null, Place.TopLeft(24, 28, 96, 84), Theme.PanelRaised, 24, icon: "Icons/Prev", iconSize: 44).Tip("Back to the studio (Escape)");
         lib.title_feature = Label("title_feature", null, Place.Band(28, 84, 140, 140), "Sound Packs", 44, Theme.TextPrimary, bold: true);
         lib.title_myMusic = Label("title_myMusic", null, Place.Band(28, 84, 140, 140), "My Music", 44, Theme.TextPrimary, bold: true);
         lib.title_myMusic.Owner.Hide();

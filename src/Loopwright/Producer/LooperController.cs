@@ -1,3 +1,4 @@
+using Loopwright.Ui;
 using System.Numerics;
 using Loopwright.Content.Stores;
 using Loopwright.Engine;
@@ -100,6 +101,8 @@ public sealed class LooperController : Behaviour
                 setCellBg(cell);
                 setCellImg(cell);
                 CellViews.FitDial(cell, cell.Owner.Rect.Size.Y);
+                var length = cell.barNum == 1 ? "plays once (the dash)" : $"{cell.barNum} bars (the dots count them)";
+                cell.CellBt.Tip($"{slot.name}: {length}, key {ProducerKeys.CellKeys[c][j]}");
                 slot.loopCell = cell;
             }
             if (registry.channelItems[c].nameLabel is { } name) name.Content = dj.Channels[c].role.ToUpperInvariant();

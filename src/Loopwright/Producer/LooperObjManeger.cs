@@ -28,6 +28,9 @@ public sealed class LooperObjManeger : Behaviour
 
     /// <summary>"Saved to My Music", shown for a moment after a save.</summary>
     public ViewObject savedNote = null!;
+
+    /// <summary>The one-line hint a tap on a control locked by a lesson shows.</summary>
+    public ViewObject? lockHint;
     public ViewObject saveDlg = null!;
     public Button bt_saveOk = null!;
     public Button bt_saveCancel = null!;

@@ -37,6 +37,7 @@ public static class LooperScreen
         SaveDialogViews.BuildDialog(root, registry);
         SaveDialogViews.BuildDiscard(root, registry);
         KeyMapViews.Build();
+        HoverViews.Build();
 
         root.AddComponent(registry);
         var recorder = root.AddComponent<RecordManager>();

@@ -1,3 +1,4 @@
+using Loopwright.Ui;
 using Loopwright.Content.Records;
 using Loopwright.Content.Stores;
 using Loopwright.Runtime.Audio;
@@ -61,6 +62,7 @@ public sealed class PadController : Behaviour
             var sound = kit.Kits[k];
             var pad = registry.padCells[k];
             pad.cellName.Content = sound.name;
+            pad.playBt.Tip($"{sound.name} (key {ProducerKeys.PadKeys[k]})");
             pad.icon.Picture = HostContext.Current.Resources.LoadPicture(sound.icon);
             pad.audioFileId = SoundPath(kit, sound) is { } path ? soundPool!.Load(path, false) : 0;
         }

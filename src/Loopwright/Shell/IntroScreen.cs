@@ -91,6 +91,7 @@ public static class IntroScreen
         var keys = o.AddComponent<ScreenKeys>();
         foreach (var key in new[] { "Return", "Space", "Right" }) keys.Map(key, () => intro.Bt_ConFree);
         KeyMapViews.Build();
+        HoverViews.Build();
     }
 
     private static ViewObject Picture(ViewObject parent, string name, string path, float top, float size)

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using Loopwright.Runtime.Audio;
-using OggVorbisEncoder;
 
 namespace Loopwright.Tests.Audio;
 
@@ -122,41 +121,12 @@ public class ClipDecoderTests
 
     private static byte[] Ogg(float[] mono, int rate)
     {
-        var info = VorbisInfo.InitVariableBitRate(1, rate, 0.5f);
-        var stream = new OggStream(1);
-        stream.PacketIn(HeaderPacketBuilder.BuildInfoPacket(info));
-        stream.PacketIn(HeaderPacketBuilder.BuildCommentsPacket(new Comments()));
-        stream.PacketIn(HeaderPacketBuilder.BuildBooksPacket(info));
-        using var output = new MemoryStream();
-        Flush(stream, output, force: true);
-        var state = ProcessingState.Create(info);
+        var writer = new VorbisWriter(1, rate, 0.5f);
         for (var at = 0; at < mono.Length; at += 1024)
         {
             var n = Math.Min(1024, mono.Length - at);
-            state.WriteData([mono[at..(at + n)]], n, 0);
-            Drain(state, stream, output);
+            writer.Write([mono[at..(at + n)]], n);
         }
-        state.WriteEndOfStream();
-        Drain(state, stream, output);
-        Flush(stream, output, force: true);
-        return output.ToArray();
-    }
-
-    private static void Drain(ProcessingState state, OggStream stream, MemoryStream output)
-    {
-        while (!stream.Finished && state.PacketOut(out var packet))
-        {
-            stream.PacketIn(packet);
-            Flush(stream, output, force: false);
-        }
-    }
-
-    private static void Flush(OggStream stream, MemoryStream output, bool force)
-    {
-        while (stream.PageOut(out var page, force))
-        {
-            output.Write(page.Header);
-            output.Write(page.Body);
-        }
+        return writer.Finish();
     }
 }

@@ -232,8 +232,11 @@ public sealed class LessonEngineTests
         var v = stage.Views;
         var controls = new[] { "CellBt", "bt_record", "StopAllBt", "Entry_Looper", "Entry_Mixer", "Entry_Pad", "GoLibBt" }
             .Select(n => stage.Host.Find(n, n == "CellBt" ? 6 : 0)).ToArray();
+        // A tap reaches a control when the nearest tap target above what it hits is the control's own
+        // (a locked control's veil is a target of its own, for the hint).
         bool Reaches(ViewObject control) =>
-            stage.Host.Context.Input.HitTest(control.Rect.WorldCenter) is { } hit && hit.SelfAndAncestors().Contains(control);
+            stage.Host.Context.Input.HitTest(control.Rect.WorldCenter) is { } hit
+            && hit.SelfAndAncestors().FirstOrDefault(o => o.GetComponent<IPointerHandler>() is not null) == control;
         LayoutPass.Apply(stage.Host.Context.Screens.Scenes);
         Assert.All(controls, c => Assert.True(Reaches(c), c.Name));
 

@@ -45,13 +45,14 @@ internal static class MixerViews
                 slider.AddViewValueChangedAction(v => MixerController.Instance.setMasterVolume(v));
                 slider.Owner.GetComponentInChildren<Text>()!.Content = "Total";
                 slider.Owner.Find("Role")!.GetComponent<Text>()!.Content = "MASTER";
-                r.mixMaster = slider;
+                r.mixMaster = slider.Tip("Drag to set the volume of the whole mix");
                 r.bt_clip = Lamp(holder, meter.source);
                 continue;
             }
             slider.Owner.AddComponent(new MixerChangeController { mixerNum = i });
-            r.bt_mute.Add(Toggle("bt_mute", holder, "M", new(0, 1), () => MixerController.Instance.setChannelMute(channel, !DJ.Instance.Channels[channel].Group.Mute)));
-            r.bt_solo.Add(Toggle("bt_solo", holder, "S", new(1, 1), () => MixerController.Instance.setChannelSolo(channel, !DJ.Instance.Channels[channel].Group.Solo)));
+            slider.Tip("Drag to set the channel's volume");
+            r.bt_mute.Add(Toggle("bt_mute", holder, "M", new(0, 1), () => MixerController.Instance.setChannelMute(channel, !DJ.Instance.Channels[channel].Group.Mute)).Tip("Mute this channel"));
+            r.bt_solo.Add(Toggle("bt_solo", holder, "S", new(1, 1), () => MixerController.Instance.setChannelSolo(channel, !DJ.Instance.Channels[channel].Group.Solo)).Tip("Hear only the soloed channels"));
             r.mixSliders.Add(slider);
             r.mixSliderRects.Add(holder.Rect);
         }
@@ -138,6 +139,6 @@ internal static class MixerViews
         var button = Ui.Ui.Button("bt_clip", holder, place, ClipLamp.Out, radius: 14, label: "CLIP", labelSize: 20, labelColor: Theme.TextPrimary);
         var lamp = button.Owner.AddComponent(new ClipLamp { source = source, lamp = button.Owner.GetComponent<Image>()! });
         button.AddTapAction(lamp.reset);
-        return button;
+        return button.Tip("Lights when the mix clips; tap to clear it");
     }
 }

@@ -19,8 +19,8 @@ internal static class PadViews
     public static void Build(ViewObject root, LooperObjManeger r)
     {
         var panel = Ui.Ui.Node("Pader", root, PanelViews.SideArea);
-        r.bt_prePad = Ui.Ui.Button("bt_prePad", panel, Place.TopLeft(25, 10, 96, 96), Theme.PanelRaised, 28, icon: "Icons/Prev", iconSize: 40);
-        r.bt_nextPad = Ui.Ui.Button("bt_nextPad", panel, Place.TopRight(25, 10, 96, 96), Theme.PanelRaised, 28, icon: "Icons/Next", iconSize: 40);
+        r.bt_prePad = Ui.Ui.Button("bt_prePad", panel, Place.TopLeft(25, 10, 96, 96), Theme.PanelRaised, 28, icon: "Icons/Prev", iconSize: 40).Tip("Previous kit");
+        r.bt_nextPad = Ui.Ui.Button("bt_nextPad", panel, Place.TopRight(25, 10, 96, 96), Theme.PanelRaised, 28, icon: "Icons/Next", iconSize: 40).Tip("Next kit");
         Ui.Ui.Label(KitCaptionName, panel, Place.Top(18, 440, 24), "DRUM KIT", 18, Theme.TextSecondary, bold: true);
         r.PadName = Ui.Ui.Label("PadName", panel, Place.Top(44, 440, 54), "", 38, Theme.TextPrimary, bold: true);
 

@@ -62,6 +62,11 @@ internal static class SaveDialogViews
         Ui.Ui.Label("savedText", note.Owner, Place.Fill(), "Saved to My Music", 26, Theme.Background, bold: true);
         r.savedNote = note.Owner;
         note.Owner.Hide();
+        var hint = Ui.Ui.Box("lockHint", root, Place.Bottom(TabViews.Height + 18, 560, 64), Theme.TextPrimary, radius: 32);
+        hint.HitTestable = false;
+        Ui.Ui.Label("lockHintText", hint.Owner, Place.Fill(left: 16, right: 16), Lessons.LockVeils.HintText, 24, Theme.Background, bold: true).ShrinkToFit = true;
+        r.lockHint = hint.Owner;
+        hint.Owner.Hide();
     }
 
     /// <summary>"Discard this take?": Keep is the default and answers Escape, Discard answers Return.</summary>

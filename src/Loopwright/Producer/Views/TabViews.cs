@@ -14,9 +14,9 @@ internal static class TabViews
     {
         Ui.Ui.Box("TabBar", root, Place.BottomBand(0, Height), Theme.Panel).HitTestable = false;
         Ui.Ui.Box("TabLine", root, Place.BottomBand(Height, 2), Theme.Line).HitTestable = false;
-        r.Entry_Looper = Tab(root, "Entry_Looper", -240, "Looper_L", "LOOPS  1");
-        r.Entry_Mixer = Tab(root, "Entry_Mixer", 0, "Mixer_D", "MIXER  2");
-        r.Entry_Pad = Tab(root, "Entry_Pad", 240, "Pad_D", "PADS  3");
+        r.Entry_Looper = Tab(root, "Entry_Looper", -240, "Looper_L", "LOOPS  1").Tip("The loops grid (1)");
+        r.Entry_Mixer = Tab(root, "Entry_Mixer", 0, "Mixer_D", "MIXER  2").Tip("The mixer (2)");
+        r.Entry_Pad = Tab(root, "Entry_Pad", 240, "Pad_D", "PADS  3").Tip("The drum pads (3)");
     }
 
     // The caption hangs under the picture, outside the tap target.

@@ -25,15 +25,19 @@ internal static class TitleViews
         r.StopAllBt = Ui.Ui.Button("StopAllBt", root, Place.TopLeft(24, 128, 224, 78), Theme.PanelRaised, 39,
             label: "STOP ALL", labelSize: 24, icon: "Icons/StopAll", iconSize: 40);
         KeyHint(r.StopAllBt, "SPACE");
+        r.StopAllBt.Tip("Stop all loops (Space)");
+        r.GoLibBt.Tip("Sound packs and My Music");
+        r.NameGoLibBt.Tip("Choose another sound pack");
         ClockLampViews.Build(root);
         r.bt_record = Ui.Ui.Button("bt_record", root, Place.TopRight(24, 128, 168, 78), RecordViews.Idle, 39,
             label: "REC", labelSize: 24, labelColor: Theme.TextPrimary, icon: "Icons/Record", iconSize: 34);
         r.bt_record.Owner.Find("Icon")!.GetComponent<Image>()!.Color = Theme.Record;
         KeyHint(r.bt_record, "R");
+        r.bt_record.Tip("Record the loops (R)");
         // While recording the elapsed time takes the label's place.
         r.text_timeCount = Ui.Ui.Label("text_timeCount", r.bt_record.Owner, Place.Fill(left: 58), "00:00", 30, Theme.TextPrimary, bold: true);
         r.text_timeCount.Owner.Hide();
-        r.bt_padsInTake = RecordViews.PadsToggle(root);
+        r.bt_padsInTake = RecordViews.PadsToggle(root).Tip("Put the pads in the take");
 
         r.dbgT = Ui.Ui.Label("dbgT", root, Place.TopLeft(0, 0, 60, 20), "", 12, Theme.TextSecondary);
         r.dbgT.Owner.Hide();
