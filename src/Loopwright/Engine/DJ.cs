@@ -20,6 +20,7 @@ public sealed class DJ : Behaviour
     public int BPM;
     public int LoopCount;
     public int speakPermitLoopCount = 2;
+    // Stryker disable once Boolean : the bar clock sets it when it starts, before any loop reads it.
     public bool isSpeakAllowed = true;
     public bool isLooperActive;
     public RoutineHandle? mainCoroutine;

@@ -6,12 +6,14 @@ namespace Loopwright.Engine;
 /// <summary>One loop slot: the bound loop, its armed state and its own voice.</summary>
 public sealed class Loop
 {
+    // Stryker disable once String : binding a pack sets the name before anything reads it.
     public string name = "";
     public bool chosen;
     public AudioVoice audio;
     public Channel channel;
     public int barNum;
     public LoopCell? loopCell;
+    // Stryker disable once String : binding a pack sets the clip place before anything reads it.
     public string pos = "";
 
     internal Loop(Channel channel, AudioVoice audio)

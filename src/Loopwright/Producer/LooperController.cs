@@ -1,9 +1,9 @@
-using Loopwright.Ui;
 using System.Numerics;
 using Loopwright.Content.Stores;
 using Loopwright.Engine;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
+using Loopwright.Ui;
 
 namespace Loopwright.Producer;
 

@@ -1,4 +1,3 @@
-using Loopwright.Ui;
 using Loopwright.Content.Records;
 using Loopwright.Content.Stores;
 using Loopwright.Runtime.Audio;
@@ -6,6 +5,7 @@ using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Services;
 using Loopwright.Runtime.Storage;
 using Loopwright.Runtime.Views;
+using Loopwright.Ui;
 
 namespace Loopwright.Producer;
 

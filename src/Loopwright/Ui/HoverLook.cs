@@ -57,7 +57,7 @@ public sealed class HoverLook : Behaviour
             return;
         }
         Line.Content = tip.Text;
-        var size = new Vector2(TextMeasure.Width(tip.Text, Line.FontSize) + 32, 52);
+        var size = new Vector2(TextMeasure.Width(tip.Text, Line.FontSize, Line.Bold) + 32, 52);
         var screen = HostContext.Current.LayoutSize;
         // Below and right of the pointer, kept on the screen; above it near the bottom edge.
         var x = Math.Clamp(point.X + Gap, 8, Math.Max(8, screen.X - size.X - 8));

@@ -29,6 +29,7 @@ public sealed class HoverTests
         Assert.True(TipShown(app));
         Assert.StartsWith(Dj.Channels[1].loops[0].name + ": ", Tip(app).Content);
         Assert.EndsWith("key 5", Tip(app).Content);
+        Assert.True(TextMeasure.Width(Tip(app).Content, Tip(app).FontSize, Tip(app).Bold) < Tip(app).Owner.Rect.LocalRect.Width - 16, "the tooltip's box holds its line");
 
         // Another control starts the wait again; empty space hides both.
         app.Host.Hover("StopAllBt");

@@ -35,6 +35,7 @@ public sealed partial class AudioRenderer : AudioOutputTap
     {
         outputWriter = new BinaryWriter(outputStream);
         channels = AudioFormat.Channels;
+        // Stryker disable once Statement : the field initialisers give an empty capture too; Clear only adds room up front.
         Clear();
     }
 
@@ -132,6 +133,7 @@ public sealed partial class AudioRenderer : AudioOutputTap
     }
 
     /// <summary>One sample as PCM: x times 32767 truncated toward zero, x held within -1..1.</summary>
+    // Stryker disable once Conditional : .NET converts a NaN to 0 as well; the test says so.
     public static short ToPcm(float x) => float.IsNaN(x) ? (short)0 : (short)(Math.Clamp(x, -1f, 1f) * 32767f);
 
     /// <inheritdoc />
