@@ -1,6 +1,6 @@
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
-using static Loopwright.Ui.Ui;
+using static Loopwright.Ui.ViewBuilder;
 
 namespace Loopwright.Library;
 

@@ -1,7 +1,7 @@
 using Loopwright.Producer;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
-using static Loopwright.Ui.Ui;
+using static Loopwright.Ui.ViewBuilder;
 
 namespace Loopwright.Library;
 

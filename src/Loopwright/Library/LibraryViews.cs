@@ -4,7 +4,7 @@ using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
 using SkiaSharp;
-using static Loopwright.Ui.Ui;
+using static Loopwright.Ui.ViewBuilder;
 
 namespace Loopwright.Library;
 
