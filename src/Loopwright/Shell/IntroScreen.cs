@@ -72,14 +72,15 @@ public static class IntroScreen
         ripple.HitTestable = false;
         intro.bt_BG = ripple.Owner;
         intro.Bt_ConFree = ViewBuilder.Button("Bt_ConFree", o, buttonPlace, Theme.Accent, radius: 52,
-            label: "Continue", labelSize: 36, labelColor: Theme.Background);
+            label: "Continue", labelSize: 36, labelColor: Theme.Background).Tip("Go on (Return)");
 
         var entry = ViewBuilder.Button("entry", o, Place.TopRight(32, 36, 290, 72), Theme.Panel, radius: 36,
             label: "Open the studio", labelSize: 26, labelColor: Theme.Accent);
         ((Image)entry.TargetGraphic!).Outline = new Outline(2, Theme.Accent);
+        entry.Tip("Start making music now");
         intro.entry = entry.Owner;
-        intro.Term = Link<OpenTerm>(o, "Term", "Terms of Use", -150, linksBottom);
-        intro.Pravicy = Link<OpenPrivacy>(o, "Pravicy", "Privacy Policy", 150, linksBottom);
+        intro.Term = Link<OpenTerm>(o, "Term", "Terms of Use", -150, linksBottom, "Read the terms in your browser");
+        intro.Pravicy = Link<OpenPrivacy>(o, "Pravicy", "Privacy Policy", 150, linksBottom, "Read the privacy policy in your browser");
         foreach (var hidden in new[] { intro.entry, intro.Term, intro.Pravicy }) hidden.Hide();
 
         (intro.bass, intro.drum, intro.synth, intro.vox) = (Voice(o, "bass", 1), Voice(o, "drum", 0.35f), Voice(o, "synth", 1), Voice(o, "vox", 0));
@@ -112,11 +113,12 @@ public static class IntroScreen
         ViewBuilder.Label(name, title, Place.TopLeft(0, TitleHeight + 16 + index * LineHeight, 606, LineHeight), content, 30,
             Theme.TextSecondary.WithAlpha(0), TextAlignment.MiddleLeft);
 
-    private static ViewObject Link<T>(ViewObject parent, string name, string content, float x, float bottom) where T : Behaviour, new()
+    private static ViewObject Link<T>(ViewObject parent, string name, string content, float x, float bottom, string tip) where T : Behaviour, new()
     {
         var text = ViewBuilder.Label(name, parent, Place.Bottom(bottom, 260, LinkHeight, x), content, 26, Theme.TextSecondary);
         text.HitTestable = true;
         text.Owner.AddComponent<T>();
+        text.Tip(tip);
         return text.Owner;
     }
 
