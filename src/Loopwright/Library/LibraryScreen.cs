@@ -18,7 +18,7 @@ public static class LibraryScreen
     private static void Build()
     {
         var height = HostContext.Current.LayoutSize.Y;
-        var background = Ui.Ui.Box("Background", null, Place.Fill(), Theme.Background);
+        var background = ViewBuilder.Box("Background", null, Place.Fill(), Theme.Background);
         background.Owner.AddComponent(new GradientEffect { From = Theme.Panel, To = Theme.Background });
         var lib = new ViewObject("LibObjManager").AddComponent<LibObjManager>();
         LibraryViews.Build(lib, height);

@@ -4,7 +4,7 @@ using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
 using SkiaSharp;
-using static Loopwright.Ui.Ui;
+using static Loopwright.Ui.ViewBuilder;
 
 namespace Loopwright.Library;
 
@@ -32,7 +32,8 @@ internal static class LibraryViews
         lib.title_myMusic = Label("title_myMusic", null, Place.Band(28, 84, 140, 140), "My Music", 44, Theme.TextPrimary, bold: true);
         lib.title_myMusic.Owner.Hide();
         // Shown with the My Music title: the recordings live in the data folder.
-        var folder = Button("bt_showFolder", lib.title_myMusic.Owner, Place.TopRight(-116, 0, 96, 84), Theme.PanelRaised, 24, icon: "Icons/Folder", iconSize: 44);
+        var folder = Button("bt_showFolder", lib.title_myMusic.Owner, Place.TopRight(-116, 0, 96, 84), Theme.PanelRaised, 24, icon: "Icons/Folder", iconSize: 44)
+            .Tip("Open the folder of your recordings");
         folder.AddTapAction(() => LibController.Instance.showFolder());
     }
 
@@ -87,16 +88,16 @@ internal static class LibraryViews
     {
         var bar = Box("TabBar", null, Place.BottomBand(0, TabBarHeight), Theme.Panel);
         Box("TabLine", bar.Owner, Place.Band(0, 2), Theme.Line);
-        (lib.iconImg_Lib, lib.iconText_Lib) = Tab(bar.Owner, "Lib", -187.5f, "Icons/Library", "Sound Packs", ColorBank.uiHightLight);
-        (lib.iconImg_Mymic, lib.iconText_Mymic) = Tab(bar.Owner, "Mymic", 187.5f, ColorBank.PlayIconPath, "My Music", ColorBank.uiDim);
+        (lib.iconImg_Lib, lib.iconText_Lib) = Tab(bar.Owner, "Lib", -187.5f, "Icons/Library", "Sound Packs", ColorBank.uiHightLight, "Choose a sound pack");
+        (lib.iconImg_Mymic, lib.iconText_Mymic) = Tab(bar.Owner, "Mymic", 187.5f, ColorBank.PlayIconPath, "My Music", ColorBank.uiDim, "Your saved recordings");
     }
 
-    private static (Image Icon, Text Label) Tab(ViewObject bar, string suffix, float x, string picture, string label, SKColor color)
+    private static (Image Icon, Text Label) Tab(ViewObject bar, string suffix, float x, string picture, string label, SKColor color, string tip)
     {
         var icon = Box("iconImg_" + suffix, bar, Place.Center(x, -20, 60, 60), color, picture: picture);
         // The whole half of the bar takes the tab's taps, not just its small icon.
         Box("TabHit", icon.Owner, Place.Center(0, 20, 340, 140), SKColors.Transparent);
-        icon.Owner.AddComponent<Button>().TargetGraphic = icon;
+        icon.Owner.AddComponent<Button>().Tip(tip).TargetGraphic = icon;
         var text = Label("iconText_" + suffix, bar, Place.Center(x, 36, 340, 36), label, 24, color, bold: true);
         return (icon, text);
     }

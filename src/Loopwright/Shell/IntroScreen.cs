@@ -27,7 +27,7 @@ public static class IntroScreen
     private static void Build()
     {
         var height = HostContext.Current.LayoutSize.Y;
-        var root = Ui.Ui.Box("IntroRoot", null, Place.Fill(), Theme.Background);
+        var root = ViewBuilder.Box("IntroRoot", null, Place.Fill(), Theme.Background);
         var shade = root.Owner.AddComponent<GradientEffect>();
         shade.From = new SKColor(14, 16, 34);
         shade.To = new SKColor(5, 26, 34);
@@ -41,7 +41,7 @@ public static class IntroScreen
         var pictureTop = Math.Max(140f, height * 0.115f);
         var pictureSize = Math.Clamp(textRoom - 50 - pictureTop, 120f, 560f);
         var textTop = Math.Min(textRoom, pictureTop + pictureSize + 50);
-        var stage = Ui.Ui.Box("Stage", o, Place.Top(pictureTop - 20, pictureSize + 40, pictureSize + 40), Theme.Panel.WithAlpha(150), radius: 48);
+        var stage = ViewBuilder.Box("Stage", o, Place.Top(pictureTop - 20, pictureSize + 40, pictureSize + 40), Theme.Panel.WithAlpha(150), radius: 48);
         stage.Outline = new Outline(2, ColorBank.navyShimmer);
         stage.HitTestable = false;
 
@@ -68,18 +68,19 @@ public static class IntroScreen
             hidden.Hide();
 
         var buttonPlace = Place.Bottom(buttonBottom, 560, ButtonHeight);
-        var ripple = Ui.Ui.Box("bt_BG", o, buttonPlace, new SKColor(0, 237, 242, 255), radius: 52);
+        var ripple = ViewBuilder.Box("bt_BG", o, buttonPlace, new SKColor(0, 237, 242, 255), radius: 52);
         ripple.HitTestable = false;
         intro.bt_BG = ripple.Owner;
-        intro.Bt_ConFree = Ui.Ui.Button("Bt_ConFree", o, buttonPlace, Theme.Accent, radius: 52,
-            label: "Continue", labelSize: 36, labelColor: Theme.Background);
+        intro.Bt_ConFree = ViewBuilder.Button("Bt_ConFree", o, buttonPlace, Theme.Accent, radius: 52,
+            label: "Continue", labelSize: 36, labelColor: Theme.Background).Tip("Go on (Return)");
 
-        var entry = Ui.Ui.Button("entry", o, Place.TopRight(32, 36, 290, 72), Theme.Panel, radius: 36,
+        var entry = ViewBuilder.Button("entry", o, Place.TopRight(32, 36, 290, 72), Theme.Panel, radius: 36,
             label: "Open the studio", labelSize: 26, labelColor: Theme.Accent);
         ((Image)entry.TargetGraphic!).Outline = new Outline(2, Theme.Accent);
+        entry.Tip("Start making music now");
         intro.entry = entry.Owner;
-        intro.Term = Link<OpenTerm>(o, "Term", "Terms of Use", -150, linksBottom);
-        intro.Pravicy = Link<OpenPrivacy>(o, "Pravicy", "Privacy Policy", 150, linksBottom);
+        intro.Term = Link<OpenTerm>(o, "Term", "Terms of Use", -150, linksBottom, "Read the terms in your browser");
+        intro.Pravicy = Link<OpenPrivacy>(o, "Pravicy", "Privacy Policy", 150, linksBottom, "Read the privacy policy in your browser");
         foreach (var hidden in new[] { intro.entry, intro.Term, intro.Pravicy }) hidden.Hide();
 
         (intro.bass, intro.drum, intro.synth, intro.vox) = (Voice(o, "bass", 1), Voice(o, "drum", 0.35f), Voice(o, "synth", 1), Voice(o, "vox", 0));
@@ -96,7 +97,7 @@ public static class IntroScreen
 
     private static ViewObject Picture(ViewObject parent, string name, string path, float top, float size)
     {
-        var image = Ui.Ui.Box(name, parent, Place.Top(top, size, size), SKColors.White.WithAlpha(0), picture: path);
+        var image = ViewBuilder.Box(name, parent, Place.Top(top, size, size), SKColors.White.WithAlpha(0), picture: path);
         image.PreserveAspect = true;
         image.HitTestable = false;
         return image.Owner;
@@ -104,19 +105,20 @@ public static class IntroScreen
 
     private static ViewObject Title(ViewObject parent, string name, string content, SKColor color, float top)
     {
-        var text = Ui.Ui.Label(name, parent, Place.TopLeft(TitleStartX, top, 606, TitleHeight), content, 56, color.WithAlpha(0), TextAlignment.MiddleLeft, bold: true);
+        var text = ViewBuilder.Label(name, parent, Place.TopLeft(TitleStartX, top, 606, TitleHeight), content, 56, color.WithAlpha(0), TextAlignment.MiddleLeft, bold: true);
         return text.Owner;
     }
 
     private static Text Line(ViewObject title, string name, string content, int index) =>
-        Ui.Ui.Label(name, title, Place.TopLeft(0, TitleHeight + 16 + index * LineHeight, 606, LineHeight), content, 30,
+        ViewBuilder.Label(name, title, Place.TopLeft(0, TitleHeight + 16 + index * LineHeight, 606, LineHeight), content, 30,
             Theme.TextSecondary.WithAlpha(0), TextAlignment.MiddleLeft);
 
-    private static ViewObject Link<T>(ViewObject parent, string name, string content, float x, float bottom) where T : Behaviour, new()
+    private static ViewObject Link<T>(ViewObject parent, string name, string content, float x, float bottom, string tip) where T : Behaviour, new()
     {
-        var text = Ui.Ui.Label(name, parent, Place.Bottom(bottom, 260, LinkHeight, x), content, 26, Theme.TextSecondary);
+        var text = ViewBuilder.Label(name, parent, Place.Bottom(bottom, 260, LinkHeight, x), content, 26, Theme.TextSecondary);
         text.HitTestable = true;
         text.Owner.AddComponent<T>();
+        text.Tip(tip);
         return text.Owner;
     }
 

@@ -53,19 +53,19 @@ internal static class PanelViews
 
     public static ViewObject BuildLooper(ViewObject root, LooperObjManeger r)
     {
-        var panel = Ui.Ui.Node("Looper", root, Area);
+        var panel = ViewBuilder.Node("Looper", root, Area);
         var height = HostContext.Current.LayoutSize.Y - 520;
-        var grid = Ui.Ui.Node("LoopGrid", panel, Place.Top(4, GridWidth, height));
+        var grid = ViewBuilder.Node("LoopGrid", panel, Place.Top(4, GridWidth, height));
         var layout = grid.AddComponent<GridLayout>();
         layout.ColumnCount = 4;
         layout.Spacing = new Vector2(20, 20);
         layout.Padding = new Vector2(0, 8);
         layout.CellSize = new Vector2(160, (height - 96) / 5f);
-        var legend = Ui.Ui.Label(LegendName, panel, Place.BottomBand(104, 36, 40, 40),
+        var legend = ViewBuilder.Label(LegendName, panel, Place.BottomBand(104, 36, 40, 40),
             "The dots on a loop count its bars; a dash marks a one-shot.", 21, Theme.TextPrimary);
         legend.ShrinkToFit = true;
         legend.Owner.Hide();
-        Ui.Ui.Label("GridHint", panel, Place.BottomBand(36, 64, 40, 40),
+        ViewBuilder.Label("GridHint", panel, Place.BottomBand(36, 64, 40, 40),
             "Tap a loop to arm it: it joins on the next change-over, marked by the lamps above.", 22, Theme.TextSecondary).Wrap = true;
         r.Looper = panel;
         r.LoopGrid = grid.Rect;

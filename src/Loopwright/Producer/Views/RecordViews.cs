@@ -24,9 +24,9 @@ internal static class RecordViews
     /// <summary>The toggle beside the record button that takes the pads into the recording.</summary>
     public static Button PadsToggle(ViewObject root)
     {
-        var button = Ui.Ui.Button("bt_padsInTake", root, Place.TopRight(200, 128, 84, 78), Theme.PanelRaised, 24);
-        Ui.Ui.Label("Label", button.Owner, Place.Band(14, 28), "PADS", 20, Theme.TextSecondary, bold: true);
-        Ui.Ui.Label("Caption", button.Owner, Place.Band(42, 22), "IN TAKE", 14, Theme.TextSecondary, bold: true);
+        var button = ViewBuilder.Button("bt_padsInTake", root, Place.TopRight(200, 128, 84, 78), Theme.PanelRaised, 24);
+        ViewBuilder.Label("Label", button.Owner, Place.Band(14, 28), "PADS", 20, Theme.TextSecondary, bold: true);
+        ViewBuilder.Label("Caption", button.Owner, Place.Band(42, 22), "IN TAKE", 14, Theme.TextSecondary, bold: true);
         return button;
     }
 

@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace Loopwright.Ui;
 
 /// <summary>Builders for the screens' views: named objects with a placement and the usual parts.</summary>
-public static class Ui
+public static class ViewBuilder
 {
     /// <summary>A plain named object.</summary>
     public static ViewObject Node(string name, ViewObject? parent, Place place)
