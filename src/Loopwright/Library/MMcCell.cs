@@ -92,6 +92,7 @@ public sealed class MMcCell : Behaviour
     public void switchCellStyle()
     {
         img_play!.Picture = isMusicPlaying ? ColorBank.icon_MMcCellStop : ColorBank.icon_MMcCellPlay;
+        bt_play!.Tip(isMusicPlaying ? "Stop playing" : "Play this recording");
         var color = isMusicPlaying ? ColorBank.uiStrange : isBroken ? ColorBank.TextSecondary.WithAlpha(150) : ColorBank.uiHightLight;
         MMcCellName!.Color = color;
         img_play.Color = color;
@@ -154,4 +155,5 @@ public sealed class MMcCell : Behaviour
         isMusicPlaying = false;
         switchCellStyle();
     }
+
 }

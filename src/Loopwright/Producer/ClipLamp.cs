@@ -17,6 +17,11 @@ public sealed class ClipLamp : Behaviour
         lamp.Color = ColorBank.ClipOut;
     }
 
+    private Rgba Wanted => source()?.Clipped == true ? ColorBank.ClipLit : ColorBank.ClipOut;
+
     /// <inheritdoc />
-    protected override void OnTick(float deltaTime) => lamp.Color = source()?.Clipped == true ? ColorBank.ClipLit : ColorBank.ClipOut;
+    protected override bool NeedsTicks => lamp.Color != Wanted;
+
+    /// <inheritdoc />
+    protected override void OnTick(float deltaTime) => lamp.Color = Wanted;
 }

@@ -30,7 +30,7 @@ internal static class SaveDialogViews
         box.Outline = new Outline(2, ColorBank.uiHightLight);
         r.text_placeHolder = ViewBuilder.Label("text_placeHolder", box.Owner, Place.Fill(left: 18, right: 18), "Name your track",
             30, ColorBank.TextSecondary, TextAlignment.MiddleLeft);
-        var field = box.Owner.AddComponent<TextField>();
+        var field = box.Owner.AddComponent<TextField>().Tip("Type a name for the take");
         field.Placeholder = r.text_placeHolder;
         r.text_inputFeild = field.TextDisplay;
         r.text_inputFeild.Owner.Name = "text_inputFeild";
@@ -43,9 +43,10 @@ internal static class SaveDialogViews
         r.saveDlg_alert = alert.Owner;
         r.saveDlg_alert.Hide();
 
-        r.bt_saveCancel = ViewBuilder.Button("bt_saveCancel", o, Place.Bottom(36, 270, 88, -148), ColorBank.PanelRaised, 44, label: "Cancel", labelSize: 28);
+        r.bt_saveCancel = ViewBuilder.Button("bt_saveCancel", o, Place.Bottom(36, 270, 88, -148), ColorBank.PanelRaised, 44, label: "Cancel", labelSize: 28)
+            .Tip("Don't save this take (Escape)");
         r.bt_saveOk = ViewBuilder.Button("bt_saveOk", o, Place.Bottom(36, 270, 88, 148), ColorBank.uiHightLight, 44, label: "Save", labelSize: 28,
-            labelColor: ColorBank.Background);
+            labelColor: ColorBank.Background).Tip("Save the take to My Music (Return)");
         var modal = layer.AddComponent<Modal>();
         modal.Confirm = r.bt_saveOk;
         modal.Cancel = r.bt_saveCancel;
@@ -80,9 +81,9 @@ internal static class SaveDialogViews
         ViewBuilder.Label("discardText", p, Place.Band(96, 70, 40, 40), "The recording is lost unless you save it.", 24,
             ColorBank.TextSecondary).Wrap = true;
         r.bt_discardKeep = ViewBuilder.Button("bt_discardKeep", p, Place.Bottom(36, 250, 88, -135), ColorBank.uiHightLight, 44, label: "Keep",
-            labelSize: 28, labelColor: ColorBank.Background);
+            labelSize: 28, labelColor: ColorBank.Background).Tip("Go back and name the take (Escape)");
         r.bt_discardOk = ViewBuilder.Button("bt_discardOk", p, Place.Bottom(36, 250, 88, 135), ColorBank.Record, 44, label: "Discard",
-            labelSize: 28);
+            labelSize: 28).Tip("Throw the take away (Return)");
         var modal = o.AddComponent<Modal>();
         modal.Confirm = r.bt_discardOk;
         modal.Cancel = r.bt_discardKeep;
