@@ -14,6 +14,7 @@ internal static class LibraryViews
     public const float TabBarHeight = 150;
     private const float PackTop = 260;
     private const float MusicTop = 140;
+    private const float CoverGap = 30;
 
     /// <summary>Builds the views on a screen <paramref name="height"/> units high and sets their registry fields.</summary>
     public static void Build(LibObjManager lib, float height)
@@ -53,20 +54,20 @@ internal static class LibraryViews
         // Transparent but hit: a drag that starts between covers still scrolls.
         var area = Box("PackScrollRect", lib.PackScroll, Place.Band(PackTop, height - 420), SKColors.Transparent).Owner;
         var grid = Node("SPackGrid", area, Place.Band(0, 0));
-        // As many columns of covers as the width holds, the block centred; two on a tall window.
-        var width = HostContext.Current.LayoutSize.X;
-        var columns = Math.Max(2, (int)((width - 80 + 30) / (LibraryTemplates.CellSize.X + 30)));
-        grid.AddComponent(new GridLayout
-        {
-            ColumnCount = columns,
-            CellSize = LibraryTemplates.CellSize,
-            Spacing = new Vector2(30, 30),
-            Padding = new Vector2((width - columns * LibraryTemplates.CellSize.X - (columns - 1) * 30) / 2, 20),
-        });
+        FitPackColumns(grid.AddComponent(new GridLayout { CellSize = LibraryTemplates.CellSize, Spacing = new Vector2(CoverGap, CoverGap) }));
         area.AddComponent<ScrollView>().Content = grid;
         lib.PackScrollRect = area.Rect;
         lib.SPackGrid = grid.Rect;
         lib.PackCellPreb = new ViewTemplate("PackCell", LibraryTemplates.PackCell);
+    }
+
+    /// <summary>As many columns of covers as the screen's width holds, the block centred; two on a tall window.</summary>
+    public static void FitPackColumns(GridLayout layout)
+    {
+        var width = HostContext.Current.LayoutSize.X;
+        var columns = Math.Max(2, (int)((width - 80 + CoverGap) / (LibraryTemplates.CellSize.X + CoverGap)));
+        layout.ColumnCount = columns;
+        layout.Padding = new Vector2((width - columns * LibraryTemplates.CellSize.X - (columns - 1) * CoverGap) / 2, 20);
     }
 
     private static void MusicList(LibObjManager lib, float height)
