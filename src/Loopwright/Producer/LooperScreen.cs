@@ -19,7 +19,7 @@ public static class LooperScreen
     {
         var registry = new LooperObjManeger();
         var background = ViewBuilder.Box("Producer", null, Place.Fill(), SKColors.White);
-        background.Owner.AddComponent(new GradientEffect { From = new SKColor(18, 21, 40), To = new SKColor(6, 7, 14) });
+        background.Owner.AddComponent(new GradientEffect { From = Theme.StudioTop, To = Theme.StudioBottom });
         background.HitTestable = false;
         var root = background.Owner;
 

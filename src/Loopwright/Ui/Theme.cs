@@ -7,6 +7,8 @@ public static class Theme
 {
     public static readonly SKColor Background = new(9, 11, 20);
     public static readonly SKColor Panel = new(20, 24, 38);
+    public static readonly SKColor StudioTop = new(18, 21, 40);
+    public static readonly SKColor StudioBottom = new(6, 7, 14);
     public static readonly SKColor PanelRaised = new(30, 36, 56);
     public static readonly SKColor Line = new(52, 60, 88);
     public static readonly SKColor TextPrimary = new(236, 240, 255);
