@@ -20,7 +20,7 @@ public static class GradientPool
     /// Makes the gradient a view of <paramref name="width"/> x <paramref name="height"/> pixels will
     /// draw, unless the pool holds it. Safe from a worker thread.
     /// </summary>
-    public static void Prepare(int width, int height, SKColor from, SKColor to, GradientDirection direction = GradientDirection.TopToBottom)
+    public static void Prepare(int width, int height, Rgba from, Rgba to, GradientDirection direction = GradientDirection.TopToBottom)
     {
         var key = new GradientKey(width, height, from, to, direction);
         if (width < 1 || height < 1 || width > MaxSide || height > MaxSide || Holds(key)) return;
@@ -79,7 +79,7 @@ public static class GradientPool
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque));
         if (surface is null) return null;
         var end = key.Direction == GradientDirection.TopToBottom ? new SKPoint(0, height) : new SKPoint(width, 0);
-        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), end, [key.From, key.To], SKShaderTileMode.Clamp);
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), end, [key.From.ToSkia(), key.To.ToSkia()], SKShaderTileMode.Clamp);
         using var paint = new SKPaint { Shader = shader, IsAntialias = true };
         surface.Canvas.DrawRect(SKRect.Create(width, height), paint);
         Interlocked.Increment(ref _rendered);

@@ -19,7 +19,7 @@ internal static class LibraryPreparation
         var window = host.PixelSize;
         return Task.Run(() =>
         {
-            GradientPool.Prepare((int)window.X, (int)window.Y, Theme.Panel, Theme.Background);
+            GradientPool.Prepare((int)window.X, (int)window.Y, ColorBank.Panel, ColorBank.Background);
             Parallel.ForEach(covers, cover => host.Resources.LoadPicture(cover)?.Prescale(pixels, pixels));
         });
     }

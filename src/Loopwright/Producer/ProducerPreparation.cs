@@ -30,7 +30,7 @@ internal static class ProducerPreparation
         var window = host.PixelSize;
         return Task.Run(() =>
         {
-            GradientPool.Prepare((int)window.X, (int)window.Y, Theme.StudioTop, Theme.StudioBottom);
+            GradientPool.Prepare((int)window.X, (int)window.Y, ColorBank.ProducerTop, ColorBank.ProducerBottom);
             host.Resources.LoadClipsParallel(clips);
             Parallel.ForEach(pads, file => Decode(host, file));
             foreach (var picture in pictures) host.Resources.LoadPicture(picture);

@@ -19,7 +19,7 @@ public sealed class PreparedBackgroundTests
     public void The_background_a_screens_preparation_makes_is_the_one_its_first_frame_draws(string screen, int width, int height)
     {
         using var app = new AppHarness(width, height);
-        var (top, bottom) = screen == LooperScreen.Id ? (Theme.StudioTop, Theme.StudioBottom) : (Theme.Panel, Theme.Background);
+        var (top, bottom) = screen == LooperScreen.Id ? (ColorBank.ProducerTop, ColorBank.ProducerBottom) : (ColorBank.Panel, ColorBank.Background);
         var key = new GradientKey(width, height, top, bottom, GradientDirection.TopToBottom);
         var load = app.Context.Screens.LoadInBackground(screen, allowActivation: false);
         Assert.True(SpinWait.SpinUntil(() => load.IsDone, TimeSpan.FromSeconds(30)));
