@@ -21,12 +21,7 @@ public sealed class MasteringTests(ForgeFixture forge)
         foreach (var p in Measure().Packs)
         {
             var name = p.Pack.Name;
-            // Nine mixes in ten within 1.5 LU of the target, and every one within 3 LU: the
-            // quietest pair a one-shot effect, heard once, with the sparsest loops.
-            Assert.InRange(p.Median(m => m.Lufs), -15.5, -12.5);
-            var near = p.Mixes.Count(m => Math.Abs(m.Lufs + 14) <= 1.5) / (double)p.Mixes.Count;
-            Assert.True(near >= 0.9, $"{name}: {near:P0} of the mixes within 1.5 LU");
-            Assert.All(p.Mixes, m => Assert.InRange(m.Lufs, -17, -11));
+            Assert.All(p.Mixes, m => Assert.True(Math.Abs(m.Lufs + 14) <= 1.5, $"{name} {string.Join("", m.Slots)} {m.Lufs:F1} LUFS"));
             Assert.All(p.Mixes, m => Assert.True(m.TruePeakDb <= MasterLimiterCeiling, $"{name} {string.Join("", m.Slots)} {m.TruePeakDb:F2} dBTP"));
             Assert.True(p.Median(m => m.MaxReductionDb) <= 3, $"{name} limiter takes {p.Median(m => m.MaxReductionDb):F1} dB");
             Assert.All(p.Loops, l => Assert.True(l.TruePeakDb <= MasterLimiterCeiling, $"{name}/{l.Pos} {l.TruePeakDb:F2} dBTP"));
