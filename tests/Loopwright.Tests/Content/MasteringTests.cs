@@ -79,6 +79,44 @@ public sealed class MasteringTests(ForgeFixture forge)
             Assert.True(kit.Max(p => p.Lufs) - kit.Min(p => p.Lufs) <= 10, $"{kit.Key} spreads {kit.Max(p => p.Lufs) - kit.Min(p => p.Lufs):F1} LU");
     }
 
+    [Fact]
+    public void Bass_lines_hold_every_steady_note_in_tune_and_in_the_key()
+    {
+        var packs = Measure().Packs;
+        foreach (var p in packs)
+        {
+            var scale = Scale.Of(p.Pack.Key);
+            foreach (var l in p.Loops.Where(l => l.Channel == 1))
+                // The reader is good to a few tenths of a cent (below); a filter closing over a
+                // short note reads up to ~4.5 cents flat, and a voice detuned by 6 cents shows.
+                Assert.All(l.Notes, n => Assert.True(Math.Abs(n.Cents) <= 5 && scale.Contains(n.PitchClass), $"{p.Pack.Name}/{l.Pos} {n}"));
+        }
+        Assert.NotEmpty(packs.SelectMany(p => p.Loops.Where(l => l.Channel == 1).SelectMany(l => l.Notes)));
+    }
+
+    [Theory]
+    [InlineData(28, -3.0)]
+    [InlineData(36, 0.0)]
+    [InlineData(45, 2.5)]
+    [InlineData(55, -1.2)]
+    public void The_line_reader_hears_a_known_pitch_to_a_fraction_of_a_cent(int midi, double cents)
+    {
+        // Quarter-note stabs of a saw whose upper partials die fastest, as a closing filter makes them.
+        const int rate = ContentReport.Rate, step = 2880;
+        var hz = 440 * Math.Pow(2, (midi + cents / 100 - 69) / 12);
+        var x = new float[16 * step];
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = i % (4 * step) / (double)rate;
+            if (t > 3 * step / (double)rate) continue;
+            var v = 0.0;
+            for (var k = 1; k * hz < 5000; k++) v += Math.Sin(2 * Math.PI * k * hz * i / rate) / k * Math.Exp(-k * t / 0.4);
+            x[i] = (float)(0.3 * v);
+        }
+        var found = LineFinder.Find(x, rate, step);
+        Assert.InRange(found.Single(n => n.Midi == midi).Cents - cents, -0.5, 0.5);
+    }
+
     [Theory]
     [InlineData(43)]
     [InlineData(55)]
