@@ -1,9 +1,7 @@
-using Loopwright.Producer;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Screens;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
-using SkiaSharp;
 
 namespace Loopwright.Shell;
 
@@ -19,19 +17,19 @@ public static class SplashScreen
     private static void Build()
     {
         var height = HostContext.Current.LayoutSize.Y;
-        var root = Ui.Ui.Box("SplashRoot", null, Place.Fill(), Theme.Background);
+        var root = ViewBuilder.Box("SplashRoot", null, Place.Fill(), ColorBank.Background);
         var glow = root.Owner.AddComponent<GradientEffect>();
-        glow.From = new SKColor(14, 18, 36);
-        glow.To = new SKColor(4, 30, 40);
+        glow.From = ColorBank.SplashTop;
+        glow.To = ColorBank.SplashBottom;
 
-        var logo = Ui.Ui.Box("Logo", root.Owner, Place.Center(0, -height * 0.08f, 600, 300), SKColors.White, picture: "Splash/Logo");
+        var logo = ViewBuilder.Box("Logo", root.Owner, Place.Center(0, -height * 0.08f, 600, 300), Rgba.White, picture: "Splash/Logo");
         logo.PreserveAspect = true;
         logo.HitTestable = false;
-        Ui.Ui.Label("Tagline", root.Owner, Place.Center(0, -height * 0.08f + 190, 640, 44),
-            "Loops, pads and a recorder on one grid", 28, Theme.TextSecondary);
+        ViewBuilder.Label("Tagline", root.Owner, Place.Center(0, -height * 0.08f + 190, 640, 44),
+            "Loops, pads and a recorder on one grid", 28, ColorBank.TextSecondary);
 
         LoadingMask.Spinner(root.Owner, Place.Center(0, height * 0.32f, 104, 104));
-        var debug = Ui.Ui.Label("debugT", root.Owner, Place.BottomBand(24, 32, 24, 24), "", 20, ColorBank.navyDim);
+        var debug = ViewBuilder.Label("debugT", root.Owner, Place.BottomBand(24, 32, 24, 24), "", 20, ColorBank.navyDim);
 
         // Last, so its creation handler runs on the finished screen.
         root.Owner.AddComponent<Splash>().debugT = debug;

@@ -2,7 +2,6 @@ using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
-using SkiaSharp;
 
 namespace Loopwright.Producer;
 
@@ -18,11 +17,11 @@ internal static class PadViews
 
     public static void Build(ViewObject root, LooperObjManeger r)
     {
-        var panel = Ui.Ui.Node("Pader", root, PanelViews.SideArea);
-        r.bt_prePad = Ui.Ui.Button("bt_prePad", panel, Place.TopLeft(25, 10, 96, 96), Theme.PanelRaised, 28, icon: "Icons/Prev", iconSize: 40).Tip("Previous kit");
-        r.bt_nextPad = Ui.Ui.Button("bt_nextPad", panel, Place.TopRight(25, 10, 96, 96), Theme.PanelRaised, 28, icon: "Icons/Next", iconSize: 40).Tip("Next kit");
-        Ui.Ui.Label(KitCaptionName, panel, Place.Top(18, 440, 24), "DRUM KIT", 18, Theme.TextSecondary, bold: true);
-        r.PadName = Ui.Ui.Label("PadName", panel, Place.Top(44, 440, 54), "", 38, Theme.TextPrimary, bold: true);
+        var panel = ViewBuilder.Node("Pader", root, PanelViews.SideArea);
+        r.bt_prePad = ViewBuilder.Button("bt_prePad", panel, Place.TopLeft(25, 10, 96, 96), ColorBank.PanelRaised, 28, icon: "Icons/Prev", iconSize: 40).Tip("Previous kit");
+        r.bt_nextPad = ViewBuilder.Button("bt_nextPad", panel, Place.TopRight(25, 10, 96, 96), ColorBank.PanelRaised, 28, icon: "Icons/Next", iconSize: 40).Tip("Next kit");
+        ViewBuilder.Label(KitCaptionName, panel, Place.Top(18, 440, 24), "DRUM KIT", 18, ColorBank.TextSecondary, bold: true);
+        r.PadName = ViewBuilder.Label("PadName", panel, Place.Top(44, 440, 54), "", 38, ColorBank.TextPrimary, bold: true);
 
         var width = (PanelViews.GridWidth - (Columns - 1) * Gap) / Columns;
         var top = 130f;
@@ -43,17 +42,17 @@ internal static class PadViews
 
     private static PadCell Pad(ViewObject panel, Place place, ChannelItem colours, string key)
     {
-        var root = Ui.Ui.Node("padCells", panel, place);
-        var rest = new SKColor(colours.Dark.Red, colours.Dark.Green, colours.Dark.Blue);
-        var face = Ui.Ui.Box("face", root, Place.Fill(), rest, radius: 28);
+        var root = ViewBuilder.Node("padCells", panel, place);
+        var rest = colours.Dark.WithAlpha(255);
+        var face = ViewBuilder.Box("face", root, Place.Fill(), rest, radius: 28);
         face.Outline = new Outline(3, colours.Dim.WithAlpha(255));
-        var icon = Ui.Ui.Box("icon", root, Place.Center(0, -14, 84, 84), colours.Brit);
+        var icon = ViewBuilder.Box("icon", root, Place.Center(0, -14, 84, 84), colours.Brit);
         icon.PreserveAspect = true;
         icon.HitTestable = false;
-        var name = Ui.Ui.Label("cellName", root, Place.BottomBand(14, 34, 8, 8), "", 24, Theme.TextPrimary, bold: true);
-        var chip = Ui.Ui.Box("keyChip", root, Place.TopLeft(12, 12, 38, 38), colours.Dim, radius: 10);
+        var name = ViewBuilder.Label("cellName", root, Place.BottomBand(14, 34, 8, 8), "", 24, ColorBank.TextPrimary, bold: true);
+        var chip = ViewBuilder.Box("keyChip", root, Place.TopLeft(12, 12, 38, 38), colours.Dim, radius: 10);
         chip.HitTestable = false;
-        Ui.Ui.Label("key", chip.Owner, Place.Fill(), key, 22, colours.Brit, bold: true);
+        ViewBuilder.Label("key", chip.Owner, Place.Fill(), key, 22, colours.Brit, bold: true);
         var button = root.AddComponent<Button>();
         button.TargetGraphic = face;
         var pad = root.AddComponent<PadCell>();
