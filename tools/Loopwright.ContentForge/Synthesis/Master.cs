@@ -46,7 +46,6 @@ internal static class Master
     public static Stereo Finish(Stereo s, bool loop, double targetLufs, double peakOverDb)
     {
         var hp = loop ? Circular(s, x => HighPass(x, 28), 0.3) : HighPass(s, 28);
-        if (loop) RemoveMean(hp);
         // Peaks held to a fixed height over the loudness, so loops that play together sum to peaks
         // the master limiter hardly has to touch, whichever four are chosen.
         var ceiling = Math.Min(Ceiling, Audio.Db(targetLufs + peakOverDb));
@@ -55,6 +54,8 @@ internal static class Master
         {
             hp.Scale(Audio.Db(targetLufs - lufs));
             Limiter.Process(hp, ceiling, loop);
+            // Limiting an uneven wave leaves an offset; a loop's high-pass cannot take it off at the wrap.
+            if (loop) RemoveMean(hp);
             lufs = LoudnessOf(hp, loop);
             if (Math.Abs(lufs - targetLufs) < 0.05) break;
         }
