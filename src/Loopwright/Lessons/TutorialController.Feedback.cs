@@ -50,7 +50,7 @@ public sealed partial class TutorialController
         nowLoopCell?.single?.Owner.Hide();
         Dj.StopAll();
         StopAllRoutines();
-        Tweens.KillAll();
+        Host.Tweens.KillAll();
         foreach (var o in new object?[]
                  {
                      v.les_card, v.title_oops, v.title_sus, v.contente_sus, v.contente_early, v.contente_late, v.Icon_sus,
@@ -126,7 +126,7 @@ public sealed partial class TutorialController
             cell?.single?.Owner.Hide();
         }
         Dj.StopAll();
-        Tweens.KillAll();
+        Host.Tweens.KillAll();
         if (stopRoutine) StopAllRoutines();
     }
 

@@ -30,11 +30,11 @@ public sealed class LibController : Behaviour
     private static LibObjManager Lib => ObjController.Instance.LibObjManager!;
 
     /// <summary>Screen height in layout units (of a screen 750 units wide, when it is no wider than tall).</summary>
-    internal static int LayoutHeight
+    private int LayoutHeight
     {
         get
         {
-            var device = HostContext.Current.Device;
+            var device = Host.Device;
             return HostContext.LayoutHeight(device.ScreenWidth, device.ScreenHeight);
         }
     }
@@ -48,7 +48,7 @@ public sealed class LibController : Behaviour
         setScrollSize();
         var grid = Lib.SPackGrid!;
         _covers.Clear();
-        var host = HostContext.Current;
+        var host = Host;
         foreach (var entry in packs)
         {
             var cell = Lib.PackCellPreb!.Instantiate(grid.Owner).GetComponent<SoundCell>()!;
@@ -77,7 +77,7 @@ public sealed class LibController : Behaviour
     /// <summary>Shows the pack list; a playing recording stops and every row rests (a pack preview goes on).</summary>
     public void SoundLibOn()
     {
-        HostContext.Current.Analytics.LogEvent("soundLib_show");
+        Host.Analytics.LogEvent("soundLib_show");
         var playback = PlayBackLogic.Instance;
         if (playback.IsRecordingBusy)
         {
@@ -192,9 +192,9 @@ public sealed class LibController : Behaviour
     }
 
     // A wide window shows the recordings in two columns, read left to right, then down.
-    private static int MusicColumns => HostContext.Current.LayoutSize.X >= HostContext.WideMinimum.X ? 2 : 1;
+    private int MusicColumns => Host.LayoutSize.X >= HostContext.WideMinimum.X ? 2 : 1;
 
-    private static void PlaceRow(MMcCell row, int index)
+    private void PlaceRow(MMcCell row, int index)
     {
         var columns = MusicColumns;
         var column = index % columns;
@@ -226,20 +226,20 @@ public sealed class LibController : Behaviour
     /// <summary>Shows My Music; a playing recording goes on.</summary>
     public void MyMusicOn()
     {
-        HostContext.Current.Analytics.LogEvent("mymusic_show");
+        Host.Analytics.LogEvent("mymusic_show");
         ShowTab(packs: false);
     }
 
     /// <summary>Deletes the recording the delete dialog asked about, once the user confirmed.</summary>
     public void deletMusic()
     {
-        var dialog = HostContext.Current.Screens.FindBehaviour<DeleteDialog>();
+        var dialog = Host.Screens.FindBehaviour<DeleteDialog>();
         var row = dialog?.row;
         dialog?.Close();
         if (row is null || row.IsDestroyed) return;
-        if (HostContext.Current.Data.ReadOnlyReason is { } readOnly)
+        if (Host.Data.ReadOnlyReason is { } readOnly)
         {
-            HostContext.Current.Log.WarningOnce($"recordings are not deleted: {readOnly}");
+            Host.Log.WarningOnce($"recordings are not deleted: {readOnly}");
             return;
         }
         if (row.isMusicPlaying) PlayBackLogic.Instance.StopPlayBack();
@@ -254,10 +254,10 @@ public sealed class LibController : Behaviour
     }
 
     /// <summary>Asks the user to confirm deleting <paramref name="row"/>'s recording.</summary>
-    internal void askDelete(MMcCell row) => HostContext.Current.Screens.FindBehaviour<DeleteDialog>()?.Open(row);
+    internal void askDelete(MMcCell row) => Host.Screens.FindBehaviour<DeleteDialog>()?.Open(row);
 
     /// <summary>Opens the folder that holds the recordings in the system's file manager.</summary>
-    public void showFolder() => HostContext.Current.Device.ShowDataFolder();
+    public void showFolder() => Host.Device.ShowDataFolder();
 
     private void FitMusicList()
     {

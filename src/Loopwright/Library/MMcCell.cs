@@ -138,7 +138,7 @@ public sealed class MMcCell : Behaviour
     }
 
     /// <summary>Exports a copy of the recording, asking first in which format.</summary>
-    public void exportMusic() => HostContext.Current.Screens.FindBehaviour<ExportDialog>()?.Open(MMcCellName!.Content);
+    public void exportMusic() => Host.Screens.FindBehaviour<ExportDialog>()?.Open(MMcCellName!.Content);
 
     /// <summary>Asks for confirmation before the recording is deleted.</summary>
     public void deleteMusic() => LibController.Instance.askDelete(this);

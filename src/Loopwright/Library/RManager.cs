@@ -46,7 +46,7 @@ public sealed class RManager : Behaviour
     {
         var portrait = UserPortraitDao.portrait ??= UserPortraitDao.GetPortraitFromFile();
         portrait.libVisitTime++;
-        portrait.lastDate = HostContext.Current.Device.ShortDateToday();
+        portrait.lastDate = Host.Device.ShortDateToday();
         UserPortraitDao.WritePortraitFile(portrait);
         if (portrait.libVisitTime != PromptVisit || portrait.isReviewShow) return;
         Lib.reviewBt!.AddTapAction(GoReview);
@@ -120,7 +120,7 @@ public sealed class RManager : Behaviour
     {
         face.Color = Clear;
         face.Owner.Show();
-        return Tweens.Alpha(face, 1, seconds);
+        return face.Host.Tweens.Alpha(face, 1, seconds);
     }
 
     private IEnumerator courDisplay()
@@ -138,7 +138,7 @@ public sealed class RManager : Behaviour
 
     private IEnumerator RequestReviews()
     {
-        reviewManager = HostContext.Current.Review;
+        reviewManager = Host.Review;
         var request = reviewManager.RequestReviewFlow();
         yield return new WaitUntil(() => request.IsDone);
         if (request.Error is not null) yield break;

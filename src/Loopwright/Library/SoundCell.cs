@@ -86,9 +86,9 @@ public sealed class SoundCell : Behaviour
     }
 
     // The forge renders each pack's preview beside its clips; a pack without one offers none.
-    private static string? PreviewPath(SoundPack pack)
+    private string? PreviewPath(SoundPack pack)
     {
         var path = "Audio/" + pack.name + "/preview";
-        return pack.name.Length > 0 && Runtime.Hosting.HostContext.Current.Resources.HasClip(path) ? path : null;
+        return pack.name.Length > 0 && Host.Resources.HasClip(path) ? path : null;
     }
 }

@@ -64,7 +64,7 @@ public sealed class LooperController : Behaviour
     public void setCellSize()
     {
         var registry = Registry;
-        var pixels = HostContext.Current.PixelSize;
+        var pixels = Host.PixelSize;
         var height = HostContext.LayoutHeight((int)pixels.X, (int)pixels.Y) - 520;
         registry.LoopGrid.Size = registry.LoopGrid.Size with { Y = height };
         var layout = registry.Looper.GetComponentInChildren<GridLayout>()!;
@@ -166,7 +166,7 @@ public sealed class LooperController : Behaviour
             "Pader" => ("CP", registry.Pader, "producer_OpenPad"),
             _ => throw new ArgumentException($"no panel \"{kitName}\"", nameof(kitName)),
         };
-        HostContext.Current.Log.Info(code);
+        Host.Log.Info(code);
         registry.dbgT.Content = code;
         var gridReturns = shown == registry.Looper && !registry.Looper.IsShown;
         // Wide, the grid stays and the tabs choose the panel beside it; the looper's tab leaves that one be.
@@ -180,7 +180,7 @@ public sealed class LooperController : Behaviour
         registry.LesListEntry?.Owner.SetShown(registry.Looper.IsShown && registry.tutorialController?.HasLessons == true);
         showPanelTabs();
         if (gridReturns) catchUpCells();
-        ProducerAnalytics.Log(eventName);
+        ProducerAnalytics.Log(Host, eventName);
     }
 
     /// <summary>Ticks while the grid was away do not unlight its cells: each one catches up with its slot.</summary>
@@ -209,6 +209,6 @@ public sealed class LooperController : Behaviour
         SetTabPicture(registry.Entry_Pad, registry.Pader.IsShown ? "Pad_L" : "Pad_D");
     }
 
-    private static void SetTabPicture(Button tab, string path) =>
-        tab.Owner.GetComponent<Image>()!.Picture = HostContext.Current.Resources.LoadPicture(path);
+    private void SetTabPicture(Button tab, string path) =>
+        tab.Owner.GetComponent<Image>()!.Picture = Host.Resources.LoadPicture(path);
 }

@@ -1,4 +1,5 @@
 using Loopwright.Lessons;
+using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Screens;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
@@ -15,7 +16,7 @@ public static class LooperScreen
     /// <summary>The screen's definition for the registry.</summary>
     public static ScreenDefinition Definition => new(Id, Build, ProducerPreparation.Start);
 
-    private static void Build()
+    private static void Build(HostContext host)
     {
         var registry = new LooperObjManeger();
         var background = ViewBuilder.Box("Producer", null, Place.Fill(), SKColors.White);

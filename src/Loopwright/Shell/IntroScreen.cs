@@ -24,9 +24,9 @@ public static class IntroScreen
     /// <summary>The screen's definition for the registry.</summary>
     public static ScreenDefinition Definition => new(Id, Build);
 
-    private static void Build()
+    private static void Build(HostContext host)
     {
-        var height = HostContext.Current.LayoutSize.Y;
+        var height = host.LayoutSize.Y;
         var root = ViewBuilder.Box("IntroRoot", null, Place.Fill(), Theme.Background);
         var shade = root.Owner.AddComponent<GradientEffect>();
         shade.From = new SKColor(14, 16, 34);
@@ -123,7 +123,7 @@ public static class IntroScreen
     private static AudioVoice Voice(ViewObject parent, string stem, float volume)
     {
         var voice = new ViewObject(stem, parent).AddComponent<AudioVoice>();
-        voice.Clip = HostContext.Current.Resources.LoadClip("Intro/" + stem);
+        voice.Clip = voice.Host.Resources.LoadClip("Intro/" + stem);
         voice.Loop = true;
         voice.Volume = volume;
         return voice;

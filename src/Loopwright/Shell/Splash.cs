@@ -17,7 +17,7 @@ public sealed class Splash : Behaviour
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        var host = HostContext.Current;
+        var host = Host;
         var analytics = host.Analytics;
         var log = host.Log;
         var userId = host.Device.UniqueId;
@@ -43,7 +43,7 @@ public sealed class Splash : Behaviour
     /// <inheritdoc />
     protected override void OnStart()
     {
-        HostContext.Current.Device.KeepDisplayAwake();
+        Host.Device.KeepDisplayAwake();
         var portrait = UserPortraitDao.portrait ?? UserPortraitDao.GetPortraitFromFile();
         if (!portrait.first_Open)
         {

@@ -16,9 +16,9 @@ public static class SplashScreen
     /// <summary>The screen's definition for the registry.</summary>
     public static ScreenDefinition Definition => new(Id, Build);
 
-    private static void Build()
+    private static void Build(HostContext host)
     {
-        var height = HostContext.Current.LayoutSize.Y;
+        var height = host.LayoutSize.Y;
         var root = ViewBuilder.Box("SplashRoot", null, Place.Fill(), Theme.Background);
         var glow = root.Owner.AddComponent<GradientEffect>();
         glow.From = new SKColor(14, 18, 36);

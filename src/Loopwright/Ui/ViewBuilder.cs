@@ -1,4 +1,3 @@
-using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 using SkiaSharp;
 
@@ -21,7 +20,7 @@ public static class ViewBuilder
         var image = Node(name, parent, place).AddComponent<Image>();
         image.Color = color;
         image.CornerRadius = radius;
-        if (picture is not null) image.Picture = Picture(picture);
+        if (picture is not null) image.Picture = image.Host.Resources.LoadPicture(picture);
         return image;
     }
 
@@ -58,7 +57,4 @@ public static class ViewBuilder
         button.TargetGraphic = bg;
         return button;
     }
-
-    /// <summary>The picture at a resource path, or null when there is none.</summary>
-    public static Picture? Picture(string path) => HostContext.Current.Resources.LoadPicture(path);
 }

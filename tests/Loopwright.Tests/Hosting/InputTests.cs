@@ -14,7 +14,7 @@ public class InputTests : IDisposable
 
     public InputTests()
     {
-        _host.Context.Screens.Register(new ScreenDefinition("S", () =>
+        _host.Context.Screens.Register(new ScreenDefinition("S", _ =>
         {
             _aObj = TestViews.BoxAt("a", 0, 0, 100, 100);
             _a = _aObj.AddComponent<TapCounter>();

@@ -16,7 +16,7 @@ public sealed class ModalTests : IDisposable
 
     public ModalTests()
     {
-        _host.Context.Screens.Register(new ScreenDefinition("S", () =>
+        _host.Context.Screens.Register(new ScreenDefinition("S", _ =>
         {
             // The dialog is built first, so everything after it lies above it in drawing order.
             _dialog = Dialog("dialog", "ok", "cancel");

@@ -12,7 +12,7 @@ public class ScriptRunnerTests : IDisposable
 
     public ScriptRunnerTests()
     {
-        _host.Context.Screens.Register(new ScreenDefinition("S", () =>
+        _host.Context.Screens.Register(new ScreenDefinition("S", _ =>
         {
             TestViews.BoxAt("go", 0, 0, 100, 100).AddComponent<Button>().AddTapAction(() => _goTaps++);
             TestViews.BoxAt("cell", 0, 200, 100, 100);

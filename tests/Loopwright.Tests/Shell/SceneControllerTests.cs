@@ -80,7 +80,7 @@ public class SceneControllerTests
     public void A_loader_placed_in_a_screen_is_used_as_it_is_and_goes_with_its_screen()
     {
         using var app = new AppHarness();
-        app.Context.Screens.Register(new Runtime.Screens.ScreenDefinition("Own", () =>
+        app.Context.Screens.Register(new Runtime.Screens.ScreenDefinition("Own", _ =>
             new Runtime.Views.ViewObject("Placed").AddComponent<SceneController>()));
         app.Open("Own");
         var placed = SceneController.Instance;

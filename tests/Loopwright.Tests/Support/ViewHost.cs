@@ -12,7 +12,7 @@ internal sealed class ViewHost : IDisposable
     public ViewHost(int pixelWidth = 750, int pixelHeight = 1000)
     {
         Host = new HeadlessHost(pixelWidth, pixelHeight);
-        Host.Context.Screens.Register(new ScreenDefinition("Empty", () => { }));
+        Host.Context.Screens.Register(new ScreenDefinition("Empty", _ => { }));
         Host.Start("Empty");
     }
 

@@ -14,7 +14,7 @@ public class RoutineTests : IDisposable
 
     public RoutineTests()
     {
-        _host.Context.Screens.Register(new ScreenDefinition("S", () => { }));
+        _host.Context.Screens.Register(new ScreenDefinition("S", _ => { }));
         _host.Start("S");
         _owner = new ViewObject("owner").AddComponent<Probe>();
     }

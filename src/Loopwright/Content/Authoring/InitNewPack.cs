@@ -30,7 +30,7 @@ public sealed class InitNewPack : Behaviour
     public void initNewPack()
     {
         var dj = DJ.Instance;
-        var random = HostContext.Current.Device.Random;
+        var random = Host.Device.Random;
         var shuffled = new List<List<Loop>>();
         foreach (var channel in dj.Channels)
         {
