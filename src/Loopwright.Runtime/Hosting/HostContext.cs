@@ -41,7 +41,7 @@ public sealed class HostContext
         Data.Refused = message => Log.WarningOnce("file refused: " + message);
         if (StandardStreams.StderrWasClosed)
             Log.Warning($"stderr is closed; log lines go to {System.IO.Path.Combine(System.IO.Path.GetFullPath(DataFolder.Resolve(options.DataDir, options.Environment)), DebugLog.FileName)} only");
-                Audio.Log.Sink = Log.Warning;
+        Audio.Log.Sink = Log.Warning;
         var browser = options.Browser ?? new LoggingBrowser(Log);
         Device = new DeviceServices(this, options, Data, browser);
         Analytics = new Analytics(Data, Log, options.Today, options.AnalyticsEnabled);

@@ -18,7 +18,7 @@ public static class LibraryScreen
     private static void Build(HostContext host)
     {
         var height = host.LayoutSize.Y;
-        var background = ViewBuilder.Box("Background", null, Place.Fill(), Theme.Background);
+        var background = ViewBuilder.Box("Background", host, Place.Fill(), Theme.Background);
         background.Owner.AddComponent(new GradientEffect { From = Theme.Panel, To = Theme.Background });
         var lib = new ViewObject("LibObjManager", host).AddComponent<LibObjManager>();
         LibraryViews.Build(lib, height);
@@ -26,11 +26,11 @@ public static class LibraryScreen
         voice.Loop = false;
         lib.playbackAS = voice;
         ReviewViews.Build(lib);
-        DeleteDialog.Build();
+        DeleteDialog.Build(host);
         Export.ExportViews.Build(lib);
         new ViewObject("InitLib", host).AddComponent<InitLib>();
         new ViewObject("LibraryKeys", host).AddComponent<ScreenKeys>().Map("Escape", () => lib.goLooperBt);
-        KeyMapViews.Build();
-        HoverViews.Build();
+        KeyMapViews.Build(host);
+        HoverViews.Build(host);
     }
 }

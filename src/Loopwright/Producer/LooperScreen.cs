@@ -19,7 +19,7 @@ public static class LooperScreen
     private static void Build(HostContext host)
     {
         var registry = new LooperObjManeger();
-        var background = ViewBuilder.Box("Producer", null, Place.Fill(), SKColors.White);
+        var background = ViewBuilder.Box("Producer", host, Place.Fill(), SKColors.White);
         background.Owner.AddComponent(new GradientEffect { From = new SKColor(18, 21, 40), To = new SKColor(6, 7, 14) });
         background.HitTestable = false;
         var root = background.Owner;
@@ -37,8 +37,8 @@ public static class LooperScreen
         LessonViews.Build(looper, root, registry);
         SaveDialogViews.BuildDialog(root, registry);
         SaveDialogViews.BuildDiscard(root, registry);
-        KeyMapViews.Build();
-        HoverViews.Build();
+        KeyMapViews.Build(host);
+        HoverViews.Build(host);
 
         root.AddComponent(registry);
         var recorder = root.AddComponent<RecordManager>();

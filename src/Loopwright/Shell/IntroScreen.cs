@@ -27,7 +27,7 @@ public static class IntroScreen
     private static void Build(HostContext host)
     {
         var height = host.LayoutSize.Y;
-        var root = ViewBuilder.Box("IntroRoot", null, Place.Fill(), Theme.Background);
+        var root = ViewBuilder.Box("IntroRoot", host, Place.Fill(), Theme.Background);
         var shade = root.Owner.AddComponent<GradientEffect>();
         shade.From = new SKColor(14, 16, 34);
         shade.To = new SKColor(5, 26, 34);
@@ -90,8 +90,8 @@ public static class IntroScreen
         o.AddComponent<IntroController>();
         var keys = o.AddComponent<ScreenKeys>();
         foreach (var key in new[] { "Return", "Space", "Right" }) keys.Map(key, () => intro.Bt_ConFree);
-        KeyMapViews.Build();
-        HoverViews.Build();
+        KeyMapViews.Build(host);
+        HoverViews.Build(host);
     }
 
     private static ViewObject Picture(ViewObject parent, string name, string path, float top, float size)

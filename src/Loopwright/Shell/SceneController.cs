@@ -30,7 +30,7 @@ public sealed class SceneController : Behaviour
     public void loadWithAnimation(string scene_WA)
     {
         loadingMask = Host.Resources.LoadTemplate("Loading");
-        loadingMask?.Instantiate(null);
+        loadingMask?.Instantiate(Host);
         StartRoutine(doWaLoad(scene_WA));
     }
 

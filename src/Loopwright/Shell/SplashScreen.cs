@@ -19,7 +19,7 @@ public static class SplashScreen
     private static void Build(HostContext host)
     {
         var height = host.LayoutSize.Y;
-        var root = ViewBuilder.Box("SplashRoot", null, Place.Fill(), Theme.Background);
+        var root = ViewBuilder.Box("SplashRoot", host, Place.Fill(), Theme.Background);
         var glow = root.Owner.AddComponent<GradientEffect>();
         glow.From = new SKColor(14, 18, 36);
         glow.To = new SKColor(4, 30, 40);

@@ -19,9 +19,9 @@ internal sealed class ViewHost : IDisposable
     public HeadlessHost Host { get; }
 
     /// <summary>A root object with a top-left position and size, carrying a plain image of <paramref name="color"/>.</summary>
-    public static ViewObject ImageAt(string name, float x, float y, float w, float h, SKColor color, ViewObject? parent = null)
+    public static ViewObject ImageAt(string name, float x, float y, float w, float h, SKColor color, Under? parent = null)
     {
-        var o = new ViewObject(name, parent);
+        var o = parent is { } where ? where.Make(name) : new ViewObject(name);
         o.Rect.AnchorAt(0, 0);
         o.Rect.Pivot = Vector2.Zero;
         o.Rect.AnchoredPosition = new Vector2(x, y);
