@@ -35,7 +35,7 @@ public static class LessonViews
         LessonCardViews.Build(screenRoot, registry);
         BuildLessonButtons(screenRoot, registry);
         var holder = new ViewObject("TutorialController", screenRoot);
-        holder.AddComponent<AudioVoice>().Clip = HostContext.Current.Resources.LoadClip("Lesson/Success");
+        holder.AddComponent<AudioVoice>().Clip = holder.Host.Resources.LoadClip("Lesson/Success");
         var controller = holder.AddComponent<TutorialController>();
         controller.Attach(registry);
         registry.tutorialController = controller;

@@ -61,7 +61,7 @@ internal static class LibraryTemplates
         row.img_delete.HitTestable = false;
         row.bt_play = Button("bt_play", panel, Place.TopRight(16, 18, 64, 68), Theme.Panel, 18);
         row.img_play = Box("img_play", row.bt_play.Owner, Place.Center(0, 0, 38, 38), ColorBank.uiHightLight);
-        row.img_play.Picture = ColorBank.icon_MMcCellPlay;
+        row.img_play.Picture = ColorBank.icon_MMcCellPlay(row.Host);
         row.img_play.HitTestable = false;
         return root;
     }

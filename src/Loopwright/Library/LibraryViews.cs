@@ -53,7 +53,7 @@ internal static class LibraryViews
         var area = Box("PackScrollRect", lib.PackScroll, Place.Band(PackTop, height - 420), SKColors.Transparent).Owner;
         var grid = Node("SPackGrid", area, Place.Band(0, 0));
         // As many columns of covers as the width holds, the block centred; two on a tall window.
-        var width = HostContext.Current.LayoutSize.X;
+        var width = lib.Host.LayoutSize.X;
         var columns = Math.Max(2, (int)((width - 80 + 30) / (LibraryTemplates.CellSize.X + 30)));
         grid.AddComponent(new GridLayout
         {

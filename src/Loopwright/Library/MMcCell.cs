@@ -91,7 +91,7 @@ public sealed class MMcCell : Behaviour
     /// <summary>Shows the row playing (stop picture) or at rest (play picture), greyed while its file is unplayable.</summary>
     public void switchCellStyle()
     {
-        img_play!.Picture = isMusicPlaying ? ColorBank.icon_MMcCellStop : ColorBank.icon_MMcCellPlay;
+        img_play!.Picture = isMusicPlaying ? ColorBank.icon_MMcCellStop(Host) : ColorBank.icon_MMcCellPlay(Host);
         var color = isMusicPlaying ? ColorBank.uiStrange : isBroken ? Theme.TextSecondary.WithAlpha(150) : ColorBank.uiHightLight;
         MMcCellName!.Color = color;
         img_play.Color = color;

@@ -77,7 +77,7 @@ public sealed class SoundCell : Behaviour
     /// <summary>Shows the preview playing (stop picture, outlined cover) or at rest.</summary>
     public void switchPreviewStyle()
     {
-        img_preview!.Picture = isPreviewPlaying ? ColorBank.icon_MMcCellStop : ColorBank.icon_MMcCellPlay;
+        img_preview!.Picture = isPreviewPlaying ? ColorBank.icon_MMcCellStop(Host) : ColorBank.icon_MMcCellPlay(Host);
         var color = isPreviewPlaying ? ColorBank.uiStrange : ColorBank.uiHightLight;
         img_preview.Color = color;
         bt_preview!.Owner.GetComponent<Image>()!.Outline = new Outline(isPreviewPlaying ? 4 : 2, color);

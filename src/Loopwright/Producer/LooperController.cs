@@ -125,11 +125,11 @@ public sealed class LooperController : Behaviour
     {
         var pictures = loopCell.barNum switch
         {
-            1 => (ResManager.OneShot, ResManager.OneShot),
-            2 => (ResManager.LC2, ResManager.Sg2),
-            4 => (ResManager.LC4, ResManager.Sg4),
-            8 => (ResManager.LC8, ResManager.Sg8),
-            16 => (ResManager.LC16, ResManager.Sg16),
+            1 => (ResManager.OneShot(Host), ResManager.OneShot(Host)),
+            2 => (ResManager.LC2(Host), ResManager.Sg2(Host)),
+            4 => (ResManager.LC4(Host), ResManager.Sg4(Host)),
+            8 => (ResManager.LC8(Host), ResManager.Sg8(Host)),
+            16 => (ResManager.LC16(Host), ResManager.Sg16(Host)),
             _ => ((Picture?, Picture?)?)null,
         };
         if (pictures is not { } p) return;
@@ -170,7 +170,7 @@ public sealed class LooperController : Behaviour
         registry.dbgT.Content = code;
         var gridReturns = shown == registry.Looper && !registry.Looper.IsShown;
         // Wide, the grid stays and the tabs choose the panel beside it; the looper's tab leaves that one be.
-        var wide = PanelViews.Wide;
+        var wide = PanelViews.Wide(Host);
         registry.Looper.SetShown(wide || shown == registry.Looper);
         if (!wide || shown != registry.Looper)
         {

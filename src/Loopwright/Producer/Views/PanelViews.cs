@@ -15,13 +15,13 @@ internal static class PanelViews
     public const string LegendName = "BarLegend";
 
     /// <summary>Whether the window is wider than tall: the grid then has the mixer or the pads beside it.</summary>
-    public static bool Wide => HostContext.Current.LayoutSize.X >= HostContext.WideMinimum.X;
+    public static bool Wide(HostContext host) => host.LayoutSize.X >= HostContext.WideMinimum.X;
 
     /// <summary>The looper panel's place: a 750-wide column between the title bar and the tabs, left of the middle when wide.</summary>
-    public static Place Area => Column(Wide ? 1 : 0.5f);
+    public static Place Area(HostContext host) => Column(Wide(host) ? 1 : 0.5f);
 
     /// <summary>The mixer's and the pads' place: the looper's column, or right of the middle when wide.</summary>
-    public static Place SideArea => Column(Wide ? 0 : 0.5f);
+    public static Place SideArea(HostContext host) => Column(Wide(host) ? 0 : 0.5f);
 
     /// <summary>
     /// Puts the panels in their columns for the window's shape. Wide, the grid is always shown and the
@@ -29,10 +29,11 @@ internal static class PanelViews
     /// </summary>
     public static void PlacePanels(LooperObjManeger r)
     {
-        Area.Apply(r.Looper.Rect);
-        SideArea.Apply(r.Mixer.Rect);
-        SideArea.Apply(r.Pader.Rect);
-        if (Wide)
+        var host = r.Host;
+        Area(host).Apply(r.Looper.Rect);
+        SideArea(host).Apply(r.Mixer.Rect);
+        SideArea(host).Apply(r.Pader.Rect);
+        if (Wide(host))
         {
             r.Looper.Show();
             if (!r.Mixer.IsShown) r.Pader.Show();
@@ -49,12 +50,12 @@ internal static class PanelViews
         new(0, (TitleViews.Height - TabViews.Height) / 2), new(HostContext.ColumnWidth, -(TitleViews.Height + TabViews.Height)));
 
     /// <summary>The panel's height in layout units.</summary>
-    public static float AreaHeight => HostContext.Current.LayoutSize.Y - TitleViews.Height - TabViews.Height;
+    public static float AreaHeight(HostContext host) => host.LayoutSize.Y - TitleViews.Height - TabViews.Height;
 
     public static ViewObject BuildLooper(ViewObject root, LooperObjManeger r)
     {
-        var panel = ViewBuilder.Node("Looper", root, Area);
-        var height = HostContext.Current.LayoutSize.Y - 520;
+        var panel = ViewBuilder.Node("Looper", root, Area(root.Host));
+        var height = root.Host.LayoutSize.Y - 520;
         var grid = ViewBuilder.Node("LoopGrid", panel, Place.Top(4, GridWidth, height));
         var layout = grid.AddComponent<GridLayout>();
         layout.ColumnCount = 4;
@@ -70,7 +71,7 @@ internal static class PanelViews
         r.Looper = panel;
         r.LoopGrid = grid.Rect;
         r.cellPreb = CellViews.Template();
-        HostContext.Current.Resources.RegisterTemplate(CellViews.TemplatePath, r.cellPreb);
+        root.Host.Resources.RegisterTemplate(CellViews.TemplatePath, r.cellPreb);
         return panel;
     }
 }
