@@ -29,7 +29,7 @@ internal static class PanelViews
     /// </summary>
     public static void PlacePanels(LooperObjManeger r)
     {
-        var host = r.Host;
+        var host = r.Looper.Host;
         Area(host).Apply(r.Looper.Rect);
         SideArea(host).Apply(r.Mixer.Rect);
         SideArea(host).Apply(r.Pader.Rect);
