@@ -19,8 +19,9 @@ internal sealed class MixerScene
         Tap.Connect(Engine);
         for (var v = 0; v < Voices; v++)
         {
-            var samples = new float[96000 * 2]; // two bars at 120 BPM
-            for (var i = 0; i < samples.Length; i++) samples[i] = (float)(rng.NextDouble() - 0.5) * level;
+            // Two bars at 120 BPM, in 16 bits as a pack's loops are kept.
+            var samples = new short[96000 * 2];
+            for (var i = 0; i < samples.Length; i++) samples[i] = WavWriter.ToPcm16((float)(rng.NextDouble() - 0.5) * level);
             var voice = new AudioVoice(Engine)
             {
                 Clip = new AudioClip($"loop{v}", samples), Loop = true, Volume = 0.88f,

@@ -26,12 +26,13 @@ public static class ClipDecoder
             // NVorbis reports damaged streams with assorted exception types.
             throw new AudioDecodeException(name, e.Message, e);
         }
-        var stereo = audio.Channels switch
-        {
-            1 => MonoToStereo(audio.Samples),
-            2 => audio.Samples,
-            _ => throw new AudioDecodeException(name, $"{audio.Channels} channels; only mono and stereo are supported"),
-        };
+        if (audio.Channels is not (1 or 2))
+            throw new AudioDecodeException(name, $"{audio.Channels} channels; only mono and stereo are supported");
+        // 16-bit samples at the engine rate are kept as they are; anything else becomes floats.
+        if (audio.Pcm is { } pcm && audio.SampleRate == AudioFormat.SampleRate)
+            return new AudioClip(name, audio.Channels == 1 ? MonoToStereo(pcm) : pcm);
+        var floats = audio.Floats ?? AudioClip.ToFloats(audio.Pcm);
+        var stereo = audio.Channels == 1 ? MonoToStereo(floats) : floats;
         if (audio.SampleRate != AudioFormat.SampleRate)
             stereo = Resampler.Resample(stereo, audio.SampleRate, AudioFormat.SampleRate);
         return new AudioClip(name, stereo);
@@ -52,9 +53,9 @@ public static class ClipDecoder
         return Decode(data, path);
     }
 
-    private static float[] MonoToStereo(float[] mono)
+    private static T[] MonoToStereo<T>(T[] mono)
     {
-        var stereo = new float[mono.Length * 2];
+        var stereo = new T[mono.Length * 2];
         for (var i = 0; i < mono.Length; i++) stereo[2 * i] = stereo[2 * i + 1] = mono[i];
         return stereo;
     }

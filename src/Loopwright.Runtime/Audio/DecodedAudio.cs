@@ -1,4 +1,7 @@
 namespace Loopwright.Runtime.Audio;
 
-/// <summary>Interleaved float samples as a file held them, before conversion to the engine format.</summary>
-internal readonly record struct DecodedAudio(float[] Samples, int Channels, int SampleRate);
+/// <summary>
+/// Interleaved samples as a file held them, before conversion to the engine format: 16-bit
+/// integers (<paramref name="Pcm"/>) or floats (<paramref name="Floats"/>), the other null.
+/// </summary>
+internal readonly record struct DecodedAudio(float[]? Floats, short[]? Pcm, int Channels, int SampleRate);

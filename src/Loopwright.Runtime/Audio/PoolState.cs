@@ -83,20 +83,20 @@ internal sealed class PoolState
 
     private static void MixStream(ref PoolStream s, Span<float> bus)
     {
-        var samples = s.Clip!.Samples;
-        var length = s.Clip.Frames;
+        var clip = s.Clip!;
+        var length = clip.Frames;
         var frames = bus.Length / AudioFormat.Channels;
         for (var i = 0; i < frames; i++)
         {
             var p = (int)s.Position;
             var frac = (float)(s.Position - p);
             var next = p + 1 < length ? p + 1 : s.LoopsLeft != 0 ? 0 : -1;
-            var l = samples[2 * p];
-            var r = samples[2 * p + 1];
+            var l = clip.Sample(2 * p);
+            var r = clip.Sample(2 * p + 1);
             if (frac != 0f && next >= 0)
             {
-                l += (samples[2 * next] - l) * frac;
-                r += (samples[2 * next + 1] - r) * frac;
+                l += (clip.Sample(2 * next) - l) * frac;
+                r += (clip.Sample(2 * next + 1) - r) * frac;
             }
             else if (frac != 0f)
             {

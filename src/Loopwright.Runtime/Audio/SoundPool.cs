@@ -48,7 +48,7 @@ public sealed class SoundPool
         catch (Exception e) when (e is AudioDecodeException or ArgumentException)
         {
             _engine.Log.Warning($"sound pool: {path} plays silence: {e.Message}");
-            clip = new AudioClip(path, []);
+            clip = new AudioClip(path, Array.Empty<float>());
         }
         var id = _nextFileId++;
         _files[id] = clip;

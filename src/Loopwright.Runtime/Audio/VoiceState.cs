@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
-
 namespace Loopwright.Runtime.Audio;
 
 /// <summary>
@@ -136,7 +133,6 @@ internal sealed class VoiceState
             _phase = Phase.Playing;
         }
         var clip = _clip!;
-        var source = clip.Samples;
         var length = clip.Frames;
         var g0 = _gain;
         var g1 = _targetGain;
@@ -145,9 +141,9 @@ internal sealed class VoiceState
         {
             var n = Math.Min(end - frame, length - _position);
             var dst = bus.Slice(frame * Channels, n * Channels);
-            var src = source.Slice(_position * Channels, n * Channels);
-            if (g0 == g1) MixConstant(dst, src, g1);
-            else MixRamp(dst, src, g0, g1, frame);
+            var from = _position * Channels;
+            if (clip.IsPcm) VoiceMix.Add(dst, clip.Pcm.Slice(from, n * Channels), g0, g1, frame);
+            else VoiceMix.Add(dst, clip.Floats.Slice(from, n * Channels), g0, g1, frame);
             frame += n;
             _position += n;
             if (_position < length) continue;
@@ -160,32 +156,6 @@ internal sealed class VoiceState
         _gain = g1;
         // A clip that played out leaves its head at its end, not back at the start.
         Volatile.Write(ref _playedFrame, _phase == Phase.Idle && _position == 0 ? length : _position);
-    }
-
-    private static void MixConstant(Span<float> dst, ReadOnlySpan<float> src, float gain)
-    {
-        var i = 0;
-        if (Vector.IsHardwareAccelerated && dst.Length >= Vector<float>.Count)
-        {
-            var g = new Vector<float>(gain);
-            var d = MemoryMarshal.Cast<float, Vector<float>>(dst);
-            var s = MemoryMarshal.Cast<float, Vector<float>>(src);
-            for (var v = 0; v < d.Length; v++) d[v] += s[v] * g;
-            i = d.Length * Vector<float>.Count;
-        }
-        for (; i < dst.Length; i++) dst[i] += src[i] * gain;
-    }
-
-    // The gain moves linearly from g0 to g1 over the whole block, so a change never steps.
-    private static void MixRamp(Span<float> dst, ReadOnlySpan<float> src, float g0, float g1, int firstFrame)
-    {
-        var step = (g1 - g0) / Block;
-        for (var k = 0; k < dst.Length / Channels; k++)
-        {
-            var g = g0 + step * (firstFrame + k + 1);
-            dst[2 * k] += src[2 * k] * g;
-            dst[2 * k + 1] += src[2 * k + 1] * g;
-        }
     }
 
     private enum Phase : byte

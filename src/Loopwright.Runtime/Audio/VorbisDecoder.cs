@@ -17,6 +17,6 @@ internal static class VorbisDecoder
         int read;
         while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
             samples.AddRange(buffer.AsSpan(0, read - read % channels));
-        return new DecodedAudio(samples.ToArray(), channels, reader.SampleRate);
+        return new DecodedAudio(samples.ToArray(), null, channels, reader.SampleRate);
     }
 }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Loopwright.Runtime.Audio;
 
@@ -12,20 +13,23 @@ internal static class WavDecoder
     {
         var header = WavHeader.Parse(data[..Math.Min(data.Length, WavHeader.MaxHeadBytes)], data.Length);
         var chunk = data.Slice(header.DataOffset, (int)header.DataLength);
-        return new DecodedAudio(ReadSamples(chunk, header.IsFloat), header.Channels, header.SampleRate);
+        return header.IsFloat
+            ? new DecodedAudio(ReadFloats(chunk), null, header.Channels, header.SampleRate)
+            : new DecodedAudio(null, ReadPcm(chunk), header.Channels, header.SampleRate);
     }
 
-    private static float[] ReadSamples(ReadOnlySpan<byte> chunk, bool isFloat)
+    private static short[] ReadPcm(ReadOnlySpan<byte> chunk)
     {
-        var bytesPerSample = isFloat ? 4 : 2;
-        var samples = new float[chunk.Length / bytesPerSample];
+        var samples = MemoryMarshal.Cast<byte, short>(chunk).ToArray();
+        if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(samples, samples);
+        return samples;
+    }
+
+    private static float[] ReadFloats(ReadOnlySpan<byte> chunk)
+    {
+        var samples = new float[chunk.Length / 4];
         for (var i = 0; i < samples.Length; i++)
         {
-            if (!isFloat)
-            {
-                samples[i] = BinaryPrimitives.ReadInt16LittleEndian(chunk[(2 * i)..]) / 32767f;
-                continue;
-            }
             var x = BinaryPrimitives.ReadSingleLittleEndian(chunk[(4 * i)..]);
             // A stray NaN or infinity would poison the whole mix.
             samples[i] = float.IsFinite(x) ? x : 0f;

@@ -12,6 +12,9 @@ internal static class LessonCardViews
     /// <summary>Name of the object that holds the list entries.</summary>
     public const string ListGridName = "LesListGrid";
 
+    /// <summary>The main button's tooltips: it replays the lesson, or goes on to the next one.</summary>
+    public const string ReplayTip = "Play this lesson again", NextTip = "Go on to the next lesson";
+
     private const float Width = 620;
     private const float Height = 720;
 
@@ -40,7 +43,7 @@ internal static class LessonCardViews
         registry.contente_early = Message("contente_early", o, "Too early. Wait for the white part of the bar, then tap: the loop joins on the next bar.");
         registry.contente_late = Message("contente_late", o, "Too late. The loop has to be tapped while the white part of the bar is showing.");
 
-        var main = ViewBuilder.Button("cardBtMain", o, Place.Bottom(132, 440, 100), Theme.Accent, 50);
+        var main = ViewBuilder.Button("cardBtMain", o, Place.Bottom(132, 440, 100), Theme.Accent, 50).Tip(ReplayTip);
         registry.cardBtMain = main;
         registry.cardBtReplay = ViewBuilder.Label("cardBtReplay", main.Owner, Place.Fill(), "Try again", 36, Theme.Background, bold: true);
         registry.cardBtNext = ViewBuilder.Label("cardBtNext", main.Owner, Place.Fill(right: 96), "Next lesson", 36, Theme.Background, bold: true);
@@ -52,6 +55,7 @@ internal static class LessonCardViews
         registry.text_cancel = ViewBuilder.Button("text_cancel", o, Place.Bottom(40, 380, 76), SKColors.Transparent, 38,
             "Back to the looper", 30, Theme.TextSecondary);
         registry.text_cancel.PressedTint = 1f;
+        registry.text_cancel.Tip("Close the card and go on making music");
 
         BuildList(o, registry);
         foreach (var child in o.Children) child.Hide();
@@ -100,7 +104,7 @@ internal static class LessonCardViews
             "Start each loop the grid points at, in the white part of its bar.", 26, Theme.TextSecondary, TextAlignment.TopLeft);
         hint.Wrap = true;
         registry.LesListBtQuit = ViewBuilder.Button("LesListBtQuit", o, Place.TopRight(32, 36, 72, 72), Theme.PanelRaised, 36,
-            icon: "Icons/Close", iconSize: 30);
+            icon: "Icons/Close", iconSize: 30).Tip("Close the lesson list");
 
         Legend(o);
         var view = ViewBuilder.Node("LesListView", o, Place.Fill(36, 196, 36, 150));

@@ -60,6 +60,7 @@ public static class LessonViews
         cell.Tdone = ViewBuilder.Label("Tdone", o, Place.TopRight(10, 8, 34, 34), "\u2713", 28, Theme.Background, bold: true);
         cell.Tdone.Owner.SetShown(ProgressDao.IsCompleted(registry.PackName.Content, index));
         cell.setBtStyle(0);
+        bt.Tip($"Start lesson {index + 1}");
         var layout = grid.GetComponent<GridLayout>()!;
         grid.Rect.Size = grid.Rect.Size with { Y = layout.HeightFor(grid.Children.Count) + 8 };
         return cell;
@@ -100,7 +101,7 @@ public static class LessonViews
         var target = ViewBuilder.Box("haloBt", halo.Owner, Place.Fill(), Clear);
         var button = target.Owner.AddComponent<Button>();
         button.PressedTint = 1f;
-        registry.haloBt = button;
+        registry.haloBt = button.Tip("Tap in the white part of the bar");
     }
 
     private static Image Fill(string name, ViewObject parent, Place place, SKColor edge)

@@ -3,6 +3,7 @@ using Loopwright.Producer;
 using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Timing;
 using Loopwright.Runtime.Views;
+using Loopwright.Ui;
 
 namespace Loopwright.Lessons;
 
@@ -148,6 +149,7 @@ public sealed partial class TutorialController
         main.Owner.Show();
         main.RemoveAllTapActions();
         main.AddTapAction(hasNext ? nextLesson : replay);
+        main.Tip(hasNext ? LessonCardViews.NextTip : LessonCardViews.ReplayTip);
         SetShown(v.cardBtNext, hasNext);
         SetShown(v.cardBtReplay, !hasNext);
         foreach (var o in new object?[] { v.mask, v.text_cancel, v.LesListEntry }) SetShown(o, true);

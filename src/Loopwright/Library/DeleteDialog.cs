@@ -33,8 +33,10 @@ public sealed class DeleteDialog : Behaviour
         Label("deleteTitle", p, Place.Top(120, 560, 52), "Delete recording?", 38, Theme.TextPrimary, bold: true);
         dialog.text_deleteMsg = Label("text_deleteMsg", p, Place.Top(176, 540, 80), "", 26, Theme.TextSecondary);
         dialog.text_deleteMsg.Wrap = true;
-        dialog.bt_deleteCancel = Button("bt_deleteCancel", p, Place.Bottom(36, 250, 88, -135), Theme.Panel, 44, "Keep", 30, Theme.TextPrimary);
-        dialog.bt_deleteOk = Button("bt_deleteOk", p, Place.Bottom(36, 250, 88, 135), Theme.Record, 44, "Delete", 30, Theme.TextPrimary);
+        dialog.bt_deleteCancel = Button("bt_deleteCancel", p, Place.Bottom(36, 250, 88, -135), Theme.Panel, 44, "Keep", 30, Theme.TextPrimary)
+            .Tip("Keep the recording (Escape)");
+        dialog.bt_deleteOk = Button("bt_deleteOk", p, Place.Bottom(36, 250, 88, 135), Theme.Record, 44, "Delete", 30, Theme.TextPrimary)
+            .Tip("Delete it and its file (Return)");
         dialog.bt_deleteCancel.AddTapAction(dialog.Close);
         dialog.bt_deleteOk.AddTapAction(() => LibController.Instance.deletMusic());
         var modal = root.AddComponent<Modal>();

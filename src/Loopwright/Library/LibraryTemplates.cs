@@ -54,15 +54,16 @@ internal static class LibraryTemplates
         row.img_wave.Color = ColorBank.uiHightLight.WithAlpha(110);
         row.img_wave.PlayedColor = ColorBank.uiStrange;
         row.img_wave.AddSeekAction(row.seekMusic);
-        row.bt_export = Button("bt_export", panel, Place.TopRight(164, 18, 64, 68), Theme.Panel, 18);
+        row.img_wave.Tip("Tap or drag to play from there");
+        row.bt_export = Button("bt_export", panel, Place.TopRight(164, 18, 64, 68), Theme.Panel, 18).Tip("Export a copy");
         Box("img_export", row.bt_export.Owner, Place.Center(0, 0, 38, 38), Theme.TextSecondary, picture: "Icons/Export").HitTestable = false;
-        row.bt_delete = Button("bt_delete", panel, Place.TopRight(90, 18, 64, 68), Theme.Panel, 18);
+        row.bt_delete = Button("bt_delete", panel, Place.TopRight(90, 18, 64, 68), Theme.Panel, 18).Tip("Delete this recording");
         row.img_delete = Box("img_delete", row.bt_delete.Owner, Place.Center(0, 0, 38, 38), Theme.TextSecondary, picture: "Icons/Delete");
         row.img_delete.HitTestable = false;
         row.bt_play = Button("bt_play", panel, Place.TopRight(16, 18, 64, 68), Theme.Panel, 18);
         row.img_play = Box("img_play", row.bt_play.Owner, Place.Center(0, 0, 38, 38), ColorBank.uiHightLight);
-        row.img_play.Picture = ColorBank.icon_MMcCellPlay(row.Host);
         row.img_play.HitTestable = false;
+        row.switchCellStyle();
         return root;
     }
 }

@@ -14,6 +14,7 @@ internal static class LibraryViews
     public const float TabBarHeight = 150;
     private const float PackTop = 260;
     private const float MusicTop = 140;
+    private const float CoverGap = 30;
 
     /// <summary>Builds the views on a screen <paramref name="height"/> units high and sets their registry fields.</summary>
     public static void Build(LibObjManager lib, float height)
@@ -32,7 +33,8 @@ internal static class LibraryViews
         lib.title_myMusic = Label("title_myMusic", lib.Host, Place.Band(28, 84, 140, 140), "My Music", 44, Theme.TextPrimary, bold: true);
         lib.title_myMusic.Owner.Hide();
         // Shown with the My Music title: the recordings live in the data folder.
-        var folder = Button("bt_showFolder", lib.title_myMusic.Owner, Place.TopRight(-116, 0, 96, 84), Theme.PanelRaised, 24, icon: "Icons/Folder", iconSize: 44);
+        var folder = Button("bt_showFolder", lib.title_myMusic.Owner, Place.TopRight(-116, 0, 96, 84), Theme.PanelRaised, 24, icon: "Icons/Folder", iconSize: 44)
+            .Tip("Open the folder of your recordings");
         folder.AddTapAction(() => LibController.Instance.showFolder());
     }
 
@@ -52,20 +54,20 @@ internal static class LibraryViews
         // Transparent but hit: a drag that starts between covers still scrolls.
         var area = Box("PackScrollRect", lib.PackScroll, Place.Band(PackTop, height - 420), SKColors.Transparent).Owner;
         var grid = Node("SPackGrid", area, Place.Band(0, 0));
-        // As many columns of covers as the width holds, the block centred; two on a tall window.
-        var width = lib.Host.LayoutSize.X;
-        var columns = Math.Max(2, (int)((width - 80 + 30) / (LibraryTemplates.CellSize.X + 30)));
-        grid.AddComponent(new GridLayout
-        {
-            ColumnCount = columns,
-            CellSize = LibraryTemplates.CellSize,
-            Spacing = new Vector2(30, 30),
-            Padding = new Vector2((width - columns * LibraryTemplates.CellSize.X - (columns - 1) * 30) / 2, 20),
-        });
+        FitPackColumns(grid.AddComponent(new GridLayout { CellSize = LibraryTemplates.CellSize, Spacing = new Vector2(CoverGap, CoverGap) }));
         area.AddComponent<ScrollView>().Content = grid;
         lib.PackScrollRect = area.Rect;
         lib.SPackGrid = grid.Rect;
         lib.PackCellPreb = new ViewTemplate("PackCell", LibraryTemplates.PackCell);
+    }
+
+    /// <summary>As many columns of covers as the screen's width holds, the block centred; two on a tall window.</summary>
+    public static void FitPackColumns(GridLayout layout)
+    {
+        var width = layout.Host.LayoutSize.X;
+        var columns = Math.Max(2, (int)((width - 80 + CoverGap) / (LibraryTemplates.CellSize.X + CoverGap)));
+        layout.ColumnCount = columns;
+        layout.Padding = new Vector2((width - columns * LibraryTemplates.CellSize.X - (columns - 1) * CoverGap) / 2, 20);
     }
 
     private static void MusicList(LibObjManager lib, float height)
@@ -87,16 +89,16 @@ internal static class LibraryViews
     {
         var bar = Box("TabBar", lib.Host, Place.BottomBand(0, TabBarHeight), Theme.Panel);
         Box("TabLine", bar.Owner, Place.Band(0, 2), Theme.Line);
-        (lib.iconImg_Lib, lib.iconText_Lib) = Tab(bar.Owner, "Lib", -187.5f, "Icons/Library", "Sound Packs", ColorBank.uiHightLight);
-        (lib.iconImg_Mymic, lib.iconText_Mymic) = Tab(bar.Owner, "Mymic", 187.5f, ColorBank.PlayIconPath, "My Music", ColorBank.uiDim);
+        (lib.iconImg_Lib, lib.iconText_Lib) = Tab(bar.Owner, "Lib", -187.5f, "Icons/Library", "Sound Packs", ColorBank.uiHightLight, "Choose a sound pack");
+        (lib.iconImg_Mymic, lib.iconText_Mymic) = Tab(bar.Owner, "Mymic", 187.5f, ColorBank.PlayIconPath, "My Music", ColorBank.uiDim, "Your saved recordings");
     }
 
-    private static (Image Icon, Text Label) Tab(ViewObject bar, string suffix, float x, string picture, string label, SKColor color)
+    private static (Image Icon, Text Label) Tab(ViewObject bar, string suffix, float x, string picture, string label, SKColor color, string tip)
     {
         var icon = Box("iconImg_" + suffix, bar, Place.Center(x, -20, 60, 60), color, picture: picture);
         // The whole half of the bar takes the tab's taps, not just its small icon.
         Box("TabHit", icon.Owner, Place.Center(0, 20, 340, 140), SKColors.Transparent);
-        icon.Owner.AddComponent<Button>().TargetGraphic = icon;
+        icon.Owner.AddComponent<Button>().Tip(tip).TargetGraphic = icon;
         var text = Label("iconText_" + suffix, bar, Place.Center(x, 36, 340, 36), label, 24, color, bold: true);
         return (icon, text);
     }

@@ -92,6 +92,7 @@ public sealed class MMcCell : Behaviour
     public void switchCellStyle()
     {
         img_play!.Picture = isMusicPlaying ? ColorBank.icon_MMcCellStop(Host) : ColorBank.icon_MMcCellPlay(Host);
+        bt_play!.Tip(isMusicPlaying ? "Stop playing" : "Play this recording");
         var color = isMusicPlaying ? ColorBank.uiStrange : isBroken ? Theme.TextSecondary.WithAlpha(150) : ColorBank.uiHightLight;
         MMcCellName!.Color = color;
         img_play.Color = color;

@@ -40,7 +40,7 @@ internal static class ReviewViews
         for (var i = 0; i < 5; i++)
         {
             var star = Box("star" + (i + 1), p, Place.Top(430, StarSize, StarSize, (i - 2) * StarStep), SKColors.White, picture: "Review/Star");
-            stars[i] = star.Owner.AddComponent<Button>();
+            stars[i] = star.Owner.AddComponent<Button>().Tip(i == 0 ? "1 star" : $"{i + 1} stars");
             var on = Box("st" + (i + 1), star.Owner, Place.Fill(), SKColors.White, picture: "Review/StarLit");
             on.HitTestable = false;
             on.Owner.Hide();
@@ -52,8 +52,8 @@ internal static class ReviewViews
         (manager.face4, manager.star4, manager.st4) = (faces[3], stars[3], lit[3]);
         (manager.face5, manager.star5, manager.st5) = (faces[4], stars[4], lit[4]);
 
-        lib.reviewQuit = Button("reviewQuit", p, Place.Bottom(48, 250, 92, -135), Theme.Panel, 46, "Not now", 30, Theme.TextSecondary);
-        lib.reviewBt = Button("reviewBt", p, Place.Bottom(48, 250, 92, 135), Theme.Accent, 46, "Rate", 30, Theme.Background);
+        lib.reviewQuit = Button("reviewQuit", p, Place.Bottom(48, 250, 92, -135), Theme.Panel, 46, "Not now", 30, Theme.TextSecondary).Tip("Close without rating (Escape)");
+        lib.reviewBt = Button("reviewBt", p, Place.Bottom(48, 250, 92, 135), Theme.Accent, 46, "Rate", 30, Theme.Background).Tip("Open the review page");
         p.AddComponent<Modal>().Cancel = lib.reviewQuit;
     }
 }

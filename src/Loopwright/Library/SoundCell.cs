@@ -4,6 +4,7 @@ using Loopwright.Content.Stores;
 using Loopwright.Producer;
 using Loopwright.Runtime.Views;
 using Loopwright.Shell;
+using Loopwright.Ui;
 
 namespace Loopwright.Library;
 
@@ -78,11 +79,12 @@ public sealed class SoundCell : Behaviour
     public void switchPreviewStyle()
     {
         img_preview!.Picture = isPreviewPlaying ? ColorBank.icon_MMcCellStop(Host) : ColorBank.icon_MMcCellPlay(Host);
+        bt_preview!.Tip(isPreviewPlaying ? "Stop the preview" : "Hear a short preview of the pack");
         var color = isPreviewPlaying ? ColorBank.uiStrange : ColorBank.uiHightLight;
         img_preview.Color = color;
         bt_preview!.Owner.GetComponent<Image>()!.Outline = new Outline(isPreviewPlaying ? 4 : 2, color);
         if (bt_cover?.Owner.GetComponent<Image>() is { } face)
-            face.Outline = isPreviewPlaying ? new Outline(4, ColorBank.uiStrange) : new Outline(2, Ui.Theme.Line);
+            face.Outline = isPreviewPlaying ? new Outline(4, ColorBank.uiStrange) : new Outline(2, Theme.Line);
     }
 
     // The forge renders each pack's preview beside its clips; a pack without one offers none.

@@ -12,7 +12,6 @@ internal static class WavePeaks
     public static List<int> Of(byte[] wav, string name)
     {
         var clip = ClipDecoder.Decode(wav, name);
-        var samples = clip.Samples;
         var frames = clip.Frames;
         var peaks = new List<int>(Columns);
         for (var c = 0; c < Columns; c++)
@@ -20,7 +19,7 @@ internal static class WavePeaks
             var from = (int)((long)c * frames / Columns);
             var to = (int)((long)(c + 1) * frames / Columns);
             var peak = 0f;
-            for (var i = 2 * from; i < 2 * to; i++) peak = Math.Max(peak, Math.Abs(samples[i]));
+            for (var i = 2 * from; i < 2 * to; i++) peak = Math.Max(peak, Math.Abs(clip.Sample(i)));
             peaks.Add((int)MathF.Round(Math.Min(peak, 1f) * 100));
         }
         return peaks;

@@ -20,6 +20,11 @@ public sealed class ClipLamp : Behaviour
         lamp.Color = Out;
     }
 
+    private SKColor Wanted => source()?.Clipped == true ? Lit : Out;
+
     /// <inheritdoc />
-    protected override void OnTick(float deltaTime) => lamp.Color = source()?.Clipped == true ? Lit : Out;
+    protected override bool NeedsTicks => lamp.Color != Wanted;
+
+    /// <inheritdoc />
+    protected override void OnTick(float deltaTime) => lamp.Color = Wanted;
 }

@@ -69,7 +69,8 @@ public class LoopCell : Behaviour
 
     /// <summary>
     /// Takes the look of the slot's state as it is now: lit if it plays, breathing if a start or stop
-    /// is pending, unlit otherwise. A one-shot is left to its fill bar.
+    /// is pending, unlit otherwise. A playing loop that another loop of its channel replaces stays lit,
+    /// as it does when the grid is in view. A one-shot is left to its fill bar.
     /// </summary>
     public void showSlotState()
     {
@@ -84,7 +85,7 @@ public class LoopCell : Behaviour
                 break;
             case (false, true):
                 hiLight();
-                nowRoutine = StartRoutine(doExhale());
+                if (channelItem?.LoopCells.Any(c => c.loopInCell?.chosen == true) != true) nowRoutine = StartRoutine(doExhale());
                 break;
         }
     }

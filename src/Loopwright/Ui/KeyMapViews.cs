@@ -33,6 +33,7 @@ public static class KeyMapViews
     {
         var scrim = ViewBuilder.Button(Name, host, Place.Fill(), Theme.Scrim);
         scrim.PressedTint = 1f;
+        scrim.Tip("Tap or press Escape to close");
         var overlay = scrim.Owner;
         var modal = overlay.AddComponent<Modal>();
         modal.Cancel = scrim;

@@ -16,11 +16,12 @@ public class ClipDecoderTests
         var clip = ClipDecoder.Decode(bytes, "roundtrip.wav");
 
         Assert.Equal(3000, clip.Frames);
+        Assert.True(clip.IsPcm, "16-bit samples at the engine rate are kept as they are");
         for (var i = 0; i < samples.Length; i++)
         {
             var pcm = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + 2 * i));
             Assert.Equal(WavWriter.ToPcm16(samples[i]), pcm);
-            Assert.Equal(pcm, (short)Math.Round(clip.Samples[i] * 32767));
+            Assert.Equal(pcm, (short)Math.Round(clip.Sample(i) * 32767));
         }
         Assert.Equal(new short[] { 32767, -32767, 16383, -16383, 32767, -32767, 0, 0 },
             samples[..8].Select(WavWriter.ToPcm16).ToArray());
@@ -29,12 +30,12 @@ public class ClipDecoderTests
     [Fact]
     public void Mono_and_float_wavs_become_stereo_clips()
     {
-        var mono = WavWriter.Encode16([0.5f, -0.25f, 0f], 1, 24000);
-        Assert.Equal([16383 / 32767f, 16383 / 32767f, -8191 / 32767f, -8191 / 32767f, 0, 0],
-            ClipDecoder.Decode(mono, "mono.wav").Samples.ToArray());
+        var mono = ClipDecoder.Decode(WavWriter.Encode16([0.5f, -0.25f, 0f], 1, 24000), "mono.wav");
+        Assert.Equal([16383 / 32767f, 16383 / 32767f, -8191 / 32767f, -8191 / 32767f, 0, 0], mono.ToFloats());
+        Assert.True(mono.IsPcm);
 
         var floats = FloatWav([0.125f, -0.75f, float.NaN, 2f], channels: 2, rate: 24000);
-        Assert.Equal([0.125f, -0.75f, 0f, 2f], ClipDecoder.Decode(floats, "float.wav").Samples.ToArray());
+        Assert.Equal([0.125f, -0.75f, 0f, 2f], ClipDecoder.Decode(floats, "float.wav").ToFloats());
     }
 
     [Fact]
@@ -43,11 +44,11 @@ public class ClipDecoderTests
         var pass = ClipDecoder.Decode(FloatWav(Sine(48000, 1000, 0.5, 48000), 1, 48000), "pass.wav");
         Assert.Equal(24000, pass.Frames);
         for (var n = 2000; n < 22000; n++)
-            Assert.Equal(0.5 * Math.Sin(2 * Math.PI * 1000 * n / 24000.0), pass.Samples[2 * n], 0.005);
+            Assert.Equal(0.5 * Math.Sin(2 * Math.PI * 1000 * n / 24000.0), pass.Sample(2 * n), 0.005);
 
         // 18 kHz is above the engine's Nyquist: plain decimation would fold it to 6 kHz.
         var stop = ClipDecoder.Decode(FloatWav(Sine(48000, 18000, 0.5, 48000), 1, 48000), "stop.wav");
-        var rms = Math.Sqrt(Enumerable.Range(2000, 20000).Average(n => stop.Samples[2 * n] * (double)stop.Samples[2 * n]));
+        var rms = Math.Sqrt(Enumerable.Range(2000, 20000).Average(n => stop.Sample(2 * n) * (double)stop.Sample(2 * n)));
         Assert.True(rms < 0.005, $"alias rms {rms}");
 
         Assert.Equal(24000, ClipDecoder.Decode(FloatWav(Sine(22050, 440, 0.5, 22050), 1, 22050), "up.wav").Frames);
@@ -58,7 +59,7 @@ public class ClipDecoderTests
     {
         var clip = ClipDecoder.Decode(Ogg(Sine(48000, 440, 0.5, 48000), 48000), "pad.ogg");
         Assert.InRange(clip.Frames, 23000, 24000);
-        var peak = clip.Samples.ToArray().Max(Math.Abs);
+        var peak = clip.ToFloats().Max(Math.Abs);
         Assert.InRange(peak, 0.4f, 0.6f);
     }
 
@@ -107,7 +108,7 @@ public class ClipDecoderTests
     private static float[] Sine(int rate, double hz, double amplitude, int frames) =>
         Enumerable.Range(0, frames).Select(n => (float)(amplitude * Math.Sin(2 * Math.PI * hz * n / rate))).ToArray();
 
-    private static byte[] FloatWav(float[] samples, int channels, int rate)
+    internal static byte[] FloatWav(float[] samples, int channels, int rate)
     {
         var bytes = new byte[44 + samples.Length * 4];
         WavWriter.WriteHeader(bytes, samples.Length * 4, channels, rate);

@@ -140,7 +140,7 @@ public class MixerGroupTests
         try
         {
             var path = Path.Combine(folder, "pad.wav");
-            File.WriteAllBytes(path, WavWriter.Encode16(TestAudio.Constant(10 * Block, 0.25f).Samples, 2, 24000));
+            File.WriteAllBytes(path, WavWriter.Encode16(TestAudio.Constant(10 * Block, 0.25f).Floats, 2, 24000));
             var pool = new SoundPool(_engine, 4, (p, _) => p);
             pool.Play(pool.Load(path, false), 1f, -1f, 1, 0, 1f);
             TestAudio.Render(_engine, Block);

@@ -31,7 +31,7 @@ public sealed class OutputTapAndPoolTests : IDisposable
     private string WriteWav(AudioClip clip)
     {
         var path = Path.Combine(_folder, $"{Guid.NewGuid():N}.wav");
-        File.WriteAllBytes(path, WavWriter.Encode16(clip.Samples, 2, 24000));
+        File.WriteAllBytes(path, WavWriter.Encode16(clip.Floats, 2, 24000));
         return path;
     }
 
@@ -151,7 +151,7 @@ public sealed class OutputTapAndPoolTests : IDisposable
         pool.Play(pad, 1f, -1f, 1, loops, rate);
         var output = TestAudio.Render(_engine, 1024);
 
-        float At(int frame) => clip.Samples[2 * frame];
+        float At(int frame) => clip.Sample(2 * frame);
         for (var i = 0; i < 1024; i++)
         {
             var x = i * (double)rate;

@@ -56,7 +56,7 @@ public class VoiceMixingTests
         var output = TestAudio.Render(_engine, 3 * frames + 256);
 
         var start = TestAudio.FirstSoundingFrame(output);
-        var samples = clip.Samples;
+        var samples = clip.Floats;
         for (var k = 0; k < 3 * frames * 2; k++)
             Assert.Equal(samples[k % (frames * 2)], output[start * 2 + k]);
         Assert.True(voice.IsPlaying);

@@ -41,7 +41,7 @@ public sealed class LoopPhaseTests
         var random = new Random(seed);
         var playing = new bool[20];
         var expected = new Dictionary<long, int>();
-        var unit = rig.Slot(0, 0).audio.Clip!.Samples[0];
+        var unit = rig.Slot(0, 0).audio.Clip!.Sample(0);
         long g0 = 0;
         var start = 0.0;
         var lastCount = 0;

@@ -80,7 +80,7 @@ public sealed class ExportTests : IDisposable
         Export(app, "bt_exportOgg");
         Assert.Equal(Path.Combine(Path.GetDirectoryName(MusicFolder.Resolve(app.Context.Options.Environment))!, "beat.ogg"), dialog.Asked[0]);
         var ogg = File.ReadAllBytes(target + ".ogg");
-        Assert.Equal(24000 * 2, Runtime.Audio.ClipDecoder.Decode(ogg, "ogg").Samples.Length);
+        Assert.Equal(24000 * 2, Runtime.Audio.ClipDecoder.Decode(ogg, "ogg").Floats.Length);
 
         cancel = true;
         Export(app, "bt_exportAsIs");

@@ -61,10 +61,10 @@ public class PlaybackContainmentTests
 
         Rows[0].operateMusic();
         app.RunUntilPlaying("100%41");
-        Assert.Equal(Samples(0.2, 1)[0] / 32767f, Lib.playbackAS!.Clip!.Samples[0]);
+        Assert.Equal(Samples(0.2, 1)[0] / 32767f, Lib.playbackAS!.Clip!.Sample(0));
         Rows[1].operateMusic();
         app.RunUntilPlaying("alias");
-        Assert.Equal(Samples(0.2, 2)[0] / 32767f, Lib.playbackAS.Clip!.Samples[0]);
+        Assert.Equal(Samples(0.2, 2)[0] / 32767f, Lib.playbackAS.Clip!.Sample(0));
         Assert.DoesNotContain(Rows, r => r.isBroken);
     }
 }

@@ -29,7 +29,7 @@ public class TakeEncoderTests
     private static float[] Pcm(byte[] wav) =>
         Enumerable.Range(0, (wav.Length - 44) / 2).Select(i => BitConverter.ToInt16(wav, 44 + 2 * i) / 32767f).ToArray();
 
-    private static float[] Raw(byte[] ogg) => ClipDecoder.Decode(ogg, "ogg").Samples.ToArray();
+    private static float[] Raw(byte[] ogg) => ClipDecoder.Decode(ogg, "ogg").ToFloats();
 
     [Fact]
     public void The_take_as_it_is_is_the_recording_file_byte_for_byte()

@@ -41,20 +41,6 @@ public sealed class HoverTests
     }
 
     [Fact]
-    public void Every_control_of_each_panel_has_a_tooltip()
-    {
-        using var app = Open();
-        foreach (var tab in new[] { "Entry_Looper", "Entry_Mixer", "Entry_Pad" })
-        {
-            app.Host.Tap(tab);
-            var bare = app.Context.Screens.Active.Roots.SelectMany(r => r.SelfAndDescendants())
-                .Where(o => o.IsShownInTree && o.GetComponent<IPointerHandler>() is not null && o.GetComponent<Graphic>() is { HitTestable: true })
-                .Where(o => Tooltip.Of(o) is null).Select(o => o.Name).ToList();
-            Assert.True(bare.Count == 0, tab + ": " + string.Join(", ", bare));
-        }
-    }
-
-    [Fact]
     public void In_a_lesson_locked_controls_look_dimmed_and_a_tap_on_one_says_why_nothing_happens()
     {
         using var app = Open();

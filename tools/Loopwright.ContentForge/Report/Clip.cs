@@ -24,7 +24,7 @@ internal sealed class Clip
 
     public static Clip Read(string path)
     {
-        var samples = ClipDecoder.DecodeFile(path).Samples;
+        var samples = ClipDecoder.DecodeFile(path).ToFloats();
         var n = samples.Length / 2;
         var l = new float[n];
         var r = new float[n];

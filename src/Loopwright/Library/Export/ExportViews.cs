@@ -19,10 +19,11 @@ internal static class ExportViews
         var p = panel.Owner;
         dialog.text_exportTitle = Label("text_exportTitle", p, Place.Top(36, 560, 52), "", 36, Theme.TextPrimary, bold: true);
         Label("exportAsk", p, Place.Top(92, 560, 36), "Save a copy as", 24, Theme.TextSecondary);
-        dialog.bt_exportAsIs = Option("bt_exportAsIs", p, 144, "As recorded \u00b7 WAV 24 kHz", Theme.Accent, Theme.Background);
-        dialog.bt_exportWav48 = Option("bt_exportWav48", p, 244, "WAV 48 kHz", Theme.Panel, Theme.TextPrimary);
-        dialog.bt_exportOgg = Option("bt_exportOgg", p, 344, "OGG Vorbis", Theme.Panel, Theme.TextPrimary);
-        dialog.bt_exportCancel = Button("bt_exportCancel", p, Place.Bottom(28, 250, 76), Theme.Panel, 38, "Cancel", 28, Theme.TextSecondary);
+        dialog.bt_exportAsIs = Option("bt_exportAsIs", p, 144, "As recorded \u00b7 WAV 24 kHz", Theme.Accent, Theme.Background).Tip("The file as it is (Return)");
+        dialog.bt_exportWav48 = Option("bt_exportWav48", p, 244, "WAV 48 kHz", Theme.Panel, Theme.TextPrimary).Tip("Converted for most audio tools");
+        dialog.bt_exportOgg = Option("bt_exportOgg", p, 344, "OGG Vorbis", Theme.Panel, Theme.TextPrimary).Tip("A smaller, compressed file");
+        dialog.bt_exportCancel = Button("bt_exportCancel", p, Place.Bottom(28, 250, 76), Theme.Panel, 38, "Cancel", 28, Theme.TextSecondary)
+            .Tip("Export nothing (Escape)");
         dialog.bt_exportAsIs.AddTapAction(() => dialog.choose(ExportFormat.AsRecorded));
         dialog.bt_exportWav48.AddTapAction(() => dialog.choose(ExportFormat.Wav48));
         dialog.bt_exportOgg.AddTapAction(() => dialog.choose(ExportFormat.OggVorbis));
@@ -51,8 +52,8 @@ internal static class ExportViews
         Label("replaceTitle", p, Place.Top(36, 560, 52), "Replace the file?", 36, Theme.TextPrimary, bold: true);
         message = Label("text_replaceMsg", p, Place.Top(96, 540, 130), "", 24, Theme.TextSecondary);
         message.Wrap = true;
-        var keep = Button("bt_replaceCancel", p, Place.Bottom(32, 250, 84, -135), Theme.Panel, 42, "Keep", 30, Theme.TextPrimary);
-        var replace = Button("bt_replaceOk", p, Place.Bottom(32, 250, 84, 135), Theme.Record, 42, "Replace", 30, Theme.TextPrimary);
+        var keep = Button("bt_replaceCancel", p, Place.Bottom(32, 250, 84, -135), Theme.Panel, 42, "Keep", 30, Theme.TextPrimary).Tip("Keep the file that is there (Escape)");
+        var replace = Button("bt_replaceOk", p, Place.Bottom(32, 250, 84, 135), Theme.Record, 42, "Replace", 30, Theme.TextPrimary).Tip("Write over it (Return)");
         keep.AddTapAction(dialog.keep);
         replace.AddTapAction(dialog.replace);
         var modal = root.AddComponent<Modal>();

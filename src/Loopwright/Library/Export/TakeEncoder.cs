@@ -15,7 +15,7 @@ internal static class TakeEncoder
     public static byte[] Encode(byte[] wav, string name, ExportFormat format)
     {
         if (format == ExportFormat.AsRecorded) return wav;
-        var take = ClipDecoder.Decode(wav, name).Samples.ToArray();
+        var take = ClipDecoder.Decode(wav, name).ToFloats();
         return format == ExportFormat.Wav48
             ? WavWriter.Encode16(Resampler.Resample(take, AudioFormat.SampleRate, 48000), 2, 48000)
             : OggTake.Encode(take, AudioFormat.SampleRate);

@@ -23,26 +23,29 @@ internal static class PanelViews
     /// <summary>The mixer's and the pads' place: the looper's column, or right of the middle when wide.</summary>
     public static Place SideArea(HostContext host) => Column(Wide(host) ? 0 : 0.5f);
 
-    /// <summary>
-    /// Puts the panels in their columns for the window's shape. Wide, the grid is always shown and the
-    /// pads stand beside it until a tab chooses the mixer; tall, one panel is shown, the grid first.
-    /// </summary>
+    /// <summary>Puts the panels in their columns for the window's shape and shows the chosen ones.</summary>
     public static void PlacePanels(LooperObjManeger r)
     {
         var host = r.Looper.Host;
         Area(host).Apply(r.Looper.Rect);
         SideArea(host).Apply(r.Mixer.Rect);
         SideArea(host).Apply(r.Pader.Rect);
-        if (Wide(host))
-        {
-            r.Looper.Show();
-            if (!r.Mixer.IsShown) r.Pader.Show();
-        }
-        else if (r.Looper.IsShown)
-        {
-            r.Mixer.Hide();
-            r.Pader.Hide();
-        }
+        ShowPanels(r);
+    }
+
+    /// <summary>
+    /// Wide, the grid with the mixer or the pads beside it, whichever was chosen last (the pads at
+    /// first); tall, the panel of the tab chosen last (the grid at first), and the grid while a lesson
+    /// runs over it. A switch between the two keeps both choices.
+    /// </summary>
+    public static void ShowPanels(LooperObjManeger r)
+    {
+        var wide = Wide(r.Looper.Host);
+        var side = r.SidePanel ?? r.Pader;
+        var main = wide || r.lessonObj?.IsShown == true ? r.Looper : r.ChosenPanel ?? r.Looper;
+        r.Looper.SetShown(main == r.Looper);
+        r.Mixer.SetShown(main == r.Mixer || (wide && side == r.Mixer));
+        r.Pader.SetShown(main == r.Pader || (wide && side == r.Pader));
     }
 
     // A 750-wide column spanning the height between the title bar and the tabs, its pivot's x given.

@@ -31,7 +31,7 @@ internal static class SaveDialogViews
         box.Outline = new Outline(2, Theme.Accent);
         r.text_placeHolder = ViewBuilder.Label("text_placeHolder", box.Owner, Place.Fill(left: 18, right: 18), "Name your track",
             30, Theme.TextSecondary, TextAlignment.MiddleLeft);
-        var field = box.Owner.AddComponent<TextField>();
+        var field = box.Owner.AddComponent<TextField>().Tip("Type a name for the take");
         field.Placeholder = r.text_placeHolder;
         r.text_inputFeild = field.TextDisplay;
         r.text_inputFeild.Owner.Name = "text_inputFeild";
@@ -44,9 +44,10 @@ internal static class SaveDialogViews
         r.saveDlg_alert = alert.Owner;
         r.saveDlg_alert.Hide();
 
-        r.bt_saveCancel = ViewBuilder.Button("bt_saveCancel", o, Place.Bottom(36, 270, 88, -148), Theme.PanelRaised, 44, label: "Cancel", labelSize: 28);
+        r.bt_saveCancel = ViewBuilder.Button("bt_saveCancel", o, Place.Bottom(36, 270, 88, -148), Theme.PanelRaised, 44, label: "Cancel", labelSize: 28)
+            .Tip("Don't save this take (Escape)");
         r.bt_saveOk = ViewBuilder.Button("bt_saveOk", o, Place.Bottom(36, 270, 88, 148), Theme.Accent, 44, label: "Save", labelSize: 28,
-            labelColor: Theme.Background);
+            labelColor: Theme.Background).Tip("Save the take to My Music (Return)");
         var modal = layer.AddComponent<Modal>();
         modal.Confirm = r.bt_saveOk;
         modal.Cancel = r.bt_saveCancel;
@@ -81,9 +82,9 @@ internal static class SaveDialogViews
         ViewBuilder.Label("discardText", p, Place.Band(96, 70, 40, 40), "The recording is lost unless you save it.", 24,
             Theme.TextSecondary).Wrap = true;
         r.bt_discardKeep = ViewBuilder.Button("bt_discardKeep", p, Place.Bottom(36, 250, 88, -135), Theme.Accent, 44, label: "Keep",
-            labelSize: 28, labelColor: Theme.Background);
+            labelSize: 28, labelColor: Theme.Background).Tip("Go back and name the take (Escape)");
         r.bt_discardOk = ViewBuilder.Button("bt_discardOk", p, Place.Bottom(36, 250, 88, 135), Theme.Record, 44, label: "Discard",
-            labelSize: 28);
+            labelSize: 28).Tip("Throw the take away (Return)");
         var modal = o.AddComponent<Modal>();
         modal.Confirm = r.bt_discardOk;
         modal.Cancel = r.bt_discardKeep;
