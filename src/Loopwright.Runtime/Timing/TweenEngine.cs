@@ -1,6 +1,5 @@
 using System.Numerics;
 using Loopwright.Runtime.Views;
-using SkiaSharp;
 
 namespace Loopwright.Runtime.Timing;
 
@@ -20,11 +19,11 @@ public sealed class TweenEngine
     public int Count => _active.Count(t => t.IsActive);
 
     /// <summary>Tweens a graphic's colour (alpha included) to <paramref name="to"/>.</summary>
-    public Tween Color(Graphic graphic, SKColor to, float duration) =>
+    public Tween Color(Graphic graphic, Rgba to, float duration) =>
         Add(new Tween(graphic, nameof(Graphic.Color), duration, () =>
         {
             var from = graphic.Color;
-            return t => graphic.Color = Lerp(from, to, t);
+            return t => graphic.Color = Rgba.Lerp(from, to, t);
         }));
 
     /// <summary>Tweens a graphic's alpha to <paramref name="to"/> (0..1).</summary>
@@ -119,11 +118,5 @@ public sealed class TweenEngine
             t.Advance(dt);
         }
         _active.RemoveAll(t => !t.IsActive);
-    }
-
-    private static SKColor Lerp(SKColor a, SKColor b, float t)
-    {
-        static byte Mix(byte x, byte y, float t) => (byte)Math.Clamp(MathF.Round(x + (y - x) * t), 0, 255);
-        return new SKColor(Mix(a.Red, b.Red, t), Mix(a.Green, b.Green, t), Mix(a.Blue, b.Blue, t), Mix(a.Alpha, b.Alpha, t));
     }
 }

@@ -1,3 +1,4 @@
+using Loopwright.Runtime.Rendering;
 using SkiaSharp;
 
 namespace Loopwright.Runtime.Views;
@@ -5,23 +6,23 @@ namespace Loopwright.Runtime.Views;
 /// <summary>Paints the image on the same object with a two-colour gradient in place of its flat colour.</summary>
 public sealed class GradientEffect : Component
 {
-    private SKColor _from = SKColors.White;
-    private SKColor _to = SKColors.Black;
+    private Rgba _from = Rgba.White;
+    private Rgba _to = Rgba.Black;
     private GradientDirection _direction = GradientDirection.TopToBottom;
     private SKShader? _shader;
     private SKImage? _cached;
-    private (int Width, int Height, SKColor From, SKColor To, GradientDirection Direction) _cachedKey;
-    private (SKRect Rect, SKColor From, SKColor To, GradientDirection Direction) _shaderKey;
+    private (int Width, int Height, Rgba From, Rgba To, GradientDirection Direction) _cachedKey;
+    private (SKRect Rect, Rgba From, Rgba To, GradientDirection Direction) _shaderKey;
 
     /// <summary>Colour at the top (or left) edge.</summary>
-    public SKColor From
+    public Rgba From
     {
         get => _from;
         set => SetDrawn(ref _from, value);
     }
 
     /// <summary>Colour at the bottom (or right) edge.</summary>
-    public SKColor To
+    public Rgba To
     {
         get => _to;
         set => SetDrawn(ref _to, value);
@@ -43,7 +44,7 @@ public sealed class GradientEffect : Component
         var end = Direction == GradientDirection.TopToBottom
             ? new SKPoint(rect.Left, rect.Bottom)
             : new SKPoint(rect.Right, rect.Top);
-        _shader = SKShader.CreateLinearGradient(new SKPoint(rect.Left, rect.Top), end, [From, To], SKShaderTileMode.Clamp);
+        _shader = SKShader.CreateLinearGradient(new SKPoint(rect.Left, rect.Top), end, [From.ToSkia(), To.ToSkia()], SKShaderTileMode.Clamp);
         _shaderKey = key;
         return _shader;
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Loopwright.Engine;
 using Loopwright.Runtime.Timing;
 using Loopwright.Runtime.Views;
+using Loopwright.Ui;
 
 namespace Loopwright.Producer;
 
@@ -148,7 +149,7 @@ public class LoopCell : Behaviour
         single.FillAmount = 0f;
     }
 
-    private IEnumerator Breathe(Func<SkiaSharp.SKColor> rest, bool stop)
+    private IEnumerator Breathe(Func<Rgba> rest, bool stop)
     {
         pendingMark?.Show(channelItem!, stop);
         while (true)

@@ -1,7 +1,6 @@
 using System.Collections;
 using Loopwright.Runtime.Timing;
 using Loopwright.Runtime.Views;
-using SkiaSharp;
 
 namespace Loopwright.Shell;
 
@@ -25,7 +24,7 @@ internal sealed record IntroPage(ViewObject Picture, ViewObject Title, Text[] Li
         var image = Picture.GetComponent<Image>()!;
         var tweens = Picture.Host.Tweens;
         Picture.Show();
-        image.Color = SKColors.White.WithAlpha(0);
+        image.Color = Rgba.White.WithAlpha(0);
         tweens.Alpha(image, 1, FadeIn);
         Title.Show();
         tweens.Alpha(Title.GetComponent<Text>()!, 1, FadeIn);

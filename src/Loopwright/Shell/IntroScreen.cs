@@ -4,7 +4,6 @@ using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Screens;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
-using SkiaSharp;
 
 namespace Loopwright.Shell;
 
@@ -21,10 +20,10 @@ public static class IntroScreen
 
     private static void Build(HostContext host)
     {
-        var root = ViewBuilder.Box("IntroRoot", host, Place.Fill(), Theme.Background);
+        var root = ViewBuilder.Box("IntroRoot", host, Place.Fill(), ColorBank.Background);
         var shade = root.Owner.AddComponent<GradientEffect>();
-        shade.From = new SKColor(14, 16, 34);
-        shade.To = new SKColor(5, 26, 34);
+        shade.From = ColorBank.IntroTop;
+        shade.To = ColorBank.IntroBottom;
         var o = root.Owner;
         var intro = o.AddComponent<IntroObjManeger>();
 
@@ -32,7 +31,7 @@ public static class IntroScreen
         var layout = o.AddComponent<IntroLayout>();
         var pictures = layout.PictureColumn = ViewBuilder.Node("PictureColumn", o, Place.Fill());
         var words = layout.TextColumn = ViewBuilder.Node("TextColumn", o, Place.Fill());
-        var stage = ViewBuilder.Box("Stage", pictures, Place.Fill(), Theme.Panel.WithAlpha(150), radius: 48);
+        var stage = ViewBuilder.Box("Stage", pictures, Place.Fill(), ColorBank.Panel.WithAlpha(150), radius: 48);
         stage.Outline = new Outline(2, ColorBank.navyShimmer);
         stage.HitTestable = false;
         layout.Stage = stage.Owner;
@@ -59,15 +58,15 @@ public static class IntroScreen
         foreach (var hidden in new[] { intro.IntroM_2, intro.IntroM_3, intro.Des_1, intro.Des_2, intro.Des_3 })
             hidden.Hide();
 
-        var ripple = ViewBuilder.Box("bt_BG", words, Place.Fill(), new SKColor(0, 237, 242, 255), radius: 52);
+        var ripple = ViewBuilder.Box("bt_BG", words, Place.Fill(), ColorBank.Ripple, radius: 52);
         ripple.HitTestable = false;
         intro.bt_BG = ripple.Owner;
-        intro.Bt_ConFree = ViewBuilder.Button("Bt_ConFree", words, Place.Fill(), Theme.Accent, radius: 52,
-            label: "Continue", labelSize: 36, labelColor: Theme.Background).Tip("Go on (Return)");
+        intro.Bt_ConFree = ViewBuilder.Button("Bt_ConFree", words, Place.Fill(), ColorBank.uiHightLight, radius: 52,
+            label: "Continue", labelSize: 36, labelColor: ColorBank.Background).Tip("Go on (Return)");
 
-        var entry = ViewBuilder.Button("entry", o, Place.TopRight(32, 36, 290, 72), Theme.Panel, radius: 36,
-            label: "Open the studio", labelSize: 26, labelColor: Theme.Accent);
-        ((Image)entry.TargetGraphic!).Outline = new Outline(2, Theme.Accent);
+        var entry = ViewBuilder.Button("entry", o, Place.TopRight(32, 36, 290, 72), ColorBank.Panel, radius: 36,
+            label: "Open the studio", labelSize: 26, labelColor: ColorBank.uiHightLight);
+        ((Image)entry.TargetGraphic!).Outline = new Outline(2, ColorBank.uiHightLight);
         entry.Tip("Start making music now");
         intro.entry = entry.Owner;
         intro.Term = Link<OpenTerm>(words, "Term", "Terms of Use", "Read the terms in your browser");
@@ -89,13 +88,13 @@ public static class IntroScreen
 
     private static ViewObject Picture(ViewObject parent, string name, string path)
     {
-        var image = ViewBuilder.Box(name, parent, Place.Fill(), SKColors.White.WithAlpha(0), picture: path);
+        var image = ViewBuilder.Box(name, parent, Place.Fill(), Rgba.White.WithAlpha(0), picture: path);
         image.PreserveAspect = true;
         image.HitTestable = false;
         return image.Owner;
     }
 
-    private static ViewObject Title(ViewObject parent, string name, string content, SKColor color)
+    private static ViewObject Title(ViewObject parent, string name, string content, Rgba color)
     {
         var text = ViewBuilder.Label(name, parent, Place.TopLeft(TitleStartX, 0, 606, IntroLayout.TitleHeight), content, 56, color.WithAlpha(0), TextAlignment.MiddleLeft, bold: true);
         return text.Owner;
@@ -103,11 +102,11 @@ public static class IntroScreen
 
     private static Text Line(ViewObject title, string name, string content, int index) =>
         ViewBuilder.Label(name, title, Place.TopLeft(0, IntroLayout.TitleHeight + 16 + index * IntroLayout.LineHeight, 606, IntroLayout.LineHeight), content, 30,
-            Theme.TextSecondary.WithAlpha(0), TextAlignment.MiddleLeft);
+            ColorBank.TextSecondary.WithAlpha(0), TextAlignment.MiddleLeft);
 
     private static ViewObject Link<T>(ViewObject parent, string name, string content, string tip) where T : Behaviour, new()
     {
-        var text = ViewBuilder.Label(name, parent, Place.Fill(), content, 26, Theme.TextSecondary);
+        var text = ViewBuilder.Label(name, parent, Place.Fill(), content, 26, ColorBank.TextSecondary);
         text.HitTestable = true;
         text.Owner.AddComponent<T>();
         text.Tip(tip);

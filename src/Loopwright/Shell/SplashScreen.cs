@@ -1,9 +1,7 @@
-using Loopwright.Producer;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Screens;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
-using SkiaSharp;
 
 namespace Loopwright.Shell;
 
@@ -19,16 +17,16 @@ public static class SplashScreen
     private static void Build(HostContext host)
     {
         var height = host.LayoutSize.Y;
-        var root = ViewBuilder.Box("SplashRoot", host, Place.Fill(), Theme.Background);
+        var root = ViewBuilder.Box("SplashRoot", host, Place.Fill(), ColorBank.Background);
         var glow = root.Owner.AddComponent<GradientEffect>();
-        glow.From = new SKColor(14, 18, 36);
-        glow.To = new SKColor(4, 30, 40);
+        glow.From = ColorBank.SplashTop;
+        glow.To = ColorBank.SplashBottom;
 
-        var logo = ViewBuilder.Box("Logo", root.Owner, Place.Center(0, -height * 0.08f, 600, 300), SKColors.White, picture: "Splash/Logo");
+        var logo = ViewBuilder.Box("Logo", root.Owner, Place.Center(0, -height * 0.08f, 600, 300), Rgba.White, picture: "Splash/Logo");
         logo.PreserveAspect = true;
         logo.HitTestable = false;
         ViewBuilder.Label("Tagline", root.Owner, Place.Center(0, -height * 0.08f + 190, 640, 44),
-            "Loops, pads and a recorder on one grid", 28, Theme.TextSecondary);
+            "Loops, pads and a recorder on one grid", 28, ColorBank.TextSecondary);
 
         LoadingMask.Spinner(root.Owner, Place.Center(0, height * 0.32f, 104, 104));
         var debug = ViewBuilder.Label("debugT", root.Owner, Place.BottomBand(24, 32, 24, 24), "", 20, ColorBank.navyDim);

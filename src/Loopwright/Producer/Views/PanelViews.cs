@@ -66,11 +66,11 @@ internal static class PanelViews
         layout.Padding = new Vector2(0, 8);
         layout.CellSize = new Vector2(160, (height - 96) / 5f);
         var legend = ViewBuilder.Label(LegendName, panel, Place.BottomBand(104, 36, 40, 40),
-            "The dots on a loop count its bars; a dash marks a one-shot.", 21, Theme.TextPrimary);
+            "The dots on a loop count its bars; a dash marks a one-shot.", 21, ColorBank.TextPrimary);
         legend.ShrinkToFit = true;
         legend.Owner.Hide();
         ViewBuilder.Label("GridHint", panel, Place.BottomBand(36, 64, 40, 40),
-            "Tap a loop to arm it: it joins on the next change-over, marked by the lamps above.", 22, Theme.TextSecondary).Wrap = true;
+            "Tap a loop to arm it: it joins on the next change-over, marked by the lamps above.", 22, ColorBank.TextSecondary).Wrap = true;
         r.Looper = panel;
         r.LoopGrid = grid.Rect;
         r.cellPreb = CellViews.Template();
