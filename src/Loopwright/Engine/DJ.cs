@@ -77,7 +77,7 @@ public sealed class DJ : Behaviour
             slot.audio.Clip = ClipPath(pack, sound) is { } path ? clips.GetValueOrDefault(path) : null;
         }
         for (var c = 0; c < ChannelCount; c++) Channels[c].role = ChannelRoles.Of(pack, c);
-        if (registry?.tutorialController is { } lessons) lessons.nowTutorial = PackCheck.RunnableLessons(pack);
+        if (registry?.tutorialController is { } lessons) lessons.nowTutorial = PackCheck.RunnableLessons(Host, pack);
     }
 
     /// <summary>Starts the bar clock; it is running when this returns.</summary>
@@ -157,13 +157,13 @@ public sealed class DJ : Behaviour
     // The current record's pack, or the default one in its place when it cannot be bound.
     private SoundPack CurrentPack()
     {
-        var lib = UserPackDao.GetSoundPackFromFile();
+        var lib = UserPackDao.GetSoundPackFromFile(Host);
         var problem = PackCheck.Problem(lib.data.FirstOrDefault());
         if (problem is not null)
         {
             Host.Log.Error($"the current pack {problem}; using pack {LessonPackDao.DefaultPack}");
             lib.data.Clear();
-            lib.data.Add(LessonPackDao.GetAllPackFromFile(LessonPackDao.DefaultPack)[0]);
+            lib.data.Add(LessonPackDao.GetAllPackFromFile(Host, LessonPackDao.DefaultPack)[0]);
         }
         return lib.data[0];
     }

@@ -32,7 +32,7 @@ public sealed partial class TutorialController
     {
         EndRun([nowLoopCell], stopRoutine: false);
         var index = LessonIndex();
-        if (index >= 0) ProgressDao.MarkCompleted(Views.PackName.Content, index);
+        if (index >= 0) ProgressDao.MarkCompleted(Host, Views.PackName.Content, index);
         if (index >= 0 && index < Views.LesCells.Count) Views.LesCells[index].Tdone?.Owner.Show();
         ShowCard(Card.Success);
     }

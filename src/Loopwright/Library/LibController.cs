@@ -42,8 +42,8 @@ public sealed class LibController : Behaviour
     /// <summary>Shows the current pack's name and builds one cover per pack of the pack list, in file order.</summary>
     public void InitLibContent()
     {
-        var packs = PackListDao.GetPackListFromFile();
-        UserPackDao.SoundLib ??= UserPackDao.GetSoundPackFromFile();
+        var packs = PackListDao.GetPackListFromFile(Host);
+        UserPackDao.SoundLib ??= UserPackDao.GetSoundPackFromFile(Host);
         Lib.nowPackName!.Content = UserPackDao.SoundLib.data.FirstOrDefault()?.name ?? "";
         setScrollSize();
         var grid = Lib.SPackGrid!;
@@ -100,8 +100,8 @@ public sealed class LibController : Behaviour
         mMcCells.Clear();
         _rows.Clear();
         _entries.Clear();
-        MyMusicDao.MMcLib ??= MyMusicDao.GetMMcLibFromFile();
-        foreach (var entry in MyMusicDao.MMcLib.data) _entries.Add(new MusicEntry(entry.name));
+        MyMusicDao.MMcLib ??= MyMusicDao.GetMMcLibFromFile(Host);
+        foreach (var entry in MyMusicDao.MMcLib.data) _entries.Add(new MusicEntry(Host, entry.name));
         Lib.MyMusicScroll!.GetComponent<ScrollView>()!.Scrolled += BindRows;
         SetMusicAreaSize();
         FitMusicList();
@@ -253,7 +253,7 @@ public sealed class LibController : Behaviour
         if (row.isMusicPlaying) PlayBackLogic.Instance.StopPlayBack();
         var index = row.Index;
         // A list that could not be written keeps the row: the recording is still there.
-        if (!RecordingFiles.Remove(row.MMcCellName!.Content, index)) return;
+        if (!RecordingFiles.Remove(Host, row.MMcCellName!.Content, index)) return;
         if (index >= 0 && index < _entries.Count) _entries.RemoveAt(index);
         // Every row below moved up one: each takes its entry anew.
         foreach (var r in _rows) r.Unbind();

@@ -125,7 +125,7 @@ public sealed class PlayBackLogic : Behaviour
         // The voice of the screen that asked: a later visit's voice must not pick up this load.
         var voice = Voice;
         var host = Host;
-        var path = RecordingFiles.PathOf(fileName);
+        var path = RecordingFiles.PathOf(Host, fileName);
         _loading = true;
         var loader = path is null ? null : UrlLoader.Open(path, p => RecordingFiles.Read(p, host.Data, host.Log));
         // Even a name refused at once answers on a later frame, once its row shows it playing.

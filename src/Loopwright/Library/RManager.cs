@@ -41,10 +41,10 @@ public sealed class RManager : Behaviour
     /// <summary>Counts this library visit, records today's date, and shows the prompt on the seventh visit.</summary>
     public void checkReview()
     {
-        var portrait = UserPortraitDao.portrait ??= UserPortraitDao.GetPortraitFromFile();
+        var portrait = UserPortraitDao.portrait ??= UserPortraitDao.GetPortraitFromFile(Host);
         portrait.libVisitTime++;
         portrait.lastDate = Host.Device.ShortDateToday();
-        UserPortraitDao.WritePortraitFile(portrait);
+        UserPortraitDao.WritePortraitFile(Host, portrait);
         if (portrait.libVisitTime != PromptVisit || portrait.isReviewShow) return;
         Lib.reviewBt!.AddTapAction(GoReview);
         Lib.LibMask!.Show();

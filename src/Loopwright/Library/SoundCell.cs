@@ -34,10 +34,10 @@ public sealed class SoundCell : Behaviour
     /// <summary>Makes this cover's pack the only pack of the current-pack file, then opens the producer screen.</summary>
     public void changePack()
     {
-        var soundLib = UserPackDao.SoundLib ??= UserPackDao.GetSoundPackFromFile();
+        var soundLib = UserPackDao.SoundLib ??= UserPackDao.GetSoundPackFromFile(Host);
         soundLib.data.Clear();
-        soundLib.data.Add(LessonPackDao.GetAllPackFromFile(packIdx)[0]);
-        UserPackDao.WritePortraitFile(soundLib);
+        soundLib.data.Add(LessonPackDao.GetAllPackFromFile(Host, packIdx)[0]);
+        UserPackDao.WritePortraitFile(Host, soundLib);
         SceneController.Instance.loadRightNow("Looper");
     }
 

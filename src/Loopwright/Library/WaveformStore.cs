@@ -41,7 +41,7 @@ public sealed class WaveformStore : Behaviour
     /// </summary>
     public float[]? Peaks(string name)
     {
-        if (RecordingFiles.PathOf(name) is not { } path || DataFolder.Entry(path) is not FileInfo file) return null;
+        if (RecordingFiles.PathOf(Host, name) is not { } path || DataFolder.Entry(path) is not FileInfo file) return null;
         if (_unreadable.Contains(name)) return null;
         var cache = _cache ??= Load();
         var entry = cache.data.Find(w => w.name == name);
@@ -102,7 +102,7 @@ public sealed class WaveformStore : Behaviour
         _unsaved = false;
         _savedAt = now;
         // Waveforms of recordings no longer listed go with them.
-        var listed = (MyMusicDao.MMcLib ?? MyMusicDao.GetMMcLibFromFile()).data.Select(m => m.name).ToHashSet();
+        var listed = (MyMusicDao.MMcLib ?? MyMusicDao.GetMMcLibFromFile(Host)).data.Select(m => m.name).ToHashSet();
         cache.data.RemoveAll(w => !listed.Contains(w.name));
         var host = Host;
         try

@@ -188,12 +188,12 @@ public sealed class LooperController : Behaviour
     }
 
     // The legend of the bar-length dots comes with the first grid ever shown; later the tooltip says it.
-    private static void ShowBarLegendOnce(LooperObjManeger registry)
+    private void ShowBarLegendOnce(LooperObjManeger registry)
     {
         if (registry.Looper.Find(PanelViews.LegendName) is not { } legend) return;
-        var first = !ProgressDao.Current.barLegendSeen;
+        var first = !ProgressDao.Of(Host).barLegendSeen;
         legend.SetShown(first);
-        if (first) ProgressDao.MarkBarLegendSeen();
+        if (first) ProgressDao.MarkBarLegendSeen(Host);
     }
 
     /// <summary>The lesson list's button comes with the grid, outside a lesson, when the pack has lessons.</summary>

@@ -30,7 +30,7 @@ public sealed class PadController : Behaviour
     /// <summary>Reads the kits, makes the pool, wires the pads and the kit buttons, shows the kit.</summary>
     public void initPad()
     {
-        packData = PadDao.GetAllPadPackFromFile();
+        packData = PadDao.GetAllPadPackFromFile(Host);
         var host = Host;
         soundPool = new SoundPool(host.Audio, PoolStreams, (path, inData) => inData ? host.Data.Combine(path) : host.Assets.PackagedPath(path), host.SoundFiles);
         var registry = Registry;

@@ -44,7 +44,7 @@ public sealed class Splash : Behaviour
     protected override void OnStart()
     {
         Host.Device.KeepDisplayAwake();
-        var portrait = UserPortraitDao.portrait ?? UserPortraitDao.GetPortraitFromFile();
+        var portrait = UserPortraitDao.portrait ?? UserPortraitDao.GetPortraitFromFile(Host);
         if (!portrait.first_Open)
         {
             SceneController.Instance.loadByTime("Looper", 4);
@@ -53,7 +53,7 @@ public sealed class Splash : Behaviour
         SceneController.Instance.loadByTime("IntroPage", 4);
         // Cleared before the intro is seen, so a run closed during it does not show it again.
         portrait.first_Open = false;
-        UserPortraitDao.WritePortraitFile(portrait);
+        UserPortraitDao.WritePortraitFile(Host, portrait);
     }
 
     private static void InitializeAnalytics(Analytics analytics, string userId, Runtime.Device.DebugLog log)

@@ -25,6 +25,8 @@ internal sealed class PackRig : IDisposable
 
     public HeadlessHost Host { get; }
 
+    public HostContext Context => Host.Context;
+
     public string Root { get; }
 
     public string DataPath => Host.Context.Data.Path;

@@ -135,7 +135,7 @@ public class SceneControllerTests
         app.Host.RunFor(0.5);
         Assert.Equal("Looper", app.Context.Screens.ActiveId);
         Assert.Single(app.Events.Skip(before), e => e == "producer_show");
-        Assert.Equal(LessonPackDao.GetAllPackFromFile(covers[other].packIdx)[0].name, ObjController.Instance.LooperObjManeger!.PackName!.Content);
+        Assert.Equal(LessonPackDao.GetAllPackFromFile(app.Context, covers[other].packIdx)[0].name, ObjController.Instance.LooperObjManeger!.PackName!.Content);
     }
 
     [Fact]

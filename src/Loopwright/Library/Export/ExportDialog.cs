@@ -55,7 +55,7 @@ public sealed class ExportDialog : Behaviour
     {
         Close();
         _format = format;
-        if (!RecordingFiles.Exists(_name))
+        if (!RecordingFiles.Exists(Host, _name))
         {
             Note($"Can't export \u201c{_name}\u201d: {RecordingFiles.Missing.ToLowerInvariant()}");
             return;
@@ -143,7 +143,7 @@ public sealed class ExportDialog : Behaviour
     {
         var host = Host;
         var (name, format, data, log) = (_name, _format, host.Data, host.Log);
-        var source = RecordingFiles.PathOf(name)!;
+        var source = RecordingFiles.PathOf(Host, name)!;
         Note($"Exporting \u201c{name}\u201d\u2026");
         _job = Task.Run(() =>
         {

@@ -32,7 +32,7 @@ public sealed class RecordManager : Behaviour
     /// <summary>Makes My Music current and wires the dialog's buttons and keys.</summary>
     public void initSaveDlg()
     {
-        MyMusicDao.MMcLib ??= MyMusicDao.GetMMcLibFromFile();
+        MyMusicDao.MMcLib ??= MyMusicDao.GetMMcLibFromFile(Host);
         var registry = Registry;
         registry.bt_saveCancel.AddTapAction(askDiscard);
         registry.bt_saveOk.AddTapAction(saveToMyMusic);
@@ -221,14 +221,14 @@ public sealed class RecordManager : Behaviour
     // A take is saved and listed, or not there at all: when the list cannot be written the file goes again.
     private string? AddToMyMusic(string name)
     {
-        var lib = MyMusicDao.GetMMcLibFromFile();
+        var lib = MyMusicDao.GetMMcLibFromFile(Host);
         MyMusicDao.MMcLib = lib;
         var entry = new MyMusic { name = name };
         lib.data.Add(entry);
         var data = Host.Data;
         try
         {
-            MyMusicDao.WriteMMcLibFile(lib);
+            MyMusicDao.WriteMMcLibFile(Host, lib);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -266,7 +266,7 @@ public sealed class RecordManager : Behaviour
     }
 
     // The names in My Music, read again: a save never replaces a listed recording.
-    private static IEnumerable<string> TakenNames() => MyMusicDao.GetMMcLibFromFile().data.Select(m => m.name);
+    private IEnumerable<string> TakenNames() => MyMusicDao.GetMMcLibFromFile(Host).data.Select(m => m.name);
 
     // The first read of My Music listed every complete recording of the folder, so a file still under
     // the name is one that could not be listed: it is kept aside rather than blocking the name.
