@@ -261,7 +261,7 @@ public sealed class LessonEngineTests
     [InlineData("Japanese", "Japanese", 27, "開始", "待つ", "タップ")]
     [InlineData("it", "Italian", 27, "Start", "Wait", "Tap!")]
     [InlineData("Portuguese", "Portuguese", 24, "Começar", "Esperar", "Tocar")]
-    [InlineData("Arabic", "Arabic", 24, "بداية", "انتظر", "انقر!")]
+    [InlineData("Arabic", "Arabic", 24, "ابدأ", "انتظر", "انقر!")]
     [InlineData("German", "German", 24, "Start", "Warten", "Tippen!")]
     public void The_prompt_speaks_the_device_language(string chosen, string language, float size, string start, string wait, string tap)
     {
