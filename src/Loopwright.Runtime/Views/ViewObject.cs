@@ -15,9 +15,8 @@ public sealed class ViewObject
     private readonly List<Component> _components = new();
     private bool _shown = true;
 
-    /// <summary>Creates an object under <paramref name="parent"/>, or as a root of the screen being built or shown.</summary>
-    public ViewObject(string name, ViewObject? parent = null)
-        : this(name, parent?.Scene ?? HostContext.Current.Screens.SceneForNewObjects, parent) { }
+    /// <summary>Creates an object under <paramref name="parent"/>.</summary>
+    public ViewObject(string name, ViewObject parent) : this(name, parent.Scene, parent) { }
 
     /// <summary>Creates a root object of the screen <paramref name="host"/> is building or showing.</summary>
     public ViewObject(string name, HostContext host) : this(name, host.Screens.SceneForNewObjects, null) { }

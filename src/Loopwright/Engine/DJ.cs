@@ -180,7 +180,7 @@ public sealed class DJ : Behaviour
             var channel = new Channel(mixer.Group("Channel " + (c + 1)));
             for (var j = 0; j < SlotsPerChannel; j++)
             {
-                var holder = new ViewObject("Audio" + (c * SlotsPerChannel + j));
+                var holder = new ViewObject("Audio" + (c * SlotsPerChannel + j), Host);
                 holder.MarkKept();
                 var voice = holder.AddComponent<AudioVoice>();
                 voice.OutputGroup = channel.Group;

@@ -15,7 +15,7 @@ public class FrameOrderTests
         var log = new List<string>();
         host.Context.Screens.Register(new Runtime.Screens.ScreenDefinition("S", _ =>
         {
-            var o = TestViews.BoxAt("box", 0, 0, 100, 100);
+            var o = TestViews.BoxAt("box", 0, 0, 100, 100, host.Context);
             o.AddComponent(new LoggingTap(log));
             o.AddComponent(new Probe { Log = log, RoutineOnStart = () => Routine(log) });
             var fill = 0f;
@@ -35,7 +35,7 @@ public class FrameOrderTests
         using var host = new HeadlessHost();
         var log = new List<string>();
         host.Context.Screens.Register(new Runtime.Screens.ScreenDefinition("S", _ =>
-            new ViewObject("p").AddComponent(new Probe { Log = log })));
+            new ViewObject("p", host.Context).AddComponent(new Probe { Log = log })));
         host.App.Start("S");
         Assert.Empty(log);
         host.Frame();

@@ -17,10 +17,10 @@ internal sealed class ViewHost : IDisposable
 
     public HeadlessHost Host { get; }
 
-    /// <summary>A root object with a top-left position and size, carrying a plain image of <paramref name="color"/>.</summary>
-    public static ViewObject ImageAt(string name, float x, float y, float w, float h, Rgba color, Under? parent = null)
+    /// <summary>An object (a root of this host's screen unless a parent is given) with a top-left position and size, carrying a plain image of <paramref name="color"/>.</summary>
+    public ViewObject ImageAt(string name, float x, float y, float w, float h, Rgba color, Under? parent = null)
     {
-        var o = parent is { } where ? where.Make(name) : new ViewObject(name);
+        var o = (parent ?? Host.Context).Make(name);
         o.Rect.AnchorAt(0, 0);
         o.Rect.Pivot = Vector2.Zero;
         o.Rect.AnchoredPosition = new Vector2(x, y);

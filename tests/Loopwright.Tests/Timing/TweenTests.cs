@@ -18,7 +18,7 @@ public class TweenTests : IDisposable
     {
         _host.Context.Screens.Register(new ScreenDefinition("S", _ => { }));
         _host.Start("S");
-        _box = TestViews.BoxAt("b", 0, 0, 10, 10).GetComponent<Box>()!;
+        _box = TestViews.BoxAt("b", 0, 0, 10, 10, _host.Context).GetComponent<Box>()!;
         _box.Color = new Rgba(0, 0, 0, 255);
     }
 
