@@ -1,3 +1,4 @@
+using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Screens;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
