@@ -19,7 +19,7 @@ public sealed unsafe class DesktopSession : IDisposable
     private readonly DesktopOptions _options;
     private readonly SdlWindow _window;
     private readonly SdlInputRouter _input;
-    private readonly FrameSurface _frame = new();
+    private readonly FrameSurface _frame;
     private readonly FramePacer _pacer = new();
     private readonly PosixSignalRegistration[] _signals;
     private volatile bool _stopRequested;
@@ -30,6 +30,7 @@ public sealed unsafe class DesktopSession : IDisposable
         _app = app;
         _options = options;
         _window = window;
+        _frame = new FrameSurface(window.ColorType);
         _input = new SdlInputRouter(window, app.Context.Input);
         // Ctrl+C and a polite kill end the loop like a window close, so what is open gets closed properly.
         _signals = [PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop)];
@@ -67,6 +68,7 @@ public sealed unsafe class DesktopSession : IDisposable
 
     private int Loop(string screenId, ScriptRunner? script)
     {
+        _app.Context.Log.Info($"frames reach the window through its {_window.PresentPath}");
         PaceToDisplay();
         SyncSize();
         _app.Start(screenId);
@@ -144,8 +146,9 @@ public sealed unsafe class DesktopSession : IDisposable
                 case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_CHANGED:
                     PaceToDisplay();
                     break;
-                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
-                    _window.Show();
+                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED or SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                    _window.Invalidate();
+                    if (_frame.Width > 0) _window.Present(_frame.Pixels(), []);
                     break;
                 case SDL_EventType.SDL_EVENT_AUDIO_DEVICE_REMOVED:
                     AudioDeviceRemoved?.Invoke(e.adevice.which);

@@ -30,12 +30,12 @@ internal static class FrameBenchScene
         for (var i = 0; i < 100; i++)
         {
             var cell = new ViewObject("Cell", grid);
-            var hue = i * 3.6f;
+            var hue = SKColor.FromHsv(i * 3.6f, 70, 90);
             cell.AddComponent(new Image
             {
-                Color = SKColor.FromHsv(hue, 70, 90),
+                Color = new Rgba(hue.Red, hue.Green, hue.Blue),
                 CornerRadius = 14,
-                Outline = i % 4 == 0 ? new Outline(3, SKColors.White) : null,
+                Outline = i % 4 == 0 ? new Outline(3, Rgba.White) : null,
             });
         }
         for (var i = 0; i < 40; i++)

@@ -3,10 +3,10 @@ using SkiaSharp;
 namespace Loopwright.Desktop.Window;
 
 /// <summary>
-/// The CPU frame the app draws into, RGBA bytes in memory order, sized to the window's pixels and
+/// The CPU frame the app draws into, in the window's pixel layout, sized to the window's pixels and
 /// rebuilt when that size changes.
 /// </summary>
-public sealed class FrameSurface : IDisposable
+public sealed class FrameSurface(SKColorType colorType) : IDisposable
 {
     private SKSurface? _surface;
 
@@ -22,7 +22,7 @@ public sealed class FrameSurface : IDisposable
         if (_surface is null || width != Width || height != Height)
         {
             _surface?.Dispose();
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            var info = new SKImageInfo(width, height, colorType, SKAlphaType.Premul);
             _surface = SKSurface.Create(info) ?? throw new InvalidOperationException($"no raster surface of {width}x{height}");
             Width = width;
             Height = height;

@@ -4,8 +4,8 @@ using SkiaSharp;
 namespace Loopwright.Desktop.Window;
 
 /// <summary>
-/// The app's window: an SDL renderer showing the CPU frame through a streaming texture of the
-/// window's pixel size. Owns the SDL video subsystem; disposing it shuts SDL down.
+/// The app's window, showing the CPU frame through its own surface where the system gives it one,
+/// else through an SDL renderer. Owns the SDL video subsystem; disposing it shuts SDL down.
 /// </summary>
 public sealed unsafe class SdlWindow : IDisposable
 {
@@ -13,10 +13,7 @@ public sealed unsafe class SdlWindow : IDisposable
     private const int MinHeight = 640;
 
     private SDL_Window* _window;
-    private SDL_Renderer* _renderer;
-    private SDL_Texture* _texture;
-    private int _textureWidth;
-    private int _textureHeight;
+    private IWindowPresenter? _presenter;
 
     private SdlWindow() { }
 
@@ -51,14 +48,20 @@ public sealed unsafe class SdlWindow : IDisposable
         var pointHeight = Math.Max(1, (int)MathF.Round(pixelHeight / density));
         if (density != 1f) SDL3.SDL_SetWindowSize(_window, pointWidth, pointHeight);
         SDL3.SDL_SetWindowMinimumSize(_window, Math.Min(MinWidth, pointWidth), Math.Min(MinHeight, pointHeight));
-        _renderer = SDL3.SDL_CreateRenderer(_window, (byte*)null);
-        if (_renderer is null) throw new SdlException("SDL_CreateRenderer");
-        PresentWaits = SDL3.SDL_SetRenderVSync(_renderer, 1);
+        _presenter = (IWindowPresenter?)SurfacePresenter.TryOpen(_window) ?? TexturePresenter.Open(_window);
         SDL3.SDL_ShowWindow(_window);
     }
 
+    private IWindowPresenter Presenter => _presenter ?? throw new ObjectDisposedException(nameof(SdlWindow));
+
     /// <summary>True when presenting waits for the display's refresh (vertical sync is on).</summary>
-    public bool PresentWaits { get; private set; }
+    public bool PresentWaits => Presenter.PresentWaits;
+
+    /// <summary>How frames reach the window, for the log.</summary>
+    public string PresentPath => Presenter.Name;
+
+    /// <summary>The pixel layout frames should be drawn in.</summary>
+    public SKColorType ColorType => Presenter.ColorType;
 
     /// <summary>The client area in pixels.</summary>
     public (int Width, int Height) PixelSize
@@ -91,53 +94,21 @@ public sealed unsafe class SdlWindow : IDisposable
         }
     }
 
-    /// <summary>The renderer SDL chose ("opengl", "software", ...).</summary>
-    public string RendererName => SDL3.SDL_GetRendererName(_renderer) ?? "?";
-
     /// <summary>
-    /// Shows a frame of RGBA pixels, uploading only <paramref name="changed"/> (device rectangles
-    /// inside the frame); the texture follows the frame's size and is then uploaded whole.
+    /// Shows a frame, sending only <paramref name="changed"/> (device rectangles inside the frame),
+    /// or the whole frame when the window lost what it showed.
     /// </summary>
-    public void Present(SKPixmap frame, IReadOnlyList<SKRectI> changed)
-    {
-        if (_texture is null || frame.Width != _textureWidth || frame.Height != _textureHeight)
-        {
-            if (_texture is not null) SDL3.SDL_DestroyTexture(_texture);
-            // ABGR8888 is a packed format: on little-endian machines its bytes are R, G, B, A, as Skia's Rgba8888.
-            _texture = SDL3.SDL_CreateTexture(_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888,
-                SDL_TextureAccess.SDL_TEXTUREACCESS_STREAMING, frame.Width, frame.Height);
-            if (_texture is null) throw new SdlException("SDL_CreateTexture");
-            SDL3.SDL_SetTextureScaleMode(_texture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
-            _textureWidth = frame.Width;
-            _textureHeight = frame.Height;
-            changed = [new SKRectI(0, 0, frame.Width, frame.Height)];
-        }
-        var pixels = (byte*)frame.GetPixels();
-        foreach (var r in changed)
-        {
-            var rect = new SDL_Rect { x = r.Left, y = r.Top, w = r.Width, h = r.Height };
-            SDL3.SDL_UpdateTexture(_texture, &rect, (IntPtr)(pixels + r.Top * frame.RowBytes + r.Left * frame.BytesPerPixel), frame.RowBytes);
-        }
-        Show();
-    }
+    public void Present(SKPixmap frame, IReadOnlyList<SKRectI> changed) => Presenter.Present(frame, changed);
 
-    /// <summary>Puts the uploaded frame on the window again (after the window was covered, say).</summary>
-    public void Show()
-    {
-        if (_texture is null) return;
-        SDL3.SDL_RenderClear(_renderer);
-        SDL3.SDL_RenderTexture(_renderer, _texture, null, null);
-        SDL3.SDL_RenderPresent(_renderer);
-    }
+    /// <summary>The window lost what it showed (it was covered, or took a new size): the next present sends the whole frame.</summary>
+    public void Invalidate() => Presenter.Invalidate();
 
     /// <inheritdoc />
     public void Dispose()
     {
-        if (_texture is not null) SDL3.SDL_DestroyTexture(_texture);
-        if (_renderer is not null) SDL3.SDL_DestroyRenderer(_renderer);
+        _presenter?.Dispose();
         if (_window is not null) SDL3.SDL_DestroyWindow(_window);
-        _texture = null;
-        _renderer = null;
+        _presenter = null;
         _window = null;
         SDL3.SDL_Quit();
     }

@@ -14,11 +14,11 @@ namespace Loopwright.Runtime.Rendering;
 public sealed class ViewRenderer
 {
     private readonly DamageList _damage = new();
-    private (int Width, int Height, Vector2 Layout, Scene? Bottom, SKColor Background) _kept;
+    private (int Width, int Height, Vector2 Layout, Scene? Bottom, Rgba Background) _kept;
     private bool _keptValid;
 
     /// <summary>Colour behind everything.</summary>
-    public SKColor Background { get; set; } = new(10, 12, 20);
+    public Rgba Background { get; set; } = new(10, 12, 20);
 
     /// <summary>Draws <paramref name="scenes"/>, bottom first, scaled from layout units to the canvas's pixels.</summary>
     public void Render(SKCanvas canvas, IEnumerable<Scene> scenes, Vector2 layoutSize, int pixelWidth, int pixelHeight)
@@ -74,7 +74,7 @@ public sealed class ViewRenderer
         {
             canvas.Save();
             canvas.ClipRect(tile);
-            canvas.Clear(Background);
+            canvas.Clear(Background.ToSkia());
             canvas.Scale(scale, scale);
             foreach (var scene in scenes)
             {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
-using SkiaSharp;
 
 namespace Loopwright.Runtime.Timing;
 
@@ -14,11 +13,11 @@ public static class Tweens
     private static TweenEngine Engine => HostContext.Current.Tweens;
 
     /// <summary>Tweens a graphic's colour (alpha included) to <paramref name="to"/>.</summary>
-    public static Tween Color(Graphic graphic, SKColor to, float duration) =>
+    public static Tween Color(Graphic graphic, Rgba to, float duration) =>
         Engine.Add(new Tween(graphic, nameof(Graphic.Color), duration, () =>
         {
             var from = graphic.Color;
-            return t => graphic.Color = Lerp(from, to, t);
+            return t => graphic.Color = Rgba.Lerp(from, to, t);
         }));
 
     /// <summary>Tweens a graphic's alpha to <paramref name="to"/> (0..1).</summary>
@@ -72,10 +71,4 @@ public static class Tweens
 
     /// <summary>Stops every running tween without completing it.</summary>
     public static void KillAll() => Engine.KillAll();
-
-    private static SKColor Lerp(SKColor a, SKColor b, float t)
-    {
-        static byte Mix(byte x, byte y, float t) => (byte)Math.Clamp(MathF.Round(x + (y - x) * t), 0, 255);
-        return new SKColor(Mix(a.Red, b.Red, t), Mix(a.Green, b.Green, t), Mix(a.Blue, b.Blue, t), Mix(a.Alpha, b.Alpha, t));
-    }
 }

@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace Loopwright.Runtime.Views;
 
 /// <summary>
@@ -11,8 +9,8 @@ public sealed class Button : Component, IPointerHandler
     private readonly List<Action> _actions = new();
     private Graphic? _target;
     private bool _pressed;
-    private SKColor _restColor;
-    private SKColor _pressedColor;
+    private Rgba _restColor;
+    private Rgba _pressedColor;
 
     /// <summary>Whether presses are answered at all.</summary>
     public bool Interactable { get; set; } = true;
@@ -60,7 +58,7 @@ public sealed class Button : Component, IPointerHandler
         if (TargetGraphic is { } g && PressedTint != 1f)
         {
             _restColor = g.Color;
-            _pressedColor = new SKColor(Scale(_restColor.Red), Scale(_restColor.Green), Scale(_restColor.Blue), _restColor.Alpha);
+            _pressedColor = new Rgba(Scale(_restColor.Red), Scale(_restColor.Green), Scale(_restColor.Blue), _restColor.Alpha);
             g.Color = _pressedColor;
         }
         if (ActOnPress) Tap();

@@ -1,3 +1,4 @@
+using Loopwright.Runtime.Rendering;
 using SkiaSharp;
 
 namespace Loopwright.Runtime.Views;
@@ -5,23 +6,23 @@ namespace Loopwright.Runtime.Views;
 /// <summary>Paints the image on the same object with a two-colour gradient in place of its flat colour.</summary>
 public sealed class GradientEffect : Component
 {
-    private SKColor _from = SKColors.White;
-    private SKColor _to = SKColors.Black;
+    private Rgba _from = Rgba.White;
+    private Rgba _to = Rgba.Black;
     private GradientDirection _direction = GradientDirection.TopToBottom;
     private SKShader? _shader;
     private SKImage? _cached;
-    private (int Width, int Height, SKColor From, SKColor To, GradientDirection Direction) _cachedKey;
-    private (SKRect Rect, SKColor From, SKColor To, GradientDirection Direction) _shaderKey;
+    private GradientKey _cachedKey;
+    private (SKRect Rect, Rgba From, Rgba To, GradientDirection Direction) _shaderKey;
 
     /// <summary>Colour at the top (or left) edge.</summary>
-    public SKColor From
+    public Rgba From
     {
         get => _from;
         set => SetDrawn(ref _from, value);
     }
 
     /// <summary>Colour at the bottom (or right) edge.</summary>
-    public SKColor To
+    public Rgba To
     {
         get => _to;
         set => SetDrawn(ref _to, value);
@@ -43,7 +44,7 @@ public sealed class GradientEffect : Component
         var end = Direction == GradientDirection.TopToBottom
             ? new SKPoint(rect.Left, rect.Bottom)
             : new SKPoint(rect.Right, rect.Top);
-        _shader = SKShader.CreateLinearGradient(new SKPoint(rect.Left, rect.Top), end, [From, To], SKShaderTileMode.Clamp);
+        _shader = SKShader.CreateLinearGradient(new SKPoint(rect.Left, rect.Top), end, [From.ToSkia(), To.ToSkia()], SKShaderTileMode.Clamp);
         _shaderKey = key;
         return _shader;
     }
@@ -62,12 +63,12 @@ public sealed class GradientEffect : Component
         var top = (int)MathF.Round(device.Top);
         var width = (int)MathF.Round(device.Right) - left;
         var height = (int)MathF.Round(device.Bottom) - top;
-        if (width < 1 || height < 1 || width > 8192 || height > 8192) return false;
-        var key = (width, height, From, To, Direction);
+        if (width < 1 || height < 1 || width > GradientPool.MaxSide || height > GradientPool.MaxSide) return false;
+        var key = new GradientKey(width, height, From, To, Direction);
         if (_cached is null || key != _cachedKey)
         {
             _cached?.Dispose();
-            _cached = Render(width, height);
+            _cached = GradientPool.Take(key);
             _cachedKey = key;
         }
         if (_cached is null) return false;
@@ -78,21 +79,13 @@ public sealed class GradientEffect : Component
         return true;
     }
 
-    private SKImage? Render(int width, int height)
-    {
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque));
-        if (surface is null) return null;
-        using var paint = new SKPaint { Shader = ShaderFor(SKRect.Create(width, height)), IsAntialias = true };
-        surface.Canvas.DrawRect(SKRect.Create(width, height), paint);
-        return surface.Snapshot();
-    }
-
     /// <inheritdoc />
     protected internal override void OnDetached()
     {
         _shader?.Dispose();
         _shader = null;
-        _cached?.Dispose();
+        // The image outlives its view: the same screen shown again takes it back from the pool.
+        if (_cached is not null) GradientPool.Put(_cachedKey, _cached);
         _cached = null;
     }
 }

@@ -10,13 +10,13 @@ namespace Loopwright.Runtime.Views;
 public abstract class Graphic : Component
 {
     /// <summary>Tint colour; its alpha is the graphic's opacity.</summary>
-    public SKColor Color
+    public Rgba Color
     {
         get => _color;
         set => SetDrawn(ref _color, value);
     }
 
-    private SKColor _color = SKColors.White;
+    private Rgba _color = Rgba.White;
 
     /// <summary>Opacity 0..1, the alpha of <see cref="Color"/>.</summary>
     public float Alpha

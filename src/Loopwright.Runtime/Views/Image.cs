@@ -81,7 +81,7 @@ public sealed class Image : Graphic
     /// <inheritdoc />
     public override void Draw(SKCanvas canvas, SKRect localRect, float inheritedOpacity)
     {
-        var color = SharedPaint.Faded(Color, inheritedOpacity);
+        var color = SharedPaint.Faded(Color.ToSkia(), inheritedOpacity);
         var rect = PreserveAspect && Picture is not null ? Fit(localRect, Picture) : localRect;
         if (color.Alpha > 0 && (Type == ImageType.Simple || FillAmount > 0))
         {
@@ -101,7 +101,7 @@ public sealed class Image : Graphic
             var inset = outline.Width / 2;
             var r = SKRect.Inflate(rect, -inset, -inset);
             var radius = Math.Max(0, CornerRadius - inset);
-            canvas.DrawRoundRect(r, radius, radius, SharedPaint.Stroke(SharedPaint.Faded(outline.Color, inheritedOpacity), outline.Width));
+            canvas.DrawRoundRect(r, radius, radius, SharedPaint.Stroke(SharedPaint.Faded(outline.Color.ToSkia(), inheritedOpacity), outline.Width));
         }
     }
 

@@ -75,7 +75,7 @@ public sealed class Text : Graphic
     public override void Draw(SKCanvas canvas, SKRect localRect, float inheritedOpacity)
     {
         if (Content.Length == 0) return;
-        var color = SharedPaint.Faded(Color, inheritedOpacity);
+        var color = SharedPaint.Faded(Color.ToSkia(), inheritedOpacity);
         if (color.Alpha == 0) return;
         var blob = Blob(localRect);
         if (blob is not null) canvas.DrawText(blob, 0, 0, SharedPaint.Fill(color));

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Loopwright.Runtime.Hosting;
-using SkiaSharp;
 
 namespace Loopwright.Runtime.Views;
 
@@ -115,7 +114,7 @@ public sealed class TextField : Component, IPointerHandler, ITextInputHandler
         var caret = new ViewObject("Caret", Owner);
         caret.Rect.AnchorAt(0, 0.5f);
         caret.Rect.Pivot = new Vector2(0, 0.5f);
-        _caret = caret.AddComponent(new Image { Color = SKColors.White, HitTestable = false });
+        _caret = caret.AddComponent(new Image { Color = Rgba.White, HitTestable = false });
         Refresh();
     }
 

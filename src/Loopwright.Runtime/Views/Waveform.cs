@@ -13,7 +13,7 @@ public sealed class Waveform : Graphic, IPointerHandler, IDragHandler
     private readonly List<Action<float>> _seekActions = new();
     private float[]? _peaks;
     private float? _head;
-    private SKColor _playedColor = SKColors.White;
+    private Rgba _playedColor = Rgba.White;
     private SKImage? _rest;
     private SKImage? _played;
     private (float[]? Peaks, int W, int H, SKColor AtRest, SKColor Played) _cacheKey;
@@ -33,7 +33,7 @@ public sealed class Waveform : Graphic, IPointerHandler, IDragHandler
     }
 
     /// <summary>The colour of the columns left of the play head, and of the head.</summary>
-    public SKColor PlayedColor
+    public Rgba PlayedColor
     {
         get => _playedColor;
         set => SetDrawn(ref _playedColor, value);
@@ -46,8 +46,8 @@ public sealed class Waveform : Graphic, IPointerHandler, IDragHandler
     public override void Draw(SKCanvas canvas, SKRect localRect, float inheritedOpacity)
     {
         if (Peaks is not { Length: > 0 } peaks || localRect.Width <= 0) return;
-        var rest = SharedPaint.Faded(Color, inheritedOpacity);
-        var played = SharedPaint.Faded(PlayedColor, inheritedOpacity);
+        var rest = SharedPaint.Faded(Color.ToSkia(), inheritedOpacity);
+        var played = SharedPaint.Faded(PlayedColor.ToSkia(), inheritedOpacity);
         var head = Head is { } h ? localRect.Left + Math.Clamp(h, 0f, 1f) * localRect.Width : float.NegativeInfinity;
         var m = canvas.TotalMatrix;
         if (m.SkewX != 0 || m.SkewY != 0 || !DrawCached(canvas, localRect, peaks, rest, played, head))

@@ -1,6 +1,6 @@
 using Loopwright.Producer;
 using Loopwright.Runtime.Views;
-using SkiaSharp;
+using Loopwright.Ui;
 
 namespace Loopwright.Lessons;
 
@@ -28,10 +28,10 @@ public sealed class LesCell : Behaviour
     /// <summary>Paints the button with a gradient: 0 cyan to aqua, 1 amber to yellow; other types change nothing.</summary>
     public void setBtStyle(int type)
     {
-        (SKColor From, SKColor To)? colours = type switch
+        (Rgba From, Rgba To)? colours = type switch
         {
-            0 => (new SKColor(0, 222, 255, 255), new SKColor(0, 255, 228, 255)),
-            1 => (new SKColor(253, 202, 104, 255), new SKColor(255, 241, 125, 255)),
+            0 => (ColorBank.LessonCyan, ColorBank.LessonAqua),
+            1 => (ColorBank.LessonAmber, ColorBank.LessonYellow),
             _ => null,
         };
         if (colours is not { } c || Bt is null) return;

@@ -7,7 +7,6 @@ using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
-using SkiaSharp;
 
 namespace Loopwright.Lessons;
 
@@ -22,7 +21,6 @@ public static class LessonViews
 
     private const float EntryWidth = 170;
     private const float EntryHeight = 120;
-    private static readonly SKColor Clear = SKColors.Transparent;
 
     /// <summary>
     /// Creates the lesson views: the overlay under <paramref name="overlayParent"/> (sized like the grid),
@@ -45,19 +43,19 @@ public static class LessonViews
     internal static LesCell AddEntry(LooperObjManeger registry, int index, Lesson lesson)
     {
         var grid = registry.LesListObj!.Find(LessonCardViews.ListGridName)!;
-        var bt = ViewBuilder.Button("LesCells", grid, Place.TopLeft(0, 0, EntryWidth, EntryHeight), Theme.Accent, 24);
+        var bt = ViewBuilder.Button("LesCells", grid, Place.TopLeft(0, 0, EntryWidth, EntryHeight), ColorBank.uiHightLight, 24);
         var o = bt.Owner;
         var cell = o.AddComponent<LesCell>();
         cell.Bt = bt;
         cell.Step = index;
         cell.Tplay = ViewBuilder.Label("Tplay", o, Place.Band(14, 60), (index + 1).ToString("00", CultureInfo.InvariantCulture), 46,
-            Theme.Background, bold: true);
+            ColorBank.Background, bold: true);
         var loops = lesson.Step.Count;
         cell.Tplay.ShrinkToFit = true;
         cell.Treplay = ViewBuilder.Label("Treplay", o, Place.Band(74, 32, 12, 12), loops == 1 ? "1 loop" : $"{loops} loops", 24,
-            Theme.Background.WithAlpha(190));
+            ColorBank.Background.WithAlpha(190));
         cell.Treplay.ShrinkToFit = true;
-        cell.Tdone = ViewBuilder.Label("Tdone", o, Place.TopRight(10, 8, 34, 34), "\u2713", 28, Theme.Background, bold: true);
+        cell.Tdone = ViewBuilder.Label("Tdone", o, Place.TopRight(10, 8, 34, 34), "\u2713", 28, ColorBank.Background, bold: true);
         cell.Tdone.Owner.SetShown(ProgressDao.IsCompleted(registry.PackName.Content, index));
         cell.setBtStyle(0);
         bt.Tip($"Start lesson {index + 1}");
@@ -81,32 +79,32 @@ public static class LessonViews
         overlay.Hide();
         registry.lessonObj = overlay;
 
-        var halo = ViewBuilder.Box("halo", overlay, Place.TopLeft(0, 0, 170, 150), SKColors.White, 22);
-        halo.Outline = new Outline(4, SKColors.White.WithAlpha(230));
+        var halo = ViewBuilder.Box("halo", overlay, Place.TopLeft(0, 0, 170, 150), Rgba.White, 22);
+        halo.Outline = new Outline(4, Rgba.White.WithAlpha(230));
         halo.HitTestable = false;
         registry.halo = halo.Owner;
 
         // The chip grows and shrinks with the halo (52 units high on a portrait cell), and the word with
         // the chip: every language's word fits.
         var chip = ViewBuilder.Box("LessonChip", halo.Owner, new Place(new(0, 0.24f), new(1, 0.58f), new(0.5f, 0.5f), Vector2.Zero, new(-2 * ChipInset, 0)),
-            Theme.Background.WithAlpha(235), 26);
+            ColorBank.Background.WithAlpha(235), 26);
         chip.HitTestable = false;
-        registry.LessonT = ViewBuilder.Label("LessonT", chip.Owner, Place.Fill(10, 0, 10, 0), "Start", 27, Theme.TextPrimary, bold: true);
+        registry.LessonT = ViewBuilder.Label("LessonT", chip.Owner, Place.Fill(10, 0, 10, 0), "Start", 27, ColorBank.TextPrimary, bold: true);
         registry.LessonT.ShrinkToFit = true;
 
         var bar = new Place(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(0, -18), new(136, 18));
-        registry.progWait = Fill("progWait", halo.Owner, bar, SKColors.White.WithAlpha(110));
-        registry.progExed = Fill("progExed", halo.Owner, bar, Clear);
+        registry.progWait = Fill("progWait", halo.Owner, bar, Rgba.White.WithAlpha(110));
+        registry.progExed = Fill("progExed", halo.Owner, bar, Rgba.Transparent);
 
-        var target = ViewBuilder.Box("haloBt", halo.Owner, Place.Fill(), Clear);
+        var target = ViewBuilder.Box("haloBt", halo.Owner, Place.Fill(), Rgba.Transparent);
         var button = target.Owner.AddComponent<Button>();
         button.PressedTint = 1f;
         registry.haloBt = button.Tip("Tap in the white part of the bar");
     }
 
-    private static Image Fill(string name, ViewObject parent, Place place, SKColor edge)
+    private static Image Fill(string name, ViewObject parent, Place place, Rgba edge)
     {
-        var image = ViewBuilder.Box(name, parent, place, SKColors.White, 9);
+        var image = ViewBuilder.Box(name, parent, place, Rgba.White, 9);
         image.Type = ImageType.Filled;
         image.FillMethod = FillMethod.Horizontal;
         image.FillOrigin = FillOrigin.Left;
@@ -122,13 +120,13 @@ public static class LessonViews
     private static void BuildLessonButtons(ViewObject root, LooperObjManeger registry)
     {
         var place = Place.TopRight(24, 14, 84, 84);
-        registry.LesListEntry = ViewBuilder.Button("LesListEntry", root, place, Theme.PanelRaised, 24, icon: "Icons/Lessons", iconSize: 50,
-            labelColor: Theme.Accent);
+        registry.LesListEntry = ViewBuilder.Button("LesListEntry", root, place, ColorBank.PanelRaised, 24, icon: "Icons/Lessons", iconSize: 50,
+            labelColor: ColorBank.uiHightLight);
         registry.LesListEntry.Tip("Lessons for this pack");
-        registry.LesListEntry.Owner.GetComponent<Image>()!.Outline = new Outline(2, Theme.Accent.WithAlpha(150));
-        registry.LesQuit = ViewBuilder.Button("LesQuit", root, place, Theme.PanelRaised, 24, icon: "Icons/Close", iconSize: 38,
-            labelColor: Theme.Record);
-        registry.LesQuit.Owner.GetComponent<Image>()!.Outline = new Outline(2, Theme.Record.WithAlpha(170));
+        registry.LesListEntry.Owner.GetComponent<Image>()!.Outline = new Outline(2, ColorBank.uiHightLight.WithAlpha(150));
+        registry.LesQuit = ViewBuilder.Button("LesQuit", root, place, ColorBank.PanelRaised, 24, icon: "Icons/Close", iconSize: 38,
+            labelColor: ColorBank.Record);
+        registry.LesQuit.Owner.GetComponent<Image>()!.Outline = new Outline(2, ColorBank.Record.WithAlpha(170));
         registry.LesQuit.Tip("Quit the lesson");
         registry.LesQuit.Owner.Hide();
     }

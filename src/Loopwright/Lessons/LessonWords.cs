@@ -1,8 +1,8 @@
 namespace Loopwright.Lessons;
 
 /// <summary>
-/// The lesson prompt's words and font size per device language. The tap word is the one for touching
-/// a screen (French keeps its space before "!", unbroken).
+/// The lesson prompt's words and font size per device language. The start word is the one a start
+/// button carries, the tap word the one for touching a screen (French keeps its space before "!", unbroken).
 /// </summary>
 public static class LessonWords
 {
@@ -13,14 +13,14 @@ public static class LessonWords
 
     private static readonly Row[] Rows =
     [
-        new("Arabic", 24, "بداية", "انتظر", "انقر!"),
+        new("Arabic", 24, "ابدأ", "انتظر", "انقر!"),
         new("German", 24, "Start", "Warten", "Tippen!"),
-        new("Spanish", 24, "Comienzo", "Esperar", "¡Toca!"),
+        new("Spanish", 24, "Comenzar", "Esperar", "¡Toca!"),
         new("French", 24, "Démarrer", "Attendez", "Touchez\u00A0!"),
         new("Indonesian", 24, "Mulailah", "Tunggu", "Ketuk!"),
         new("Japanese", 27, "開始", "待つ", "タップ"),
         new("Portuguese", 24, "Começar", "Esperar", "Tocar"),
-        new("Russian", 24, "Начинать", "Ждать", "Нажмите!"),
+        new("Russian", 24, "Начать", "Ждать", "Нажмите!"),
     ];
 
     /// <summary>The first row for <paramref name="language"/>, or the English row for any other.</summary>

@@ -46,7 +46,7 @@ public sealed class LockVeils
     private ViewObject Make(Button control)
     {
         var radius = (control.TargetGraphic as Image)?.CornerRadius ?? 0;
-        var veil = ViewBuilder.Box(VeilName, control.Owner, Place.Fill(), Theme.Background.WithAlpha(150), radius);
+        var veil = ViewBuilder.Box(VeilName, control.Owner, Place.Fill(), ColorBank.Background.WithAlpha(150), radius);
         veil.Owner.AddComponent<Button>().AddTapAction(ShowHint);
         veil.Owner.AddComponent<Tooltip>().Text = HintText;
         return veil.Owner;

@@ -5,7 +5,6 @@ using Loopwright.Producer;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Timing;
 using Loopwright.Runtime.Views;
-using SkiaSharp;
 
 namespace Loopwright.Lessons;
 
@@ -182,7 +181,7 @@ public sealed partial class TutorialController : Behaviour
         translateLes(1, v.LessonT);
         var item = v.channelItems[s.chanelNum];
         HaloImage.Color = item.Dark;
-        wait.Color = SKColors.White;
+        wait.Color = Rgba.White;
         exed.Color = item.Brit;
         var p = Dj.deltaT;
         var window = p * s.WaitBar;
@@ -244,7 +243,7 @@ public sealed partial class TutorialController : Behaviour
         v.mask?.Hide();
         nowLesson = lesson;
         nowstep = 0;
-        HaloImage.Color = SKColors.White;
+        HaloImage.Color = Rgba.White;
         v.progExed!.Owner.Hide();
         v.progWait!.Owner.Hide();
         v.lessonObj!.Show();

@@ -24,17 +24,17 @@ public sealed class DeleteDialog : Behaviour
     {
         var root = Node("deleteDlg", null, Place.Fill());
         var dialog = root.AddComponent<DeleteDialog>();
-        Box("deleteMask", root, Place.Fill(), Theme.Scrim);
-        var panel = Box("deletePanel", root, Place.Center(0, 0, 620, 400), Theme.PanelRaised, 36);
-        panel.Outline = new Outline(2, Theme.Record.WithAlpha(120));
+        Box("deleteMask", root, Place.Fill(), ColorBank.Scrim);
+        var panel = Box("deletePanel", root, Place.Center(0, 0, 620, 400), ColorBank.PanelRaised, 36);
+        panel.Outline = new Outline(2, ColorBank.Record.WithAlpha(120));
         var p = panel.Owner;
-        Box("deleteIcon", p, Place.Top(36, 72, 72), Theme.Record, picture: "Icons/Delete").HitTestable = false;
-        Label("deleteTitle", p, Place.Top(120, 560, 52), "Delete recording?", 38, Theme.TextPrimary, bold: true);
-        dialog.text_deleteMsg = Label("text_deleteMsg", p, Place.Top(176, 540, 80), "", 26, Theme.TextSecondary);
+        Box("deleteIcon", p, Place.Top(36, 72, 72), ColorBank.Record, picture: "Icons/Delete").HitTestable = false;
+        Label("deleteTitle", p, Place.Top(120, 560, 52), "Delete recording?", 38, ColorBank.TextPrimary, bold: true);
+        dialog.text_deleteMsg = Label("text_deleteMsg", p, Place.Top(176, 540, 80), "", 26, ColorBank.TextSecondary);
         dialog.text_deleteMsg.Wrap = true;
-        dialog.bt_deleteCancel = Button("bt_deleteCancel", p, Place.Bottom(36, 250, 88, -135), Theme.Panel, 44, "Keep", 30, Theme.TextPrimary)
+        dialog.bt_deleteCancel = Button("bt_deleteCancel", p, Place.Bottom(36, 250, 88, -135), ColorBank.Panel, 44, "Keep", 30, ColorBank.TextPrimary)
             .Tip("Keep the recording (Escape)");
-        dialog.bt_deleteOk = Button("bt_deleteOk", p, Place.Bottom(36, 250, 88, 135), Theme.Record, 44, "Delete", 30, Theme.TextPrimary)
+        dialog.bt_deleteOk = Button("bt_deleteOk", p, Place.Bottom(36, 250, 88, 135), ColorBank.Record, 44, "Delete", 30, ColorBank.TextPrimary)
             .Tip("Delete it and its file (Return)");
         dialog.bt_deleteCancel.AddTapAction(dialog.Close);
         dialog.bt_deleteOk.AddTapAction(() => LibController.Instance.deletMusic());

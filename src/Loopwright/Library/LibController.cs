@@ -62,9 +62,16 @@ public sealed class LibController : Behaviour
             cell.bt_preview!.AddTapAction(cell.previewPack);
             _covers.Add(cell);
         }
-        // The grid is the scrolled content: it must be as tall as its rows for the list to scroll.
+        FitPackGrid();
+    }
+
+    // The grid is the scrolled content: it must be as tall as its rows for the list to scroll.
+    private void FitPackGrid()
+    {
+        var grid = Lib.SPackGrid!;
         var layout = grid.Owner.GetComponent<GridLayout>()!;
-        grid.Size = grid.Size with { Y = layout.HeightFor(packs.Count) + layout.Padding.Y };
+        LibraryViews.FitPackColumns(layout);
+        grid.Size = grid.Size with { Y = layout.HeightFor(_covers.Count) + layout.Padding.Y };
     }
 
     /// <summary>Sets the pack list's area to the screen height less 420 units.</summary>
@@ -210,8 +217,9 @@ public sealed class LibController : Behaviour
     public void ResizeToScreen()
     {
         setScrollSize();
+        FitPackGrid();
         SetMusicAreaSize();
-        // The number of columns may have changed: every row is placed anew.
+        // The number of columns may have changed: every cover and row is placed anew.
         foreach (var row in _rows) row.Unbind();
         FitMusicList();
         BindRows();

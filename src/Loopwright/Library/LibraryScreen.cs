@@ -18,8 +18,8 @@ public static class LibraryScreen
     private static void Build()
     {
         var height = HostContext.Current.LayoutSize.Y;
-        var background = ViewBuilder.Box("Background", null, Place.Fill(), Theme.Background);
-        background.Owner.AddComponent(new GradientEffect { From = Theme.Panel, To = Theme.Background });
+        var background = ViewBuilder.Box("Background", null, Place.Fill(), ColorBank.Background);
+        background.Owner.AddComponent(new GradientEffect { From = ColorBank.Panel, To = ColorBank.Background });
         var lib = new ViewObject("LibObjManager").AddComponent<LibObjManager>();
         LibraryViews.Build(lib, height);
         var voice = new ViewObject("playbackAS").AddComponent<AudioVoice>();

@@ -93,7 +93,7 @@ public sealed class MMcCell : Behaviour
     {
         img_play!.Picture = isMusicPlaying ? ColorBank.icon_MMcCellStop : ColorBank.icon_MMcCellPlay;
         bt_play!.Tip(isMusicPlaying ? "Stop playing" : "Play this recording");
-        var color = isMusicPlaying ? ColorBank.uiStrange : isBroken ? Theme.TextSecondary.WithAlpha(150) : ColorBank.uiHightLight;
+        var color = isMusicPlaying ? ColorBank.uiStrange : isBroken ? ColorBank.TextSecondary.WithAlpha(150) : ColorBank.uiHightLight;
         MMcCellName!.Color = color;
         img_play.Color = color;
         img_dot!.Color = color;
@@ -150,11 +150,10 @@ public sealed class MMcCell : Behaviour
         isBroken = message is not null;
         if (Entry is not null) Entry.Problem = message;
         text_note!.Content = message ?? lengthText;
-        text_note.Color = isBroken ? NoteAlert : Theme.TextSecondary;
+        text_note.Color = isBroken ? ColorBank.NoteAlert : ColorBank.TextSecondary;
         if (!isBroken) return;
         isMusicPlaying = false;
         switchCellStyle();
     }
 
-    private static readonly SkiaSharp.SKColor NoteAlert = new(255, 120, 140);
 }

@@ -5,7 +5,6 @@ using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Services;
 using Loopwright.Runtime.Timing;
 using Loopwright.Runtime.Views;
-using SkiaSharp;
 
 namespace Loopwright.Library;
 
@@ -32,8 +31,6 @@ public sealed class RManager : Behaviour
     public Image? face5;
     public Button? star5;
     public ViewObject? st5;
-
-    private static readonly SKColor Clear = new(255, 255, 255, 0);
 
     private static LibObjManager Lib => ObjController.Instance.LibObjManager!;
 
@@ -118,7 +115,7 @@ public sealed class RManager : Behaviour
 
     private static Tween FadeIn(Image face, float seconds)
     {
-        face.Color = Clear;
+        face.Color = Rgba.Transparent;
         face.Owner.Show();
         return Tweens.Alpha(face, 1, seconds);
     }

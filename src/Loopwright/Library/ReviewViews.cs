@@ -1,6 +1,5 @@
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
-using SkiaSharp;
 using static Loopwright.Ui.ViewBuilder;
 
 namespace Loopwright.Library;
@@ -14,17 +13,17 @@ internal static class ReviewViews
     /// <summary>Builds the prompt (hidden) and its <see cref="RManager"/>, and sets their registry fields.</summary>
     public static void Build(LibObjManager lib)
     {
-        var mask = Box("LibMask", null, Place.Fill(), Theme.Scrim);
+        var mask = Box("LibMask", null, Place.Fill(), ColorBank.Scrim);
         mask.Owner.Hide();
         lib.LibMask = mask.Owner;
 
-        var panel = Box("reviewPanel", null, Place.Center(0, 0, 640, 740), Theme.PanelRaised, 40);
-        panel.Outline = new Outline(2, Theme.Accent.WithAlpha(110));
+        var panel = Box("reviewPanel", null, Place.Center(0, 0, 640, 740), ColorBank.PanelRaised, 40);
+        panel.Outline = new Outline(2, ColorBank.uiHightLight.WithAlpha(110));
         panel.Owner.Hide();
         lib.reviewPanel = panel.Owner;
         var p = panel.Owner;
-        Label("ReviewTitle", p, Place.Top(44, 560, 56), "Enjoying Loopwright?", 42, Theme.TextPrimary, bold: true);
-        Label("ReviewText", p, Place.Top(104, 540, 40), "Tap a star to tell us how it's going.", 26, Theme.TextSecondary);
+        Label("ReviewTitle", p, Place.Top(44, 560, 56), "Enjoying Loopwright?", 42, ColorBank.TextPrimary, bold: true);
+        Label("ReviewText", p, Place.Top(104, 540, 40), "Tap a star to tell us how it's going.", 26, ColorBank.TextSecondary);
 
         var manager = new ViewObject("rManager").AddComponent<RManager>();
         lib.rManager = manager;
@@ -33,15 +32,15 @@ internal static class ReviewViews
         var lit = new ViewObject[5];
         for (var i = 0; i < 5; i++)
         {
-            faces[i] = Box("face" + (i + 1), p, Place.Top(170, 220, 220), SKColors.White, picture: "Review/Face" + (i + 1));
+            faces[i] = Box("face" + (i + 1), p, Place.Top(170, 220, 220), Rgba.White, picture: "Review/Face" + (i + 1));
             faces[i].HitTestable = false;
             faces[i].Owner.SetShown(i == 2);
         }
         for (var i = 0; i < 5; i++)
         {
-            var star = Box("star" + (i + 1), p, Place.Top(430, StarSize, StarSize, (i - 2) * StarStep), SKColors.White, picture: "Review/Star");
+            var star = Box("star" + (i + 1), p, Place.Top(430, StarSize, StarSize, (i - 2) * StarStep), Rgba.White, picture: "Review/Star");
             stars[i] = star.Owner.AddComponent<Button>().Tip(i == 0 ? "1 star" : $"{i + 1} stars");
-            var on = Box("st" + (i + 1), star.Owner, Place.Fill(), SKColors.White, picture: "Review/StarLit");
+            var on = Box("st" + (i + 1), star.Owner, Place.Fill(), Rgba.White, picture: "Review/StarLit");
             on.HitTestable = false;
             on.Owner.Hide();
             lit[i] = on.Owner;
@@ -52,8 +51,8 @@ internal static class ReviewViews
         (manager.face4, manager.star4, manager.st4) = (faces[3], stars[3], lit[3]);
         (manager.face5, manager.star5, manager.st5) = (faces[4], stars[4], lit[4]);
 
-        lib.reviewQuit = Button("reviewQuit", p, Place.Bottom(48, 250, 92, -135), Theme.Panel, 46, "Not now", 30, Theme.TextSecondary).Tip("Close without rating (Escape)");
-        lib.reviewBt = Button("reviewBt", p, Place.Bottom(48, 250, 92, 135), Theme.Accent, 46, "Rate", 30, Theme.Background).Tip("Open the review page");
+        lib.reviewQuit = Button("reviewQuit", p, Place.Bottom(48, 250, 92, -135), ColorBank.Panel, 46, "Not now", 30, ColorBank.TextSecondary).Tip("Close without rating (Escape)");
+        lib.reviewBt = Button("reviewBt", p, Place.Bottom(48, 250, 92, 135), ColorBank.uiHightLight, 46, "Rate", 30, ColorBank.Background).Tip("Open the review page");
         p.AddComponent<Modal>().Cancel = lib.reviewQuit;
     }
 }

@@ -84,7 +84,7 @@ public sealed class SoundCell : Behaviour
         img_preview.Color = color;
         bt_preview!.Owner.GetComponent<Image>()!.Outline = new Outline(isPreviewPlaying ? 4 : 2, color);
         if (bt_cover?.Owner.GetComponent<Image>() is { } face)
-            face.Outline = isPreviewPlaying ? new Outline(4, ColorBank.uiStrange) : new Outline(2, Theme.Line);
+            face.Outline = isPreviewPlaying ? new Outline(4, ColorBank.uiStrange) : new Outline(2, ColorBank.Line);
     }
 
     // The forge renders each pack's preview beside its clips; a pack without one offers none.

@@ -1,5 +1,4 @@
 using Loopwright.Runtime.Views;
-using SkiaSharp;
 
 namespace Loopwright.Producer;
 
@@ -8,10 +7,10 @@ public sealed class ChannelItem
 {
     public int channelIdx;
     public List<LoopCell> LoopCells = new();
-    public SKColor Brit;
-    public SKColor Dim;
-    public SKColor Dark;
-    public SKColor Shimmer;
+    public Rgba Brit;
+    public Rgba Dim;
+    public Rgba Dark;
+    public Rgba Shimmer;
 
     /// <summary>The channel's role beside its row of the grid.</summary>
     public Text? nameLabel;

@@ -1,15 +1,12 @@
 using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Views;
-using SkiaSharp;
+using Loopwright.Ui;
 
 namespace Loopwright.Producer;
 
 /// <summary>The master meter's clip lamp: lit from the first block at full scale until it is tapped.</summary>
 public sealed class ClipLamp : Behaviour
 {
-    public static readonly SKColor Lit = new(255, 48, 72);
-    public static readonly SKColor Out = new(40, 22, 34);
-
     public Func<LevelMeter?> source = () => null;
     public Image lamp = null!;
 
@@ -17,10 +14,10 @@ public sealed class ClipLamp : Behaviour
     public void reset()
     {
         source()?.ResetClip();
-        lamp.Color = Out;
+        lamp.Color = ColorBank.ClipOut;
     }
 
-    private SKColor Wanted => source()?.Clipped == true ? Lit : Out;
+    private Rgba Wanted => source()?.Clipped == true ? ColorBank.ClipLit : ColorBank.ClipOut;
 
     /// <inheritdoc />
     protected override bool NeedsTicks => lamp.Color != Wanted;

@@ -44,6 +44,7 @@ public sealed class InitProducer : Behaviour
         var registry = ObjController.Instance.LooperObjManeger!;
         var gridWasAway = !registry.Looper.IsShown;
         PanelViews.PlacePanels(registry);
+        LooperController.Instance.showLessonEntry();
         LooperController.Instance.showPanelTabs();
         if (gridWasAway && registry.Looper.IsShown) LooperController.Instance.catchUpCells();
         LooperController.Instance.setCellSize();

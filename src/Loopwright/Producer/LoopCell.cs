@@ -3,6 +3,7 @@ using System.Numerics;
 using Loopwright.Engine;
 using Loopwright.Runtime.Timing;
 using Loopwright.Runtime.Views;
+using Loopwright.Ui;
 
 namespace Loopwright.Producer;
 
@@ -69,7 +70,8 @@ public class LoopCell : Behaviour
 
     /// <summary>
     /// Takes the look of the slot's state as it is now: lit if it plays, breathing if a start or stop
-    /// is pending, unlit otherwise. A one-shot is left to its fill bar.
+    /// is pending, unlit otherwise. A playing loop that another loop of its channel replaces stays lit,
+    /// as it does when the grid is in view. A one-shot is left to its fill bar.
     /// </summary>
     public void showSlotState()
     {
@@ -84,7 +86,7 @@ public class LoopCell : Behaviour
                 break;
             case (false, true):
                 hiLight();
-                nowRoutine = StartRoutine(doExhale());
+                if (channelItem?.LoopCells.Any(c => c.loopInCell?.chosen == true) != true) nowRoutine = StartRoutine(doExhale());
                 break;
         }
     }
@@ -147,7 +149,7 @@ public class LoopCell : Behaviour
         single.FillAmount = 0f;
     }
 
-    private IEnumerator Breathe(Func<SkiaSharp.SKColor> rest, bool stop)
+    private IEnumerator Breathe(Func<Rgba> rest, bool stop)
     {
         pendingMark?.Show(channelItem!, stop);
         while (true)

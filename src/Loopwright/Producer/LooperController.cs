@@ -170,14 +170,10 @@ public sealed class LooperController : Behaviour
         registry.dbgT.Content = code;
         var gridReturns = shown == registry.Looper && !registry.Looper.IsShown;
         // Wide, the grid stays and the tabs choose the panel beside it; the looper's tab leaves that one be.
-        var wide = PanelViews.Wide;
-        registry.Looper.SetShown(wide || shown == registry.Looper);
-        if (!wide || shown != registry.Looper)
-        {
-            registry.Mixer.SetShown(shown == registry.Mixer);
-            registry.Pader.SetShown(shown == registry.Pader);
-        }
-        registry.LesListEntry?.Owner.SetShown(registry.Looper.IsShown && registry.tutorialController?.HasLessons == true);
+        registry.ChosenPanel = shown;
+        if (shown != registry.Looper) registry.SidePanel = shown;
+        PanelViews.ShowPanels(registry);
+        showLessonEntry();
         showPanelTabs();
         if (gridReturns) catchUpCells();
         ProducerAnalytics.Log(eventName);
@@ -198,6 +194,14 @@ public sealed class LooperController : Behaviour
         var first = !ProgressDao.Current.barLegendSeen;
         legend.SetShown(first);
         if (first) ProgressDao.MarkBarLegendSeen();
+    }
+
+    /// <summary>The lesson list's button comes with the grid, outside a lesson, when the pack has lessons.</summary>
+    public void showLessonEntry()
+    {
+        var registry = Registry;
+        if (registry.lessonObj?.IsShown == true) return;
+        registry.LesListEntry?.Owner.SetShown(registry.Looper.IsShown && registry.tutorialController?.HasLessons == true);
     }
 
     /// <summary>Lights the tab of every panel shown.</summary>

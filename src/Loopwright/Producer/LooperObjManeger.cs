@@ -13,6 +13,12 @@ public sealed class LooperObjManeger : Behaviour
     public ViewObject Looper = null!;
     public ViewObject Mixer = null!;
     public ViewObject Pader = null!;
+
+    /// <summary>The panel of the tab chosen last, the one a tall window shows.</summary>
+    public ViewObject? ChosenPanel;
+
+    /// <summary>The mixer or the pads, whichever was chosen last: the panel beside the grid when wide.</summary>
+    public ViewObject? SidePanel;
     public ViewTemplate cellPreb = null!;
     public RectTransform LoopGrid = null!;
     public Text PackName = null!;

@@ -2,7 +2,6 @@ using Loopwright.Lessons;
 using Loopwright.Runtime.Screens;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
-using SkiaSharp;
 
 namespace Loopwright.Producer;
 
@@ -18,8 +17,8 @@ public static class LooperScreen
     private static void Build()
     {
         var registry = new LooperObjManeger();
-        var background = ViewBuilder.Box("Producer", null, Place.Fill(), SKColors.White);
-        background.Owner.AddComponent(new GradientEffect { From = new SKColor(18, 21, 40), To = new SKColor(6, 7, 14) });
+        var background = ViewBuilder.Box("Producer", null, Place.Fill(), Rgba.White);
+        background.Owner.AddComponent(new GradientEffect { From = ColorBank.ProducerTop, To = ColorBank.ProducerBottom });
         background.HitTestable = false;
         var root = background.Owner;
 

@@ -1,6 +1,7 @@
 using Loopwright.Engine;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
+using Loopwright.Ui;
 
 namespace Loopwright.Producer;
 
@@ -82,8 +83,8 @@ public sealed class MixerController : Behaviour
         for (var i = 0; i < channels.Count; i++)
         {
             var group = channels[i].Group;
-            if (i < registry.bt_mute.Count) MixerViews.ShowToggle(registry.bt_mute[i], group.Mute, MixerViews.MuteOn);
-            if (i < registry.bt_solo.Count) MixerViews.ShowToggle(registry.bt_solo[i], group.Solo, MixerViews.SoloOn);
+            if (i < registry.bt_mute.Count) MixerViews.ShowToggle(registry.bt_mute[i], group.Mute, ColorBank.MuteOn);
+            if (i < registry.bt_solo.Count) MixerViews.ShowToggle(registry.bt_solo[i], group.Solo, ColorBank.SoloOn);
             if (i < registry.channelItems.Count) registry.channelItems[i].showSilenced(group.Mute || (anySolo && !group.Solo));
         }
     }

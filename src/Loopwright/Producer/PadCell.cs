@@ -2,7 +2,6 @@ using System.Collections;
 using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Timing;
 using Loopwright.Runtime.Views;
-using SkiaSharp;
 
 namespace Loopwright.Producer;
 
@@ -23,9 +22,9 @@ public sealed class PadCell : Behaviour
     /// <summary>The pad's face, lit for a moment on every hit.</summary>
     internal Image face = null!;
 
-    internal SKColor restColor;
+    internal Rgba restColor;
 
-    internal SKColor hitColor;
+    internal Rgba hitColor;
 
     /// <summary>Lights the pad for a tenth of a second, then lets it fade back, so every hit of a roll reads on screen.</summary>
     internal void Flash()

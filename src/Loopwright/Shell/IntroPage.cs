@@ -1,7 +1,6 @@
 using System.Collections;
 using Loopwright.Runtime.Timing;
 using Loopwright.Runtime.Views;
-using SkiaSharp;
 
 namespace Loopwright.Shell;
 
@@ -24,7 +23,7 @@ internal sealed record IntroPage(ViewObject Picture, ViewObject Title, Text[] Li
     {
         var image = Picture.GetComponent<Image>()!;
         Picture.Show();
-        image.Color = SKColors.White.WithAlpha(0);
+        image.Color = Rgba.White.WithAlpha(0);
         Tweens.Alpha(image, 1, FadeIn);
         Title.Show();
         Tweens.Alpha(Title.GetComponent<Text>()!, 1, FadeIn);

@@ -3,7 +3,7 @@ using System.Numerics;
 using Loopwright.Producer;
 using Loopwright.Runtime.Timing;
 using Loopwright.Runtime.Views;
-using SkiaSharp;
+using Loopwright.Ui;
 
 namespace Loopwright.Shell;
 
@@ -12,7 +12,6 @@ public sealed class IntroStep3 : Behaviour
 {
     // Double for the wait: a float 0.46 would end it a frame late.
     private const double RippleTime = 0.46;
-    private static readonly SKColor RippleColor = new(0, 237, 242, 255);
 
     private bool _started;
 
@@ -42,7 +41,7 @@ public sealed class IntroStep3 : Behaviour
             Tweens.Scale(background.Rect, new Vector2(1.1f, 1.5f), (float)RippleTime);
             yield return new WaitForSeconds(RippleTime);
             // The next cycle's tweens replace what is left of this one's, so the reset holds.
-            image.Color = RippleColor;
+            image.Color = ColorBank.Ripple;
             background.Rect.Scale = Vector2.One;
         }
     }

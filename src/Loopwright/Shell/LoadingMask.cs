@@ -1,7 +1,6 @@
 using Loopwright.Runtime.Resources;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
-using SkiaSharp;
 
 namespace Loopwright.Shell;
 
@@ -16,7 +15,7 @@ public static class LoadingMask
 
     private static ViewObject Build(ViewObject? parent)
     {
-        var veil = ViewBuilder.Box(Path, parent, Place.Fill(), Theme.Background.WithAlpha(235));
+        var veil = ViewBuilder.Box(Path, parent, Place.Fill(), ColorBank.Background.WithAlpha(235));
         Spinner(veil.Owner, Place.Center(0, 0, 120, 120));
         return veil.Owner;
     }
@@ -24,7 +23,7 @@ public static class LoadingMask
     /// <summary>A turning <see cref="LoadingCircle"/> named "LoadingCircle" under <paramref name="parent"/>; it turns about its pivot, so place it by its centre.</summary>
     public static LoadingCircle Spinner(ViewObject parent, Place place)
     {
-        var image = ViewBuilder.Box("LoadingCircle", parent, place, SKColors.White, picture: "Loading/Spinner");
+        var image = ViewBuilder.Box("LoadingCircle", parent, place, Rgba.White, picture: "Loading/Spinner");
         image.HitTestable = false;
         return image.Owner.AddComponent<LoadingCircle>();
     }

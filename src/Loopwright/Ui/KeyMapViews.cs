@@ -1,5 +1,4 @@
 using Loopwright.Runtime.Views;
-using SkiaSharp;
 
 namespace Loopwright.Ui;
 
@@ -30,7 +29,7 @@ public static class KeyMapViews
     /// <summary>Builds the hidden overlay at the top of the screen's views and the key that opens it.</summary>
     public static void Build()
     {
-        var scrim = ViewBuilder.Button(Name, null, Place.Fill(), Theme.Scrim);
+        var scrim = ViewBuilder.Button(Name, null, Place.Fill(), ColorBank.Scrim);
         scrim.PressedTint = 1f;
         scrim.Tip("Tap or press Escape to close");
         var overlay = scrim.Owner;
@@ -38,14 +37,14 @@ public static class KeyMapViews
         modal.Cancel = scrim;
         modal.Confirm = scrim;
         var height = 120 + Lines.Length * LineHeight;
-        var card = ViewBuilder.Box("KeyMapCard", overlay, Place.Center(0, 0, 700, height), Theme.Panel, radius: 32);
-        card.Outline = new Outline(2, Theme.Line);
-        ViewBuilder.Label("KeyMapTitle", card.Owner, Place.Band(24, 48), "Keys", 34, Theme.TextPrimary, bold: true);
+        var card = ViewBuilder.Box("KeyMapCard", overlay, Place.Center(0, 0, 700, height), ColorBank.Panel, radius: 32);
+        card.Outline = new Outline(2, ColorBank.Line);
+        ViewBuilder.Label("KeyMapTitle", card.Owner, Place.Band(24, 48), "Keys", 34, ColorBank.TextPrimary, bold: true);
         for (var i = 0; i < Lines.Length; i++)
         {
             var y = 90 + i * LineHeight;
-            ViewBuilder.Label("KeyMapKeys", card.Owner, Place.TopLeft(28, y, 300, LineHeight), Lines[i].Keys, 21, Theme.Accent, TextAlignment.MiddleLeft, bold: true).ShrinkToFit = true;
-            ViewBuilder.Label("KeyMapDoes", card.Owner, Place.TopLeft(344, y, 330, LineHeight), Lines[i].Does, 21, Theme.TextSecondary, TextAlignment.MiddleLeft).ShrinkToFit = true;
+            ViewBuilder.Label("KeyMapKeys", card.Owner, Place.TopLeft(28, y, 300, LineHeight), Lines[i].Keys, 21, ColorBank.uiHightLight, TextAlignment.MiddleLeft, bold: true).ShrinkToFit = true;
+            ViewBuilder.Label("KeyMapDoes", card.Owner, Place.TopLeft(344, y, 330, LineHeight), Lines[i].Does, 21, ColorBank.TextSecondary, TextAlignment.MiddleLeft).ShrinkToFit = true;
         }
         overlay.AddComponent<ScreenKeys>().Map("F1", () => scrim).Map("?", () => scrim);
         scrim.AddTapAction(overlay.Hide);

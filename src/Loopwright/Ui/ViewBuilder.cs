@@ -1,6 +1,5 @@
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
-using SkiaSharp;
 
 namespace Loopwright.Ui;
 
@@ -16,7 +15,7 @@ public static class ViewBuilder
     }
 
     /// <summary>An image: a rounded rectangle of a colour, or a picture by resource path tinted by it.</summary>
-    public static Image Box(string name, ViewObject? parent, Place place, SKColor color, float radius = 0, string? picture = null)
+    public static Image Box(string name, ViewObject? parent, Place place, Rgba color, float radius = 0, string? picture = null)
     {
         var image = Node(name, parent, place).AddComponent<Image>();
         image.Color = color;
@@ -26,7 +25,7 @@ public static class ViewBuilder
     }
 
     /// <summary>A text that lets taps through.</summary>
-    public static Text Label(string name, ViewObject? parent, Place place, string content, float size, SKColor color,
+    public static Text Label(string name, ViewObject? parent, Place place, string content, float size, Rgba color,
         TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false)
     {
         var text = Node(name, parent, place).AddComponent<Text>();
@@ -40,8 +39,8 @@ public static class ViewBuilder
     }
 
     /// <summary>A button on a rounded background, with an optional label child "Label" and icon child "Icon".</summary>
-    public static Button Button(string name, ViewObject? parent, Place place, SKColor background, float radius = 16,
-        string? label = null, float labelSize = 28, SKColor? labelColor = null, string? icon = null, float iconSize = 0)
+    public static Button Button(string name, ViewObject? parent, Place place, Rgba background, float radius = 16,
+        string? label = null, float labelSize = 28, Rgba? labelColor = null, string? icon = null, float iconSize = 0)
     {
         var bg = Box(name, parent, place, background, radius);
         var o = bg.Owner;
@@ -49,11 +48,11 @@ public static class ViewBuilder
         {
             var size = iconSize > 0 ? iconSize : Math.Min(place.Size.X, place.Size.Y) * 0.6f;
             var offset = label is null ? 0 : -place.Size.X / 2 + size / 2 + 18;
-            Box("Icon", o, Place.Center(offset, 0, size, size), labelColor ?? Theme.TextPrimary, picture: icon).HitTestable = false;
+            Box("Icon", o, Place.Center(offset, 0, size, size), labelColor ?? ColorBank.TextPrimary, picture: icon).HitTestable = false;
         }
         if (label is not null)
             Label("Label", o, icon is null ? Place.Fill() : Place.Fill(left: (iconSize > 0 ? iconSize : place.Size.Y * 0.6f) + 24),
-                label, labelSize, labelColor ?? Theme.TextPrimary, bold: true);
+                label, labelSize, labelColor ?? ColorBank.TextPrimary, bold: true);
         var button = o.AddComponent<Button>();
         button.TargetGraphic = bg;
         return button;

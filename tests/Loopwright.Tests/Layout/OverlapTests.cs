@@ -1,6 +1,4 @@
-using Loopwright.Producer;
 using Loopwright.Tests.Support;
-using SkiaSharp;
 using static Loopwright.Tests.Producer.ProducerApp;
 
 namespace Loopwright.Tests.Layout;
@@ -30,7 +28,7 @@ public sealed class OverlapTests
         {
             app.Host.Tap(tab);
             app.Host.Frame();
-            AssertClear(ViewBounds.Shown(app.Context), app.Context.LayoutSize, $"{width}x{height} {tab}");
+            LayoutChecks.AssertClear(ViewBounds.Shown(app.Context), app.Context.LayoutSize, $"{width}x{height} {tab}");
         }
     }
 
@@ -44,10 +42,25 @@ public sealed class OverlapTests
             .Where(o => o.Name == "PackCell").Select(o => o.Rect.WorldBounds).ToList();
         var perRow = covers.Count(c => Math.Abs(c.Top - covers[0].Top) < 1);
         Assert.Equal(Math.Min(covers.Count, Math.Max(2, (int)((app.Context.LayoutSize.X - 50) / 350))), perRow);
-        AssertClear(shown, app.Context.LayoutSize, $"{width}x{height} packs");
+        LayoutChecks.AssertClear(shown, app.Context.LayoutSize, $"{width}x{height} packs");
         app.Host.Tap("iconImg_Mymic");
         app.Host.Frame();
-        AssertClear(ViewBounds.Shown(app.Context), app.Context.LayoutSize, $"{width}x{height} my music");
+        LayoutChecks.AssertClear(ViewBounds.Shown(app.Context), app.Context.LayoutSize, $"{width}x{height} my music");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_splash_and_every_intro_page_stay_clear_and_on_the_screen(int width, int height)
+    {
+        using (var splash = new AppHarness(width, height).Open(Loopwright.Shell.SplashScreen.Id))
+            LayoutChecks.AssertClear(ViewBounds.Shown(splash.Context), splash.Context.LayoutSize, $"{width}x{height} splash");
+        using var app = new AppHarness(width, height).Open(Loopwright.Shell.IntroScreen.Id);
+        for (var page = 1; page <= 3; page++)
+        {
+            if (page > 1) app.Host.Tap("Bt_ConFree");
+            app.Host.RunFor(0.7);
+            LayoutChecks.AssertClear(ViewBounds.Shown(app.Context), app.Context.LayoutSize, $"{width}x{height} intro page {page}");
+        }
     }
 
     [Theory]
@@ -71,28 +84,4 @@ public sealed class OverlapTests
         app.Host.PressKey("4");
         Assert.True(Cell(0, 0).loopInCell!.chosen);
     }
-
-    private static void AssertClear(List<ViewBounds.Item> items, System.Numerics.Vector2 screen, string at)
-    {
-        var faults = new List<string>();
-        var frame = SKRect.Create(screen.X, screen.Y);
-        foreach (var a in items)
-        {
-            var holder = a.Cell ?? frame;
-            if (!Inside(a.Bounds, holder)) faults.Add($"{a} leaves {holder}");
-            if (a.View.GetComponent<Runtime.Views.Text>() is { Wrap: false } && a.Bounds.Width > a.Box.Width + 1) faults.Add($"{a} wider than its box {a.Box}");
-        }
-        for (var i = 0; i < items.Count; i++)
-            for (var j = i + 1; j < items.Count; j++)
-            {
-                var (a, b) = (items[i], items[j]);
-                if (ViewBounds.Related(a.View, b.View)) continue;
-                var overlap = SKRect.Intersect(a.Bounds, b.Bounds);
-                if (overlap.Width > 1 && overlap.Height > 1) faults.Add($"{a} overlaps {b}");
-            }
-        Assert.True(faults.Count == 0, at + ":\n" + string.Join("\n", faults.Take(30)));
-    }
-
-    private static bool Inside(SKRect r, SKRect holder) =>
-        r.Left >= holder.Left - 1 && r.Top >= holder.Top - 1 && r.Right <= holder.Right + 1 && r.Bottom <= holder.Bottom + 1;
 }

@@ -8,11 +8,12 @@ namespace Loopwright.Tests.Layout;
 
 /// <summary>
 /// What a screen shows, as rectangles on the screen: every text by its glyphs, and the marks that
-/// must stay readable (bar dots, dials, key chips, pending tabs), each with the cell that holds it.
+/// must stay readable (bar dots, dials, key chips, pending tabs, the intro's picture frame, the splash's
+/// logo and spinner), each with the cell that holds it.
 /// </summary>
 internal static class ViewBounds
 {
-    private static readonly HashSet<string> Marks = ["mark", "single", "keyChip", "pendingTab", "icon"];
+    private static readonly HashSet<string> Marks = ["mark", "single", "keyChip", "pendingTab", "icon", "Stage", "Logo", "LoadingCircle"];
 
     public sealed record Item(ViewObject View, SKRect Bounds, SKRect Box, SKRect? Cell)
     {

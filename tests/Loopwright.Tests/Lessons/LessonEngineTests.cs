@@ -1,7 +1,7 @@
 using Loopwright.Producer;
 using Loopwright.Runtime.Rendering;
 using Loopwright.Runtime.Views;
-using SkiaSharp;
+using Loopwright.Ui;
 using static Loopwright.Tests.Lessons.LessonStage;
 
 namespace Loopwright.Tests.Lessons;
@@ -131,7 +131,7 @@ public sealed class LessonEngineTests
                 tapped2 = true;
                 Assert.Equal(ColorBank.pansyDark, v.halo!.GetComponent<Image>()!.Color);
                 Assert.Equal(ColorBank.pansyBrit, v.progExed!.Color);
-                Assert.Equal(SKColors.White, v.progWait!.Color);
+                Assert.Equal(Rgba.White, v.progWait!.Color);
                 Assert.Equal(0.5f, v.progExed.FillAmount, 1e-3f);
                 stage.Tap("haloBt");
             }
@@ -261,7 +261,7 @@ public sealed class LessonEngineTests
     [InlineData("Japanese", "Japanese", 27, "開始", "待つ", "タップ")]
     [InlineData("it", "Italian", 27, "Start", "Wait", "Tap!")]
     [InlineData("Portuguese", "Portuguese", 24, "Começar", "Esperar", "Tocar")]
-    [InlineData("Arabic", "Arabic", 24, "بداية", "انتظر", "انقر!")]
+    [InlineData("Arabic", "Arabic", 24, "ابدأ", "انتظر", "انقر!")]
     [InlineData("German", "German", 24, "Start", "Warten", "Tippen!")]
     public void The_prompt_speaks_the_device_language(string chosen, string language, float size, string start, string wait, string tap)
     {
@@ -287,7 +287,7 @@ public sealed class LessonEngineTests
         stage.Tap("LesListEntry");
         stage.Tap("LesCells");
         var v = stage.Views;
-        Assert.Equal(SKColors.White, v.halo!.GetComponent<Image>()!.Color);
+        Assert.Equal(Rgba.White, v.halo!.GetComponent<Image>()!.Color);
         Assert.False(stage.Shown("progWait") || stage.Shown("progExed"));
         Assert.Equal(Cell(v, 0, 0).Owner.Rect.AnchoredPosition, v.halo.Rect.AnchoredPosition);
         Assert.True(stage.Shown("lessonObj") && stage.Shown("LesQuit"));

@@ -52,15 +52,19 @@ public sealed class LessonMarkTests
         Assert.Equal([false], Marks());
     }
 
+    // The layout's size table, and a short window whose cells are the smallest.
+    public static TheoryData<int, int> Sizes
+    {
+        get
+        {
+            var sizes = Layout.OverlapTests.Sizes;
+            sizes.Add(800, 900);
+            return sizes;
+        }
+    }
+
     [Theory]
-    [InlineData(400, 700)]
-    [InlineData(540, 960)]
-    [InlineData(1080, 1920)]
-    [InlineData(800, 900)]
-    [InlineData(1440, 2560)]
-    [InlineData(1280, 800)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1440)]
+    [MemberData(nameof(Sizes))]
     public void Every_lesson_word_fits_its_chip_in_every_language_at_every_size(int width, int height)
     {
         using var stage = new LessonStage(Tutorial(Timeline(), Timeline(), Timeline()), width: width, height: height);
@@ -88,14 +92,17 @@ public sealed class LessonMarkTests
     }
 
     [Theory]
-    [InlineData("German", "Tippen!")]
-    [InlineData("Spanish", "¡Toca!")]
-    [InlineData("French", "Touchez\u00A0!")]
-    [InlineData("Indonesian", "Ketuk!")]
-    [InlineData("Russian", "Нажмите!")]
-    [InlineData("Arabic", "انقر!")]
-    public void The_tap_word_names_touching_the_screen(string language, string word) =>
-        Assert.Equal(word, LessonWords.For(language).Tap);
+    [InlineData("German", 2, "Tippen!")]
+    [InlineData("Spanish", 2, "¡Toca!")]
+    [InlineData("French", 2, "Touchez\u00A0!")]
+    [InlineData("Indonesian", 2, "Ketuk!")]
+    [InlineData("Russian", 2, "Нажмите!")]
+    [InlineData("Arabic", 2, "انقر!")]
+    [InlineData("Arabic", 0, "ابدأ")]
+    [InlineData("Spanish", 0, "Comenzar")]
+    [InlineData("Russian", 0, "Начать")]
+    public void The_mended_words_say_start_and_touch_the_screen(string language, int id, string word) =>
+        Assert.Equal(word, LessonWords.Word(LessonWords.For(language), id));
 
     // Where a text's ink lands on the screen: across, where the glyph outlines are; down, its lines at the size it is drawn at.
     private static SKRect Drawn(Text text)

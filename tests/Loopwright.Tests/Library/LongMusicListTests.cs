@@ -1,7 +1,7 @@
 using Loopwright.Library;
-using Loopwright.Producer;
 using Loopwright.Runtime.Views;
 using Loopwright.Tests.Support;
+using Loopwright.Ui;
 using static Loopwright.Tests.Library.LibraryRig;
 
 namespace Loopwright.Tests.Library;

@@ -1,8 +1,8 @@
 using Loopwright.Library;
-using Loopwright.Producer;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Tests.Device;
 using Loopwright.Tests.Support;
+using Loopwright.Ui;
 using static Loopwright.Tests.Library.LibraryRig;
 
 namespace Loopwright.Tests.Library;

@@ -6,6 +6,7 @@ using Loopwright.Runtime.Rendering;
 using Loopwright.Runtime.Storage;
 using Loopwright.Runtime.Views;
 using Loopwright.Tests.Support;
+using Loopwright.Ui;
 using static Loopwright.Tests.Library.LibraryRig;
 
 namespace Loopwright.Tests.Library;

@@ -1,4 +1,5 @@
 using Loopwright.Producer;
+using Loopwright.Ui;
 using static Loopwright.Tests.Producer.ProducerApp;
 
 namespace Loopwright.Tests.Producer;

@@ -1,5 +1,6 @@
 using Loopwright.Producer;
 using Loopwright.Runtime.Views;
+using Loopwright.Ui;
 using static Loopwright.Tests.Producer.ProducerApp;
 
 namespace Loopwright.Tests.Producer;

@@ -1,7 +1,7 @@
 using Loopwright.Engine;
-using Loopwright.Producer;
 using Loopwright.Runtime.Audio;
 using Loopwright.Tests.Audio;
+using Loopwright.Ui;
 using static Loopwright.Tests.Producer.ProducerApp;
 
 namespace Loopwright.Tests.Producer;
@@ -61,7 +61,7 @@ public sealed class MixerStripTests
         Assert.True(Dj.Channels[3].Group.Mute);
         Assert.True(Veiled(3));
         app.Host.Tap("Entry_Mixer");
-        Assert.Equal(MixerViews.MuteOn, Registry.bt_mute[3].Owner.GetComponent<Runtime.Views.Image>()!.Color);
+        Assert.Equal(ColorBank.MuteOn, Registry.bt_mute[3].Owner.GetComponent<Runtime.Views.Image>()!.Color);
     }
 
     [Fact]
@@ -89,13 +89,13 @@ public sealed class MixerStripTests
         Assert.True(rms.AnchorMin.Y < 0.9f, $"rms bar top {rms.AnchorMin.Y}");
 
         var lamp = Registry.bt_clip!.Owner.GetComponent<Runtime.Views.Image>()!;
-        Assert.Equal(ClipLamp.Out, lamp.Color);
+        Assert.Equal(ColorBank.ClipOut, lamp.Color);
         var loud = new Runtime.Views.ViewObject("loud").AddComponent(new AudioVoice { Clip = TestAudio.Constant(2400, 1f), OutputGroup = DJ.mixer.Groups[0] });
         loud.Play();
         app.Host.RunFor(3);
-        Assert.Equal(ClipLamp.Lit, lamp.Color);
+        Assert.Equal(ColorBank.ClipLit, lamp.Color);
         app.Host.Tap("bt_clip");
         app.Host.Frame();
-        Assert.Equal(ClipLamp.Out, lamp.Color);
+        Assert.Equal(ColorBank.ClipOut, lamp.Color);
     }
 }

@@ -3,6 +3,7 @@ using Loopwright.Producer;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 using Loopwright.Tests.Support;
+using Loopwright.Ui;
 using static Loopwright.Tests.Producer.ProducerApp;
 
 namespace Loopwright.Tests.Producer;
@@ -179,7 +180,7 @@ public sealed class RecorderTests
         Assert.False(Recorder.padsInTake);
         if (padsInTake) app.Host.Tap("bt_padsInTake");
         Assert.Equal(padsInTake, Recorder.audioRenderer.HearsPools);
-        Assert.Equal(padsInTake ? Loopwright.Ui.Theme.Accent : Loopwright.Ui.Theme.PanelRaised, Registry.bt_padsInTake.Owner.GetComponent<Image>()!.Color);
+        Assert.Equal(padsInTake ? Loopwright.Ui.ColorBank.uiHightLight : Loopwright.Ui.ColorBank.PanelRaised, Registry.bt_padsInTake.Owner.GetComponent<Image>()!.Color);
         app.Host.Tap("Entry_Pad");
         app.Host.Tap("bt_record");
         app.Host.RunFor(0.2);
@@ -246,7 +247,7 @@ public sealed class RecorderTests
         var icon = button.Find("Icon")!.GetComponent<Image>()!;
         var label = button.Find("Label")!;
         app.Host.Tap("bt_record");
-        Assert.NotEqual(RecordViews.Idle, button.GetComponent<Image>()!.Color);
+        Assert.NotEqual(ColorBank.RecordIdle, button.GetComponent<Image>()!.Color);
         Assert.False(label.IsShown);
         var alphas = new HashSet<float>();
         for (var i = 0; i < 4; i++)
@@ -256,7 +257,7 @@ public sealed class RecorderTests
         }
         Assert.True(alphas.Count > 2, "the light does not pulse");
         app.Host.Tap("bt_record");
-        Assert.Equal(RecordViews.Idle, button.GetComponent<Image>()!.Color);
+        Assert.Equal(ColorBank.RecordIdle, button.GetComponent<Image>()!.Color);
         Assert.True(label.IsShown);
         Assert.Equal(System.Numerics.Vector2.One, icon.Rect.Scale);
     }

@@ -11,14 +11,14 @@ public class TextShapingTests
     /// <summary>The lesson prompt words of every language the lessons speak.</summary>
     public static TheoryData<string> LessonWords() => new()
     {
-        "بداية", "انتظر", "انقر!",
+        "ابدأ", "انتظر", "انقر!",
         "Start", "Warten", "Tippen!",
-        "Comienzo", "Esperar", "¡Toca!",
+        "Comenzar", "Esperar", "¡Toca!",
         "Démarrer", "Attendez", "Touchez\u00A0!",
         "Mulailah", "Tunggu", "Ketuk!",
         "開始", "待つ", "タップ",
         "Começar", "Tocar",
-        "Начинать", "Ждать", "Нажмите!",
+        "Начать", "Ждать", "Нажмите!",
         "Wait", "Tap!",
     };
 

@@ -8,7 +8,8 @@ namespace Loopwright.Tests.Rendering;
 
 public class ViewRendererTests : IDisposable
 {
-    private static readonly SKColor Back = new(10, 12, 20);
+    private static readonly Rgba Back = new(10, 12, 20);
+    private static readonly Rgba Red = new(255, 0, 0), Lime = new(0, 255, 0), Blue = new(0, 0, 255), Yellow = new(255, 255, 0);
     private readonly ViewHost _views = new(750, 1200); // one layout unit = one pixel
     private readonly ViewRenderer _renderer = new();
 
@@ -20,7 +21,7 @@ public class ViewRendererTests : IDisposable
         return SKBitmap.Decode(_renderer.RenderToPng(ctx.Screens.Scenes, ctx.LayoutSize, width, height));
     }
 
-    private static void Near(SKColor expected, SKColor actual, int tolerance = 3)
+    private static void Near(Rgba expected, SKColor actual, int tolerance = 3)
     {
         var d = Math.Max(Math.Abs(expected.Red - actual.Red), Math.Max(Math.Abs(expected.Green - actual.Green), Math.Abs(expected.Blue - actual.Blue)));
         Assert.True(d <= tolerance, $"expected {expected}, got {actual}");
@@ -29,13 +30,13 @@ public class ViewRendererTests : IDisposable
     [Fact]
     public void An_image_lands_on_its_rect_and_rotation_turns_it_about_the_pivot()
     {
-        var red = ViewHost.ImageAt("red", 0, 0, 200, 100, SKColors.Red);
+        var red = ViewHost.ImageAt("red", 0, 0, 200, 100, Red);
         red.Rect.Pivot = new Vector2(0.5f, 0.5f);
         red.Rect.AnchoredPosition = new Vector2(200, 150); // spans x 100..300, y 100..200
 
         using (var shot = Shot())
         {
-            Near(SKColors.Red, shot.GetPixel(120, 150));
+            Near(Red, shot.GetPixel(120, 150));
             Near(Back, shot.GetPixel(200, 80));
             Near(Back, shot.GetPixel(50, 50));
         }
@@ -44,27 +45,27 @@ public class ViewRendererTests : IDisposable
         using (var shot = Shot())
         {
             Near(Back, shot.GetPixel(120, 150));
-            Near(SKColors.Red, shot.GetPixel(200, 80));
+            Near(Red, shot.GetPixel(200, 80));
         }
 
         // At half the pixel width everything halves: the layout is 750 units across at any size.
         using var half = Shot(375, 500);
-        Near(SKColors.Red, half.GetPixel(100, 40));
+        Near(Red, half.GetPixel(100, 40));
         Near(Back, half.GetPixel(60, 75));
     }
 
     [Fact]
     public void Hidden_subtrees_are_skipped_children_are_clipped_and_opacity_is_per_graphic()
     {
-        var parent = ViewHost.ImageAt("parent", 0, 0, 300, 300, SKColors.Blue.WithAlpha(0));
+        var parent = ViewHost.ImageAt("parent", 0, 0, 300, 300, Blue.WithAlpha(0));
         parent.AddComponent<ScrollView>();
-        ViewHost.ImageAt("child", 100, 100, 400, 100, SKColors.Lime, parent);
-        var hidden = ViewHost.ImageAt("hidden", 400, 400, 100, 100, SKColors.White);
-        ViewHost.ImageAt("under hidden", 0, 0, 50, 50, SKColors.White, hidden);
+        ViewHost.ImageAt("child", 100, 100, 400, 100, Lime, parent);
+        var hidden = ViewHost.ImageAt("hidden", 400, 400, 100, 100, Rgba.White);
+        ViewHost.ImageAt("under hidden", 0, 0, 50, 50, Rgba.White, hidden);
         hidden.Hide();
 
         using var shot = Shot();
-        Near(SKColors.Lime, shot.GetPixel(250, 150));  // a transparent parent does not fade the child
+        Near(Lime, shot.GetPixel(250, 150));  // a transparent parent does not fade the child
         Near(Back, shot.GetPixel(350, 150));           // clipped at the parent's right edge
         Near(Back, shot.GetPixel(450, 450));
         Near(Back, shot.GetPixel(420, 420));
@@ -73,39 +74,39 @@ public class ViewRendererTests : IDisposable
     [Fact]
     public void Fill_tint_corner_gradient_and_outline_look_right()
     {
-        var filled = ViewHost.ImageAt("filled", 0, 0, 200, 50, SKColors.Yellow).GetComponent<Image>()!;
+        var filled = ViewHost.ImageAt("filled", 0, 0, 200, 50, Yellow).GetComponent<Image>()!;
         filled.Type = ImageType.Filled;
         filled.FillAmount = 0.5f;
 
         using var white = new SKBitmap(4, 4);
         white.Erase(SKColors.White);
         using var data = SKImage.FromBitmap(white).Encode(SKEncodedImageFormat.Png, 100);
-        var tinted = ViewHost.ImageAt("icon", 0, 100, 100, 100, SKColors.Red).GetComponent<Image>()!;
+        var tinted = ViewHost.ImageAt("icon", 0, 100, 100, 100, Red).GetComponent<Image>()!;
         tinted.Picture = Picture.FromPng(data.ToArray());
 
-        var rounded = ViewHost.ImageAt("card", 300, 0, 200, 200, SKColors.Blue).GetComponent<Image>()!;
+        var rounded = ViewHost.ImageAt("card", 300, 0, 200, 200, Blue).GetComponent<Image>()!;
         rounded.CornerRadius = 40;
-        rounded.Outline = new Outline(6, SKColors.White);
+        rounded.Outline = new Outline(6, Rgba.White);
 
-        var shaded = ViewHost.ImageAt("shade", 0, 300, 100, 400, SKColors.White);
-        shaded.AddComponent(new GradientEffect { From = SKColors.Red, To = SKColors.Blue });
+        var shaded = ViewHost.ImageAt("shade", 0, 300, 100, 400, Rgba.White);
+        shaded.AddComponent(new GradientEffect { From = Red, To = Blue });
 
         using var shot = Shot();
-        Near(SKColors.Yellow, shot.GetPixel(90, 25));
+        Near(Yellow, shot.GetPixel(90, 25));
         Near(Back, shot.GetPixel(110, 25));
-        Near(SKColors.Red, shot.GetPixel(50, 150));
+        Near(Red, shot.GetPixel(50, 150));
         Near(Back, shot.GetPixel(302, 2));            // cut corner
-        Near(SKColors.White, shot.GetPixel(400, 2));  // outline on the top edge
-        Near(SKColors.Blue, shot.GetPixel(400, 100));
-        Near(SKColors.Red, shot.GetPixel(50, 301), 12);
-        Near(SKColors.Blue, shot.GetPixel(50, 698), 12);
+        Near(Rgba.White, shot.GetPixel(400, 2));  // outline on the top edge
+        Near(Blue, shot.GetPixel(400, 100));
+        Near(Red, shot.GetPixel(50, 301), 12);
+        Near(Blue, shot.GetPixel(50, 698), 12);
     }
 
     [Fact]
     public void Text_is_drawn_in_its_colour_where_its_alignment_puts_it()
     {
-        var o = ViewHost.ImageAt("label", 0, 0, 750, 200, SKColors.Black);
-        o.AddComponent(new Text { Content = "開始 بداية Démarrer", FontSize = 60, Color = SKColors.White, Alignment = TextAlignment.MiddleRight });
+        var o = ViewHost.ImageAt("label", 0, 0, 750, 200, Rgba.Black);
+        o.AddComponent(new Text { Content = "開始 بداية Démarrer", FontSize = 60, Color = Rgba.White, Alignment = TextAlignment.MiddleRight });
 
         using var shot = Shot();
         int Lit(int x0, int x1)

@@ -3,7 +3,7 @@ using Loopwright.Producer;
 using Loopwright.Runtime.Views;
 using Loopwright.Shell;
 using Loopwright.Tests.Support;
-using SkiaSharp;
+using Loopwright.Ui;
 
 namespace Loopwright.Tests.Shell;
 
@@ -101,7 +101,7 @@ public class IntroTests
         while (restarts.Count < 3)
         {
             app.Host.Frame();
-            if (image.Color == new SKColor(0, 237, 242, 255) && background.Rect.Scale == Vector2.One) restarts.Add(app.Host.Time - pressed);
+            if (image.Color == ColorBank.Ripple && background.Rect.Scale == Vector2.One) restarts.Add(app.Host.Time - pressed);
         }
         // Each wait starts on the frame the last one ended, so a cycle is 0.46 s to within a frame.
         Assert.InRange(restarts[0], 0.56 - 1e-6, 0.56 + app.Host.FrameSeconds);

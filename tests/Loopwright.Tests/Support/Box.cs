@@ -1,3 +1,4 @@
+using Loopwright.Runtime.Rendering;
 using Loopwright.Runtime.Views;
 using SkiaSharp;
 
@@ -8,7 +9,7 @@ internal sealed class Box : Graphic
 {
     public override void Draw(SKCanvas canvas, SKRect localRect, float inheritedOpacity)
     {
-        using var paint = new SKPaint { Color = Color };
+        using var paint = new SKPaint { Color = Color.ToSkia() };
         canvas.DrawRect(localRect, paint);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Screens;
 using Loopwright.Runtime.Views;
-using SkiaSharp;
 
 namespace Loopwright.Tests.Support;
 
@@ -19,7 +18,7 @@ internal sealed class ViewHost : IDisposable
     public HeadlessHost Host { get; }
 
     /// <summary>A root object with a top-left position and size, carrying a plain image of <paramref name="color"/>.</summary>
-    public static ViewObject ImageAt(string name, float x, float y, float w, float h, SKColor color, ViewObject? parent = null)
+    public static ViewObject ImageAt(string name, float x, float y, float w, float h, Rgba color, ViewObject? parent = null)
     {
         var o = new ViewObject(name, parent);
         o.Rect.AnchorAt(0, 0);

@@ -4,7 +4,6 @@ using Loopwright.Runtime.Screens;
 using Loopwright.Runtime.Timing;
 using Loopwright.Runtime.Views;
 using Loopwright.Tests.Support;
-using SkiaSharp;
 
 namespace Loopwright.Tests.Timing;
 
@@ -18,7 +17,7 @@ public class TweenTests : IDisposable
         _host.Context.Screens.Register(new ScreenDefinition("S", () => { }));
         _host.Start("S");
         _box = TestViews.BoxAt("b", 0, 0, 10, 10).GetComponent<Box>()!;
-        _box.Color = new SKColor(0, 0, 0, 255);
+        _box.Color = new Rgba(0, 0, 0, 255);
     }
 
     public void Dispose() => _host.Dispose();
@@ -29,14 +28,14 @@ public class TweenTests : IDisposable
         var f = 0f;
         var completions = 0;
         var rect = _box.Rect;
-        Tweens.Color(_box, new SKColor(200, 100, 50, 255), 0.5f);
+        Tweens.Color(_box, new Rgba(200, 100, 50, 255), 0.5f);
         Tweens.Float(() => f, v => f = v, 10, 0.5f).OnComplete(() => completions++);
         Tweens.AnchoredPosition(rect, new Vector2(100, 50), 0.5f);
         Tweens.Scale(rect, new Vector2(2, 3), 0.5f);
         _host.RunFor(0.49);
         Assert.True(f < 10);
         _host.RunFor(0.2);
-        Assert.Equal(new SKColor(200, 100, 50, 255), _box.Color);
+        Assert.Equal(new Rgba(200, 100, 50, 255), _box.Color);
         Assert.Equal(10, f);
         Assert.Equal(new Vector2(100, 50), rect.AnchoredPosition);
         Assert.Equal(new Vector2(2, 3), rect.Scale);

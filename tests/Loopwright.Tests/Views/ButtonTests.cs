@@ -1,12 +1,12 @@
 using System.Numerics;
 using Loopwright.Runtime.Views;
 using Loopwright.Tests.Support;
-using SkiaSharp;
 
 namespace Loopwright.Tests.Views;
 
 public class ButtonTests : IDisposable
 {
+    private static readonly Rgba Red = new(255, 0, 0);
     private readonly ViewHost _views = new();
 
     public void Dispose() => _views.Dispose();
@@ -16,8 +16,8 @@ public class ButtonTests : IDisposable
     [Fact]
     public void Only_a_press_and_release_on_the_same_button_taps()
     {
-        var a = ViewHost.ImageAt("a", 0, 0, 100, 100, SKColors.Red).AddComponent<Button>();
-        var b = ViewHost.ImageAt("b", 200, 0, 100, 100, SKColors.Red).AddComponent<Button>();
+        var a = ViewHost.ImageAt("a", 0, 0, 100, 100, Red).AddComponent<Button>();
+        var b = ViewHost.ImageAt("b", 200, 0, 100, 100, Red).AddComponent<Button>();
         int tapsA = 0, tapsB = 0;
         a.AddTapAction(() => tapsA++);
         b.AddTapAction(() => tapsB++);
@@ -40,7 +40,7 @@ public class ButtonTests : IDisposable
     [Fact]
     public void Actions_run_in_order_on_the_set_the_tap_started_with()
     {
-        var button = ViewHost.ImageAt("a", 0, 0, 100, 100, SKColors.Red).AddComponent<Button>();
+        var button = ViewHost.ImageAt("a", 0, 0, 100, 100, Red).AddComponent<Button>();
         var log = new List<string>();
         Action second = () => log.Add("second");
         button.AddTapAction(() =>
@@ -64,15 +64,15 @@ public class ButtonTests : IDisposable
     [Fact]
     public void A_button_that_is_not_interactable_or_not_hit_does_nothing_and_press_tint_is_undone()
     {
-        var o = ViewHost.ImageAt("a", 0, 0, 100, 100, new SKColor(200, 100, 50));
+        var o = ViewHost.ImageAt("a", 0, 0, 100, 100, new Rgba(200, 100, 50));
         var button = o.AddComponent<Button>();
         var taps = 0;
         button.AddTapAction(() => taps++);
 
         button.OnPointerDown(new PointerEvent());
-        Assert.Equal(new SKColor(160, 80, 40), o.GetComponent<Image>()!.Color);
+        Assert.Equal(new Rgba(160, 80, 40), o.GetComponent<Image>()!.Color);
         button.OnPointerUp(Up(over: true));
-        Assert.Equal(new SKColor(200, 100, 50), o.GetComponent<Image>()!.Color);
+        Assert.Equal(new Rgba(200, 100, 50), o.GetComponent<Image>()!.Color);
         Assert.Equal(1, taps);
 
         button.Interactable = false;

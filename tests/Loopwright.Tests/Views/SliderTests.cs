@@ -1,7 +1,6 @@
 using System.Numerics;
 using Loopwright.Runtime.Views;
 using Loopwright.Tests.Support;
-using SkiaSharp;
 
 namespace Loopwright.Tests.Views;
 
@@ -14,10 +13,10 @@ public class SliderTests : IDisposable
     /// <summary>A fader: a 60 x 400 track at (100, 100) with a fill and a handle.</summary>
     private static Slider Fader()
     {
-        var track = ViewHost.ImageAt("fader", 100, 100, 60, 400, SKColors.Gray);
+        var track = ViewHost.ImageAt("fader", 100, 100, 60, 400, new Rgba(128, 128, 128));
         var slider = track.AddComponent<Slider>();
-        slider.FillImage = ViewHost.ImageAt("fill", 0, 0, 0, 0, SKColors.Orange, track).GetComponent<Image>();
-        slider.Handle = ViewHost.ImageAt("handle", 0, 0, 80, 30, SKColors.White, track);
+        slider.FillImage = ViewHost.ImageAt("fill", 0, 0, 0, 0, new Rgba(255, 165, 0), track).GetComponent<Image>();
+        slider.Handle = ViewHost.ImageAt("handle", 0, 0, 80, 30, Rgba.White, track);
         return slider;
     }
 

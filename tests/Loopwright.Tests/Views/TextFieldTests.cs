@@ -1,7 +1,6 @@
 using System.Numerics;
 using Loopwright.Runtime.Views;
 using Loopwright.Tests.Support;
-using SkiaSharp;
 
 namespace Loopwright.Tests.Views;
 
@@ -13,7 +12,7 @@ public class TextFieldTests : IDisposable
 
     public TextFieldTests()
     {
-        var o = ViewHost.ImageAt("text_inputFeild", 100, 100, 400, 80, SKColors.DimGray);
+        var o = ViewHost.ImageAt("text_inputFeild", 100, 100, 400, 80, new Rgba(105, 105, 105));
         _hint = new ViewObject("hint", o).AddComponent(new Text { Content = "Name" });
         _field = o.AddComponent<TextField>();
         _field.Placeholder = _hint;

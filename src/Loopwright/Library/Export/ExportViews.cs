@@ -13,16 +13,16 @@ internal static class ExportViews
         var dialog = Node("Export", null, Place.Fill()).AddComponent<ExportDialog>();
         var root = Node("exportDlg", null, Place.Fill());
         dialog.exportDlg = root;
-        Box("exportMask", root, Place.Fill(), Theme.Scrim);
-        var panel = Box("exportPanel", root, Place.Center(0, 0, 620, 560), Theme.PanelRaised, 36);
-        panel.Outline = new Outline(2, Theme.Accent.WithAlpha(120));
+        Box("exportMask", root, Place.Fill(), ColorBank.Scrim);
+        var panel = Box("exportPanel", root, Place.Center(0, 0, 620, 560), ColorBank.PanelRaised, 36);
+        panel.Outline = new Outline(2, ColorBank.uiHightLight.WithAlpha(120));
         var p = panel.Owner;
-        dialog.text_exportTitle = Label("text_exportTitle", p, Place.Top(36, 560, 52), "", 36, Theme.TextPrimary, bold: true);
-        Label("exportAsk", p, Place.Top(92, 560, 36), "Save a copy as", 24, Theme.TextSecondary);
-        dialog.bt_exportAsIs = Option("bt_exportAsIs", p, 144, "As recorded \u00b7 WAV 24 kHz", Theme.Accent, Theme.Background).Tip("The file as it is (Return)");
-        dialog.bt_exportWav48 = Option("bt_exportWav48", p, 244, "WAV 48 kHz", Theme.Panel, Theme.TextPrimary).Tip("Converted for most audio tools");
-        dialog.bt_exportOgg = Option("bt_exportOgg", p, 344, "OGG Vorbis", Theme.Panel, Theme.TextPrimary).Tip("A smaller, compressed file");
-        dialog.bt_exportCancel = Button("bt_exportCancel", p, Place.Bottom(28, 250, 76), Theme.Panel, 38, "Cancel", 28, Theme.TextSecondary)
+        dialog.text_exportTitle = Label("text_exportTitle", p, Place.Top(36, 560, 52), "", 36, ColorBank.TextPrimary, bold: true);
+        Label("exportAsk", p, Place.Top(92, 560, 36), "Save a copy as", 24, ColorBank.TextSecondary);
+        dialog.bt_exportAsIs = Option("bt_exportAsIs", p, 144, "As recorded \u00b7 WAV 24 kHz", ColorBank.uiHightLight, ColorBank.Background).Tip("The file as it is (Return)");
+        dialog.bt_exportWav48 = Option("bt_exportWav48", p, 244, "WAV 48 kHz", ColorBank.Panel, ColorBank.TextPrimary).Tip("Converted for most audio tools");
+        dialog.bt_exportOgg = Option("bt_exportOgg", p, 344, "OGG Vorbis", ColorBank.Panel, ColorBank.TextPrimary).Tip("A smaller, compressed file");
+        dialog.bt_exportCancel = Button("bt_exportCancel", p, Place.Bottom(28, 250, 76), ColorBank.Panel, 38, "Cancel", 28, ColorBank.TextSecondary)
             .Tip("Export nothing (Escape)");
         dialog.bt_exportAsIs.AddTapAction(() => dialog.choose(ExportFormat.AsRecorded));
         dialog.bt_exportWav48.AddTapAction(() => dialog.choose(ExportFormat.Wav48));
@@ -34,26 +34,26 @@ internal static class ExportViews
         root.Hide();
 
         dialog.replaceDlg = ReplaceQuestion(dialog, out dialog.text_replaceMsg);
-        dialog.text_exportNote = Label("text_exportNote", lib.MyMusicScroll, Place.BottomBand(24, 80, 48, 48), "", 22, Theme.TextSecondary);
+        dialog.text_exportNote = Label("text_exportNote", lib.MyMusicScroll, Place.BottomBand(24, 80, 48, 48), "", 22, ColorBank.TextSecondary);
         dialog.text_exportNote.Wrap = true;
         dialog.text_exportNote.Owner.Hide();
     }
 
-    private static Button Option(string name, ViewObject panel, float y, string label, SkiaSharp.SKColor background, SkiaSharp.SKColor text) =>
+    private static Button Option(string name, ViewObject panel, float y, string label, Rgba background, Rgba text) =>
         Button(name, panel, Place.Top(y, 540, 84), background, 42, label, 28, text);
 
     private static ViewObject ReplaceQuestion(ExportDialog dialog, out Text message)
     {
         var root = Node("replaceDlg", null, Place.Fill());
-        Box("replaceMask", root, Place.Fill(), Theme.Scrim);
-        var panel = Box("replacePanel", root, Place.Center(0, 0, 620, 380), Theme.PanelRaised, 36);
-        panel.Outline = new Outline(2, Theme.Record.WithAlpha(120));
+        Box("replaceMask", root, Place.Fill(), ColorBank.Scrim);
+        var panel = Box("replacePanel", root, Place.Center(0, 0, 620, 380), ColorBank.PanelRaised, 36);
+        panel.Outline = new Outline(2, ColorBank.Record.WithAlpha(120));
         var p = panel.Owner;
-        Label("replaceTitle", p, Place.Top(36, 560, 52), "Replace the file?", 36, Theme.TextPrimary, bold: true);
-        message = Label("text_replaceMsg", p, Place.Top(96, 540, 130), "", 24, Theme.TextSecondary);
+        Label("replaceTitle", p, Place.Top(36, 560, 52), "Replace the file?", 36, ColorBank.TextPrimary, bold: true);
+        message = Label("text_replaceMsg", p, Place.Top(96, 540, 130), "", 24, ColorBank.TextSecondary);
         message.Wrap = true;
-        var keep = Button("bt_replaceCancel", p, Place.Bottom(32, 250, 84, -135), Theme.Panel, 42, "Keep", 30, Theme.TextPrimary).Tip("Keep the file that is there (Escape)");
-        var replace = Button("bt_replaceOk", p, Place.Bottom(32, 250, 84, 135), Theme.Record, 42, "Replace", 30, Theme.TextPrimary).Tip("Write over it (Return)");
+        var keep = Button("bt_replaceCancel", p, Place.Bottom(32, 250, 84, -135), ColorBank.Panel, 42, "Keep", 30, ColorBank.TextPrimary).Tip("Keep the file that is there (Escape)");
+        var replace = Button("bt_replaceOk", p, Place.Bottom(32, 250, 84, 135), ColorBank.Record, 42, "Replace", 30, ColorBank.TextPrimary).Tip("Write over it (Return)");
         keep.AddTapAction(dialog.keep);
         replace.AddTapAction(dialog.replace);
         var modal = root.AddComponent<Modal>();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
-using SkiaSharp;
 
 namespace Loopwright.Producer;
 
@@ -31,7 +30,7 @@ internal static class CellViews
     }
 
     /// <summary>A channel's role, written up the left margin beside its row.</summary>
-    public static Text RowName(ViewObject panel, SKColor color)
+    public static Text RowName(ViewObject panel, Rgba color)
     {
         var name = ViewBuilder.Label("channelName", panel, Place.TopLeft(0, 0, 100, RowNameThickness), "", 17, color, bold: true);
         name.ShrinkToFit = true;
@@ -54,25 +53,25 @@ internal static class CellViews
     private static ViewObject Build(ViewObject? parent)
     {
         var root = ViewBuilder.Node("LoopCell", parent, Place.TopLeft(0, 0, 160, 143));
-        var bg = ViewBuilder.Box("bg", root, Place.Fill(), SKColors.Gray, radius: 22);
+        var bg = ViewBuilder.Box("bg", root, Place.Fill(), ColorBank.Unbound, radius: 22);
         bg.HitTestable = false;
-        var mark = ViewBuilder.Box("mark", root, Place.TopLeft(14, 12, 30, 30), SKColors.White);
+        var mark = ViewBuilder.Box("mark", root, Place.TopLeft(14, 12, 30, 30), Rgba.White);
         mark.HitTestable = false;
         mark.PreserveAspect = true;
-        var single = ViewBuilder.Box("single", root, Place.Center(0, -12, 62, 62), SKColors.White);
+        var single = ViewBuilder.Box("single", root, Place.Center(0, -12, 62, 62), Rgba.White);
         single.HitTestable = false;
         single.PreserveAspect = true;
         single.Owner.Hide();
-        var ins = ViewBuilder.Label("ins", root, Place.BottomBand(10, 34, 8, 8), "", 23, SKColors.White, bold: true);
-        var chip = ViewBuilder.Box("keyChip", root, Place.TopRight(12, 12, 32, 30), SKColors.Black, radius: 8);
+        var ins = ViewBuilder.Label("ins", root, Place.BottomBand(10, 34, 8, 8), "", 23, Rgba.White, bold: true);
+        var chip = ViewBuilder.Box("keyChip", root, Place.TopRight(12, 12, 32, 30), Rgba.Black, radius: 8);
         chip.HitTestable = false;
-        var key = ViewBuilder.Label("key", chip.Owner, Place.Fill(), "", 18, SKColors.White, bold: true);
+        var key = ViewBuilder.Label("key", chip.Owner, Place.Fill(), "", 18, Rgba.White, bold: true);
         var pending = BuildPendingMark(root);
         // Over everything the cell shows while its channel is muted or left out of a solo.
-        var veil = ViewBuilder.Box(ChannelItem.VeilName, root, Place.Fill(), Theme.Background.WithAlpha(165), radius: 22);
+        var veil = ViewBuilder.Box(ChannelItem.VeilName, root, Place.Fill(), ColorBank.Background.WithAlpha(165), radius: 22);
         veil.HitTestable = false;
         veil.Owner.Hide();
-        var cover = ViewBuilder.Box("CellBt", root, Place.Fill(), SKColors.Transparent);
+        var cover = ViewBuilder.Box("CellBt", root, Place.Fill(), Rgba.Transparent);
         var button = cover.Owner.AddComponent<Button>();
         button.PressedTint = 1f;
 
@@ -92,11 +91,11 @@ internal static class CellViews
     // a pending cell apart from a resting one whatever the breathing shows at the moment.
     private static PendingMark BuildPendingMark(ViewObject root)
     {
-        var ring = ViewBuilder.Box(PendingMark.Name, root, Place.Fill(), SKColors.Transparent, radius: 22);
+        var ring = ViewBuilder.Box(PendingMark.Name, root, Place.Fill(), Rgba.Transparent, radius: 22);
         ring.HitTestable = false;
-        var tab = ViewBuilder.Box("pendingTab", ring.Owner, Place.Top(4, 44, 24), SKColors.White, radius: 12);
+        var tab = ViewBuilder.Box("pendingTab", ring.Owner, Place.Top(4, 44, 24), Rgba.White, radius: 12);
         tab.HitTestable = false;
-        var glyph = ViewBuilder.Label("pendingGlyph", tab.Owner, Place.Fill(), "", 16, SKColors.Black, bold: true);
+        var glyph = ViewBuilder.Label("pendingGlyph", tab.Owner, Place.Fill(), "", 16, Rgba.Black, bold: true);
         ring.Owner.Hide();
         return new PendingMark(ring, tab, glyph);
     }

@@ -5,7 +5,6 @@ using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
-using SkiaSharp;
 
 namespace Loopwright.Producer;
 
@@ -15,9 +14,6 @@ namespace Loopwright.Producer;
 /// </summary>
 internal static class MixerViews
 {
-    public static readonly SKColor MuteOn = new(255, 176, 48);
-    public static readonly SKColor SoloOn = new(0, 230, 160);
-
     private const int Count = 5;
     private const float Width = 104;
     private const float Track = 74;
@@ -62,10 +58,10 @@ internal static class MixerViews
     }
 
     /// <summary>A mute or solo button's look: lit in its colour while on.</summary>
-    public static void ShowToggle(Button button, bool on, SKColor onColor)
+    public static void ShowToggle(Button button, bool on, Rgba onColor)
     {
-        button.Owner.GetComponent<Image>()!.Color = on ? onColor : Theme.PanelRaised;
-        button.Owner.Find("Label")!.GetComponent<Text>()!.Color = on ? Theme.Background : Theme.TextSecondary;
+        button.Owner.GetComponent<Image>()!.Color = on ? onColor : ColorBank.PanelRaised;
+        button.Owner.Find("Label")!.GetComponent<Text>()!.Color = on ? ColorBank.Background : ColorBank.TextSecondary;
     }
 
     private static LevelMeter? ChannelMeter(int channel) =>
@@ -73,10 +69,10 @@ internal static class MixerViews
 
     private static void SetMasterColors(ChannelItem item)
     {
-        item.Brit = new SKColor(214, 222, 246);
-        item.Dim = Theme.PanelRaised;
-        item.Dark = Theme.Panel;
-        item.Shimmer = new SKColor(120, 132, 170);
+        item.Brit = ColorBank.MasterBrit;
+        item.Dim = ColorBank.PanelRaised;
+        item.Dark = ColorBank.Panel;
+        item.Shimmer = ColorBank.MasterShimmer;
     }
 
     private static Slider Fader(ViewObject holder, string name, ChannelItem item)
@@ -86,13 +82,13 @@ internal static class MixerViews
         // Centred under the whole strip, below the buttons.
         // The loop's name under the channel's role.
         ViewBuilder.Label("Label", o, new Place(new(0, 1), Vector2.One, new(0.5f, 0), new((Width - Track) / 2, Foot + 34), new(Width + 10 - Track, 32)),
-            "", 18, Theme.TextSecondary).ShrinkToFit = true;
+            "", 18, ColorBank.TextSecondary).ShrinkToFit = true;
         ViewBuilder.Label("Role", o, new Place(new(0, 1), Vector2.One, new(0.5f, 0), new((Width - Track) / 2, Foot + 6), new(Width + 10 - Track, 28)),
             "", 19, item.Brit, bold: true).ShrinkToFit = true;
         var fill = ViewBuilder.Box("Fill", o, Place.Fill(), item.Brit, radius: 24);
         fill.HitTestable = false;
         fill.Owner.AddComponent(new GradientEffect { From = item.Brit, To = item.Shimmer });
-        var handle = ViewBuilder.Box("Handle", o, Place.Center(0, 0, Track + 12, 34), Theme.TextPrimary, radius: 17);
+        var handle = ViewBuilder.Box("Handle", o, Place.Center(0, 0, Track + 12, 34), ColorBank.TextPrimary, radius: 17);
         handle.HitTestable = false;
         handle.Outline = new Outline(3, item.Dark);
         var value = ViewBuilder.Label("Value", handle.Owner, Place.Fill(), "", 20, item.Dark, bold: true);
@@ -106,18 +102,18 @@ internal static class MixerViews
 
     private static MeterView Meter(ViewObject holder, ChannelItem item, Func<LevelMeter?> source)
     {
-        var back = ViewBuilder.Box("meter", holder, Place.Fill(left: Track + 8, bottom: Foot), Theme.Background, radius: 6);
+        var back = ViewBuilder.Box("meter", holder, Place.Fill(left: Track + 8, bottom: Foot), ColorBank.Background, radius: 6);
         back.HitTestable = false;
         var o = back.Owner;
         var peak = Bar("peak", o, item.Brit.WithAlpha(110));
         var rms = Bar("rms", o, item.Brit);
-        var hold = ViewBuilder.Box("hold", o, new Place(new(0, 1), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, new(0, 4)), Theme.TextPrimary);
+        var hold = ViewBuilder.Box("hold", o, new Place(new(0, 1), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, new(0, 4)), ColorBank.TextPrimary);
         hold.HitTestable = false;
         var view = o.AddComponent(new MeterView { source = source, rms = rms, peak = peak, hold = hold });
         return view;
     }
 
-    private static Image Bar(string name, ViewObject parent, SKColor color)
+    private static Image Bar(string name, ViewObject parent, Rgba color)
     {
         var bar = ViewBuilder.Box(name, parent, Place.Fill(), color, radius: 6);
         bar.HitTestable = false;
@@ -128,7 +124,7 @@ internal static class MixerViews
     private static Button Toggle(string name, ViewObject holder, string label, Vector2 corner, Action tap)
     {
         var place = new Place(corner, corner, corner, new(0, -4), new((Width - 8) / 2, Foot - 12));
-        var button = ViewBuilder.Button(name, holder, place, Theme.PanelRaised, radius: 14, label: label, labelSize: 24, labelColor: Theme.TextSecondary);
+        var button = ViewBuilder.Button(name, holder, place, ColorBank.PanelRaised, radius: 14, label: label, labelSize: 24, labelColor: ColorBank.TextSecondary);
         button.AddTapAction(tap);
         return button;
     }
@@ -136,7 +132,7 @@ internal static class MixerViews
     private static Button Lamp(ViewObject holder, Func<LevelMeter?> source)
     {
         var place = new Place(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -4), new(0, Foot - 12));
-        var button = ViewBuilder.Button("bt_clip", holder, place, ClipLamp.Out, radius: 14, label: "CLIP", labelSize: 20, labelColor: Theme.TextPrimary);
+        var button = ViewBuilder.Button("bt_clip", holder, place, ColorBank.ClipOut, radius: 14, label: "CLIP", labelSize: 20, labelColor: ColorBank.TextPrimary);
         var lamp = button.Owner.AddComponent(new ClipLamp { source = source, lamp = button.Owner.GetComponent<Image>()! });
         button.AddTapAction(lamp.reset);
         return button.Tip("Lights when the mix clips; tap to clear it");

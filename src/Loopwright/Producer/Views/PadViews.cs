@@ -2,7 +2,6 @@ using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
-using SkiaSharp;
 
 namespace Loopwright.Producer;
 
@@ -19,10 +18,10 @@ internal static class PadViews
     public static void Build(ViewObject root, LooperObjManeger r)
     {
         var panel = ViewBuilder.Node("Pader", root, PanelViews.SideArea);
-        r.bt_prePad = ViewBuilder.Button("bt_prePad", panel, Place.TopLeft(25, 10, 96, 96), Theme.PanelRaised, 28, icon: "Icons/Prev", iconSize: 40).Tip("Previous kit");
-        r.bt_nextPad = ViewBuilder.Button("bt_nextPad", panel, Place.TopRight(25, 10, 96, 96), Theme.PanelRaised, 28, icon: "Icons/Next", iconSize: 40).Tip("Next kit");
-        ViewBuilder.Label(KitCaptionName, panel, Place.Top(18, 440, 24), "DRUM KIT", 18, Theme.TextSecondary, bold: true);
-        r.PadName = ViewBuilder.Label("PadName", panel, Place.Top(44, 440, 54), "", 38, Theme.TextPrimary, bold: true);
+        r.bt_prePad = ViewBuilder.Button("bt_prePad", panel, Place.TopLeft(25, 10, 96, 96), ColorBank.PanelRaised, 28, icon: "Icons/Prev", iconSize: 40).Tip("Previous kit");
+        r.bt_nextPad = ViewBuilder.Button("bt_nextPad", panel, Place.TopRight(25, 10, 96, 96), ColorBank.PanelRaised, 28, icon: "Icons/Next", iconSize: 40).Tip("Next kit");
+        ViewBuilder.Label(KitCaptionName, panel, Place.Top(18, 440, 24), "DRUM KIT", 18, ColorBank.TextSecondary, bold: true);
+        r.PadName = ViewBuilder.Label("PadName", panel, Place.Top(44, 440, 54), "", 38, ColorBank.TextPrimary, bold: true);
 
         var width = (PanelViews.GridWidth - (Columns - 1) * Gap) / Columns;
         var top = 130f;
@@ -44,13 +43,13 @@ internal static class PadViews
     private static PadCell Pad(ViewObject panel, Place place, ChannelItem colours, string key)
     {
         var root = ViewBuilder.Node("padCells", panel, place);
-        var rest = new SKColor(colours.Dark.Red, colours.Dark.Green, colours.Dark.Blue);
+        var rest = colours.Dark.WithAlpha(255);
         var face = ViewBuilder.Box("face", root, Place.Fill(), rest, radius: 28);
         face.Outline = new Outline(3, colours.Dim.WithAlpha(255));
         var icon = ViewBuilder.Box("icon", root, Place.Center(0, -14, 84, 84), colours.Brit);
         icon.PreserveAspect = true;
         icon.HitTestable = false;
-        var name = ViewBuilder.Label("cellName", root, Place.BottomBand(14, 34, 8, 8), "", 24, Theme.TextPrimary, bold: true);
+        var name = ViewBuilder.Label("cellName", root, Place.BottomBand(14, 34, 8, 8), "", 24, ColorBank.TextPrimary, bold: true);
         var chip = ViewBuilder.Box("keyChip", root, Place.TopLeft(12, 12, 38, 38), colours.Dim, radius: 10);
         chip.HitTestable = false;
         ViewBuilder.Label("key", chip.Owner, Place.Fill(), key, 22, colours.Brit, bold: true);

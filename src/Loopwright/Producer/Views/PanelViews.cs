@@ -23,25 +23,27 @@ internal static class PanelViews
     /// <summary>The mixer's and the pads' place: the looper's column, or right of the middle when wide.</summary>
     public static Place SideArea => Column(Wide ? 0 : 0.5f);
 
-    /// <summary>
-    /// Puts the panels in their columns for the window's shape. Wide, the grid is always shown and the
-    /// pads stand beside it until a tab chooses the mixer; tall, one panel is shown, the grid first.
-    /// </summary>
+    /// <summary>Puts the panels in their columns for the window's shape and shows the chosen ones.</summary>
     public static void PlacePanels(LooperObjManeger r)
     {
         Area.Apply(r.Looper.Rect);
         SideArea.Apply(r.Mixer.Rect);
         SideArea.Apply(r.Pader.Rect);
-        if (Wide)
-        {
-            r.Looper.Show();
-            if (!r.Mixer.IsShown) r.Pader.Show();
-        }
-        else if (r.Looper.IsShown)
-        {
-            r.Mixer.Hide();
-            r.Pader.Hide();
-        }
+        ShowPanels(r);
+    }
+
+    /// <summary>
+    /// Wide, the grid with the mixer or the pads beside it, whichever was chosen last (the pads at
+    /// first); tall, the panel of the tab chosen last (the grid at first), and the grid while a lesson
+    /// runs over it. A switch between the two keeps both choices.
+    /// </summary>
+    public static void ShowPanels(LooperObjManeger r)
+    {
+        var side = r.SidePanel ?? r.Pader;
+        var main = Wide || r.lessonObj?.IsShown == true ? r.Looper : r.ChosenPanel ?? r.Looper;
+        r.Looper.SetShown(main == r.Looper);
+        r.Mixer.SetShown(main == r.Mixer || (Wide && side == r.Mixer));
+        r.Pader.SetShown(main == r.Pader || (Wide && side == r.Pader));
     }
 
     // A 750-wide column spanning the height between the title bar and the tabs, its pivot's x given.
@@ -62,11 +64,11 @@ internal static class PanelViews
         layout.Padding = new Vector2(0, 8);
         layout.CellSize = new Vector2(160, (height - 96) / 5f);
         var legend = ViewBuilder.Label(LegendName, panel, Place.BottomBand(104, 36, 40, 40),
-            "The dots on a loop count its bars; a dash marks a one-shot.", 21, Theme.TextPrimary);
+            "The dots on a loop count its bars; a dash marks a one-shot.", 21, ColorBank.TextPrimary);
         legend.ShrinkToFit = true;
         legend.Owner.Hide();
         ViewBuilder.Label("GridHint", panel, Place.BottomBand(36, 64, 40, 40),
-            "Tap a loop to arm it: it joins on the next change-over, marked by the lamps above.", 22, Theme.TextSecondary).Wrap = true;
+            "Tap a loop to arm it: it joins on the next change-over, marked by the lamps above.", 22, ColorBank.TextSecondary).Wrap = true;
         r.Looper = panel;
         r.LoopGrid = grid.Rect;
         r.cellPreb = CellViews.Template();

@@ -1,6 +1,5 @@
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
-using SkiaSharp;
 
 namespace Loopwright.Producer;
 
@@ -12,8 +11,8 @@ internal static class TabViews
 
     public static void Build(ViewObject root, LooperObjManeger r)
     {
-        ViewBuilder.Box("TabBar", root, Place.BottomBand(0, Height), Theme.Panel).HitTestable = false;
-        ViewBuilder.Box("TabLine", root, Place.BottomBand(Height, 2), Theme.Line).HitTestable = false;
+        ViewBuilder.Box("TabBar", root, Place.BottomBand(0, Height), ColorBank.Panel).HitTestable = false;
+        ViewBuilder.Box("TabLine", root, Place.BottomBand(Height, 2), ColorBank.Line).HitTestable = false;
         r.Entry_Looper = Tab(root, "Entry_Looper", -240, "Looper_L", "LOOPS  1").Tip("The loops grid (1)");
         r.Entry_Mixer = Tab(root, "Entry_Mixer", 0, "Mixer_D", "MIXER  2").Tip("The mixer (2)");
         r.Entry_Pad = Tab(root, "Entry_Pad", 240, "Pad_D", "PADS  3").Tip("The drum pads (3)");
@@ -22,9 +21,9 @@ internal static class TabViews
     // The caption hangs under the picture, outside the tap target.
     private static Button Tab(ViewObject root, string name, float x, string picture, string caption)
     {
-        var image = ViewBuilder.Box(name, root, Place.Bottom(48, 220, 88, x), SKColors.White, picture: picture);
+        var image = ViewBuilder.Box(name, root, Place.Bottom(48, 220, 88, x), Rgba.White, picture: picture);
         image.PreserveAspect = true;
-        ViewBuilder.Label("Caption", image.Owner, Place.BottomBand(-34, 28), caption, 19, Theme.TextSecondary, bold: true);
+        ViewBuilder.Label("Caption", image.Owner, Place.BottomBand(-34, 28), caption, 19, ColorBank.TextSecondary, bold: true);
         var button = image.Owner.AddComponent<Button>();
         button.TargetGraphic = image;
         return button;
