@@ -11,7 +11,7 @@ public sealed class GradientEffect : Component
     private GradientDirection _direction = GradientDirection.TopToBottom;
     private SKShader? _shader;
     private SKImage? _cached;
-    private (int Width, int Height, Rgba From, Rgba To, GradientDirection Direction) _cachedKey;
+    private GradientKey _cachedKey;
     private (SKRect Rect, Rgba From, Rgba To, GradientDirection Direction) _shaderKey;
 
     /// <summary>Colour at the top (or left) edge.</summary>
@@ -63,12 +63,12 @@ public sealed class GradientEffect : Component
         var top = (int)MathF.Round(device.Top);
         var width = (int)MathF.Round(device.Right) - left;
         var height = (int)MathF.Round(device.Bottom) - top;
-        if (width < 1 || height < 1 || width > 8192 || height > 8192) return false;
-        var key = (width, height, From, To, Direction);
+        if (width < 1 || height < 1 || width > GradientPool.MaxSide || height > GradientPool.MaxSide) return false;
+        var key = new GradientKey(width, height, From, To, Direction);
         if (_cached is null || key != _cachedKey)
         {
             _cached?.Dispose();
-            _cached = Render(width, height);
+            _cached = GradientPool.Take(key);
             _cachedKey = key;
         }
         if (_cached is null) return false;
@@ -79,21 +79,13 @@ public sealed class GradientEffect : Component
         return true;
     }
 
-    private SKImage? Render(int width, int height)
-    {
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque));
-        if (surface is null) return null;
-        using var paint = new SKPaint { Shader = ShaderFor(SKRect.Create(width, height)), IsAntialias = true };
-        surface.Canvas.DrawRect(SKRect.Create(width, height), paint);
-        return surface.Snapshot();
-    }
-
     /// <inheritdoc />
     protected internal override void OnDetached()
     {
         _shader?.Dispose();
         _shader = null;
-        _cached?.Dispose();
+        // The image outlives its view: the same screen shown again takes it back from the pool.
+        if (_cached is not null) GradientPool.Put(_cachedKey, _cached);
         _cached = null;
     }
 }

@@ -1,6 +1,8 @@
 using Loopwright.Content.Records;
 using Loopwright.Content.Stores;
 using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Rendering;
+using Loopwright.Ui;
 
 namespace Loopwright.Library;
 
@@ -14,6 +16,11 @@ internal static class LibraryPreparation
         var covers = Peek.Read<PackList>(host, "PackList.json")?.data.Select(p => p.imgPos).ToArray() ?? [];
         // The size the renderer will ask for: the cover's layout size at the window's scale.
         var pixels = (int)MathF.Round(LibraryTemplates.CoverSize * host.PixelSize.X / host.LayoutSize.X);
-        return Task.Run(() => Parallel.ForEach(covers, cover => host.Resources.LoadPicture(cover)?.Prescale(pixels, pixels)));
+        var window = host.PixelSize;
+        return Task.Run(() =>
+        {
+            GradientPool.Prepare((int)window.X, (int)window.Y, ColorBank.Panel, ColorBank.Background);
+            Parallel.ForEach(covers, cover => host.Resources.LoadPicture(cover)?.Prescale(pixels, pixels));
+        });
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Loopwright.Producer;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;

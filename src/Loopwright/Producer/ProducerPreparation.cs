@@ -2,6 +2,8 @@ using System.Globalization;
 using Loopwright.Content.Records;
 using Loopwright.Content.Stores;
 using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Rendering;
+using Loopwright.Ui;
 
 namespace Loopwright.Producer;
 
@@ -25,8 +27,10 @@ internal static class ProducerPreparation
         var kit = shown >= 0 && shown < kits.Count ? kits[shown] : kits.FirstOrDefault();
         var pads = kit?.Kits.Select(k => host.Assets.PackagedPath("Pad/" + kit.name + "/" + k.pos + ".ogg")).ToArray() ?? [];
         var pictures = CellPictures.Concat(kit?.Kits.Select(k => k.icon) ?? []).ToArray();
+        var window = host.PixelSize;
         return Task.Run(() =>
         {
+            GradientPool.Prepare((int)window.X, (int)window.Y, ColorBank.ProducerTop, ColorBank.ProducerBottom);
             host.Resources.LoadClipsParallel(clips);
             Parallel.ForEach(pads, file => Decode(host, file));
             foreach (var picture in pictures) host.Resources.LoadPicture(picture);

@@ -1,4 +1,3 @@
-using Loopwright.Producer;
 using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Screens;

@@ -1,4 +1,3 @@
-using Loopwright.Producer;
 using Loopwright.Tests.Support;
 using static Loopwright.Tests.Producer.ProducerApp;
 

@@ -56,10 +56,16 @@ internal static class RecordingFolder
 
     /// <summary>The complete recordings of the folder, oldest file first, that <paramref name="listed"/> does not name.</summary>
     public static IEnumerable<string> Unlisted(string folder, IReadOnlySet<string> listed) =>
-        new DirectoryInfo(folder).EnumerateFiles("*.wav")
-            .Where(f => !f.Name.StartsWith('.') && f.Name.EndsWith(".wav", StringComparison.Ordinal) && !listed.Contains(Path.GetFileNameWithoutExtension(f.Name)) && IsComplete(f))
+        // Names are sifted before any file is looked at: a file's details cost a call to the system each.
+        Directory.EnumerateFiles(folder, "*.wav")
+            .Where(path => IsUnlistedName(Path.GetFileName(path), listed))
+            .Select(path => new FileInfo(path))
+            .Where(IsComplete)
             .OrderBy(f => f.LastWriteTimeUtc).ThenBy(f => f.Name, StringComparer.Ordinal)
             .Select(f => Path.GetFileNameWithoutExtension(f.Name));
+
+    private static bool IsUnlistedName(string name, IReadOnlySet<string> listed) =>
+        !name.StartsWith('.') && name.EndsWith(".wav", StringComparison.Ordinal) && !listed.Contains(Path.GetFileNameWithoutExtension(name));
 
     /// <summary>
     /// True for a regular file whose WAV header chunks lead to a data chunk that the file holds whole;
