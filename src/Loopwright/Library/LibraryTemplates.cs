@@ -18,7 +18,7 @@ internal static class LibraryTemplates
     /// A cover cell (sized by the grid): the cover picture with its preview button, the pack's name and
     /// its tempo, key and lessons under it; the rest of the cell is the tap that chooses the pack.
     /// </summary>
-    public static ViewObject PackCell(ViewObject? parent)
+    public static ViewObject PackCell(Under parent)
     {
         var cell = Node("PackCell", parent, Place.TopLeft(0, 0, CellSize.X, CellSize.Y));
         var sound = cell.AddComponent<SoundCell>();
@@ -42,7 +42,7 @@ internal static class LibraryTemplates
     }
 
     /// <summary>A recording row, 120 units high: a dot, the name over its length, its waveform, export, delete and play buttons.</summary>
-    public static ViewObject MusicRow(ViewObject? parent)
+    public static ViewObject MusicRow(Under parent)
     {
         var root = Node("MMcCell", parent, Place.Band(0, LibController.RowHeight));
         var row = root.AddComponent<MMcCell>();
