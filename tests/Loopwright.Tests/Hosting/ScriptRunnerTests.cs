@@ -12,12 +12,12 @@ public class ScriptRunnerTests : IDisposable
 
     public ScriptRunnerTests()
     {
-        _host.Context.Screens.Register(new ScreenDefinition("S", () =>
+        _host.Context.Screens.Register(new ScreenDefinition("S", _ =>
         {
-            TestViews.BoxAt("go", 0, 0, 100, 100).AddComponent<Button>().AddTapAction(() => _goTaps++);
-            TestViews.BoxAt("cell", 0, 200, 100, 100);
-            TestViews.BoxAt("cell", 200, 200, 100, 100).AddComponent<TapCounter>();
-            TestViews.BoxAt("hidden", 400, 0, 100, 100).Hide();
+            TestViews.BoxAt("go", 0, 0, 100, 100, _host.Context).AddComponent<Button>().AddTapAction(() => _goTaps++);
+            TestViews.BoxAt("cell", 0, 200, 100, 100, _host.Context);
+            TestViews.BoxAt("cell", 200, 200, 100, 100, _host.Context).AddComponent<TapCounter>();
+            TestViews.BoxAt("hidden", 400, 0, 100, 100, _host.Context).Hide();
         }));
         _host.Start("S");
     }
