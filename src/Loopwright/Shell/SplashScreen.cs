@@ -1,3 +1,4 @@
+using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Screens;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
@@ -13,9 +14,9 @@ public static class SplashScreen
     /// <summary>The screen's definition for the registry.</summary>
     public static ScreenDefinition Definition => new(Id, Build);
 
-    private static void Build()
+    private static void Build(HostContext host)
     {
-        var root = ViewBuilder.Box("SplashRoot", null, Place.Fill(), ColorBank.Background);
+        var root = ViewBuilder.Box("SplashRoot", host, Place.Fill(), ColorBank.Background);
         var glow = root.Owner.AddComponent<GradientEffect>();
         glow.From = ColorBank.SplashTop;
         glow.To = ColorBank.SplashBottom;
