@@ -142,7 +142,7 @@ public class ReconcileTests
         Wave(app, "beat", 5);
         app.Context.Data.Seam.SpaceLeft = 0;
 
-        Assert.Equal(["beat"], MyMusicDao.GetMMcLibFromFile().data.Select(e => e.name));
+        Assert.Equal(["beat"], MyMusicDao.GetMMcLibFromFile(app.Context).data.Select(e => e.name));
 
         Assert.False(File.Exists(app.DataPath + "/MMcLib.json"));
         Assert.Contains(app.Context.Log.Lines, l => l.EndsWith("My Music could not be written: No space left on device", StringComparison.Ordinal));

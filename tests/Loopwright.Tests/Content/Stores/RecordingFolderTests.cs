@@ -59,6 +59,6 @@ public sealed class RecordingFolderTests
         var path = Path.Combine(rig.DataPath, "take.wav");
         File.WriteAllBytes(path, bytes);
 
-        Assert.True(complete == RecordingFolder.IsComplete(new FileInfo(path)), what);
+        Assert.True(complete == RecordingFolder.IsComplete(rig.Context.Data, new FileInfo(path)), what);
     }
 }

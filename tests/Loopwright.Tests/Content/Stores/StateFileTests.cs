@@ -211,24 +211,24 @@ public sealed class StateFileTests
     {
         using var rig = new PackRig();
         var seam = rig.Host.Context.Data.Seam;
-        var path = StateFile.PathOf("/progress.json");
+        var path = StateFile.PathOf(rig.Context, "/progress.json");
         var writes = 0;
         seam.Stepped = (kind, file) => writes += kind == "replaced" && file == path ? 1 : 0;
-        Assert.Empty(ProgressDao.Current.completed);
+        Assert.Empty(ProgressDao.Of(rig.Context).completed);
         Assert.False(File.Exists(path));
 
         seam.SpaceLeft = 0;
-        ProgressDao.MarkCompleted("Eleven", 1);
-        ProgressDao.MarkCompleted("Eleven", 2);
-        Assert.True(StateFile.IsUnsaved(path));
+        ProgressDao.MarkCompleted(rig.Context, "Eleven", 1);
+        ProgressDao.MarkCompleted(rig.Context, "Eleven", 2);
+        Assert.True(StateFile.IsUnsaved(rig.Context, path));
         Assert.False(File.Exists(path));
         Assert.Single(rig.Log, l => l.EndsWith("progress.json is not saved (No space left on device); its changes last this run only", StringComparison.Ordinal));
 
         seam.SpaceLeft = null;
-        ProgressDao.MarkBarLegendSeen();
-        ProgressDao.MarkBarLegendSeen();
-        ProgressDao.MarkCompleted("Eleven", 2);
-        Assert.False(StateFile.IsUnsaved(path));
+        ProgressDao.MarkBarLegendSeen(rig.Context);
+        ProgressDao.MarkBarLegendSeen(rig.Context);
+        ProgressDao.MarkCompleted(rig.Context, "Eleven", 2);
+        Assert.False(StateFile.IsUnsaved(rig.Context, path));
         Assert.Equal(1, writes);
         Assert.Equal("""{"completed":[{"pack":"Eleven","lesson":1},{"pack":"Eleven","lesson":2}],"barLegendSeen":true}""", Read(rig, "/progress.json"));
     }
