@@ -112,7 +112,25 @@ public sealed class ViewObject
     internal SKRectI ShotSubtreeBounds { get; set; }
 
     /// <summary>Asks for the object to be drawn again on the next frame.</summary>
-    public void MarkDirty() => IsDirty = true;
+    public void MarkDirty()
+    {
+        IsDirty = true;
+        StaleCachesAbove();
+    }
+
+    /// <summary>The object moved: it is drawn again, but an image of its own subtree still holds.</summary>
+    internal void MarkMoved()
+    {
+        IsDirty = true;
+        Parent?.StaleCachesAbove();
+    }
+
+    // An image of a subtree that holds this object must be drawn anew.
+    private void StaleCachesAbove()
+    {
+        for (var o = this; o is not null; o = o.Parent)
+            if (o.GetComponent<SubtreeCache>() is { } cache) cache.Stale = true;
+    }
 
     internal void ClearDirty() => IsDirty = false;
 
@@ -134,6 +152,7 @@ public sealed class ViewObject
     {
         // Drawing order changes with the parent even where the bounds stay.
         MarkSubtreeDirty();
+        Parent?.StaleCachesAbove();
         if (Parent is not null) Parent._children.Remove(this);
         else Scene.RemoveRoot(this);
         Parent = parent;
@@ -142,6 +161,7 @@ public sealed class ViewObject
         {
             parent._children.Add(this);
             SetSceneRecursive(parent.Scene);
+            parent.StaleCachesAbove();
         }
     }
 
@@ -224,6 +244,7 @@ public sealed class ViewObject
         foreach (var child in _children.ToArray()) child.Destroy();
         IsDestroyed = true;
         Scene.AddDamage(DrawnBounds);
+        Parent?.StaleCachesAbove();
         foreach (var c in _components) c.OnDetached();
         if (Parent is not null) Parent._children.Remove(this);
         else Scene.RemoveRoot(this);

@@ -3,6 +3,7 @@ using Loopwright.Runtime.Rendering;
 using Loopwright.Runtime.Views;
 using Loopwright.Tests.Support;
 using SkiaSharp;
+using CardState = (float X, float Y, float W, float H, float Radius, float Width, Loopwright.Runtime.Views.Rgba Color, int Pixels);
 
 namespace Loopwright.Tests.Rendering;
 
@@ -119,5 +120,51 @@ public class ViewRendererTests : IDisposable
         }
         Assert.Equal(0, Lit(0, 150));
         Assert.True(Lit(450, 750) > 500);
+    }
+
+    // An outline is kept as a raster from one drawing to the next: after each change it must come
+    // out exactly as a card built afresh in the new state.
+    [Fact]
+    public void A_kept_outline_follows_every_change_like_one_drawn_afresh()
+    {
+        CardState state = (300.4f, 100.3f, 200, 150, 30, 6, Rgba.White, 750);
+        var changes = new (string What, Func<CardState, CardState> Next)[]
+        {
+            ("colour", s => s with { Color = Lime }),
+            ("a fraction of a pixel across", s => s with { X = s.X + 0.35f }),
+            ("a whole pixel down", s => s with { Y = s.Y + 1 }),
+            ("size", s => s with { W = s.W + 10 }),
+            ("corner", s => s with { Radius = 12 }),
+            ("stroke width", s => s with { Width = 9 }),
+            ("window size", s => s with { Pixels = 500 }),
+        };
+        var card = Card(state);
+        Shot(state.Pixels, state.Pixels * 4 / 3).Dispose();
+        foreach (var (what, next) in changes)
+        {
+            state = next(state);
+            Apply(card, state);
+            using var kept = Shot(state.Pixels, state.Pixels * 4 / 3);
+            card.Destroy();
+            card = Card(state);
+            using var fresh = Shot(state.Pixels, state.Pixels * 4 / 3);
+            Assert.True(kept.Bytes.AsSpan().SequenceEqual(fresh.Bytes), $"after a change of {what} the outline differs from a fresh one");
+        }
+    }
+
+    private static ViewObject Card(CardState s)
+    {
+        var card = ViewHost.ImageAt("card", s.X, s.Y, s.W, s.H, Blue);
+        Apply(card, s);
+        return card;
+    }
+
+    private static void Apply(ViewObject card, CardState s)
+    {
+        card.Rect.AnchoredPosition = new Vector2(s.X, s.Y);
+        card.Rect.Size = new Vector2(s.W, s.H);
+        var image = card.GetComponent<Image>()!;
+        image.CornerRadius = s.Radius;
+        image.Outline = new Outline(s.Width, s.Color);
     }
 }
