@@ -43,7 +43,7 @@ public sealed class SubtreeCacheTests : IDisposable
             case "colour": _dot.GetComponent<Image>()!.Color = Rgba.Black; break;
             case "moved": _dot.Rect.AnchoredPosition += new Vector2(40, 0); break;
             case "hidden": _dot.Hide(); break;
-            case "added": _views.ImageAt("new", 60, 10, 30, 30, new Rgba(255, 255, 0), _panel); break;
+            case "added": _views.ImageAt("new", 60, 10, 30, 30, new Rgba(255, 220, 0), _panel); break;
             case "destroyed": _dot.Destroy(); break;
             case "taken out": _dot.SetParent(null); break;
         }
