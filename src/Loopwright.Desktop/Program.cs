@@ -12,6 +12,9 @@ namespace Loopwright.Desktop;
 /// <summary>Starts Loopwright in a desktop window.</summary>
 public static class Program
 {
+    // The window's host, for the last-chance error handler, which may run on any thread.
+    private static HostContext? _running;
+
     /// <summary>Entry point; see <see cref="DesktopOptionsParser.Usage"/> for the command line.</summary>
     public static int Main(string[] args)
     {
@@ -32,7 +35,7 @@ public static class Program
     private static void Stopped(Exception? e)
     {
         var what = e?.ToString() ?? "unknown error";
-        if (HostContext.HasCurrent) HostContext.Current.Log.Error("stopped by an unexpected error: " + what);
+        if (_running is { } host) host.Log.Error("stopped by an unexpected error: " + what);
         else
         {
             try { Console.Error.WriteLine("Loopwright: stopped by an unexpected error: " + (e?.Message ?? what)); }
@@ -64,6 +67,7 @@ public static class Program
             DisplaySleep = new SdlDisplaySleep(),
             ReviewAddress = Shell.AppSettings.FromEnvironment(Environment.GetEnvironmentVariable).ReviewUrl,
         });
+        _running = app.Context;
         LoopwrightApp.Install(app);
         app.Context.Screens.SwitchWhenPrepared = true;
         if (!app.ReportDataFolder()) return 1;

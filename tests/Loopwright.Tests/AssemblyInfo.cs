@@ -1,2 +1,3 @@
-// Hosts make themselves current for the whole process, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class is a collection and classes run side by side: every host lives on its own flow of
+// control. Eight threads leave room for the child processes some tests start.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 8)]

@@ -30,7 +30,7 @@ internal static class LoopPhaseFigure
                 options: HostOptions.ForTests() with { AssetsDir = root, DataDir = Path.Combine(root, "data") });
             host.Frame();
             var audio = host.Context.Audio;
-            var log = new ViewObject("OnsetLog").AddComponent(new OnsetLog(audio));
+            var log = new ViewObject("OnsetLog", host.Context).AddComponent(new OnsetLog(audio));
             var dj = DJ.Instance;
             dj.getPack();
             var expected = Drive(host, dj, bar, new Random(seed));

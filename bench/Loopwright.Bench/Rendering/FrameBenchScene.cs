@@ -22,9 +22,9 @@ internal static class FrameBenchScene
         return host;
     }
 
-    private static void Build()
+    private static void Build(HostContext host)
     {
-        var grid = new ViewObject("Grid");
+        var grid = new ViewObject("Grid", host);
         grid.Rect.Stretch(0, 120, 0, 0);
         grid.AddComponent(new GridLayout { CellSize = new Vector2(66, 66), Spacing = new Vector2(8, 8), Padding = new Vector2(8, 8), ColumnCount = 10 });
         for (var i = 0; i < 100; i++)
@@ -40,7 +40,7 @@ internal static class FrameBenchScene
         }
         for (var i = 0; i < 40; i++)
         {
-            var label = new ViewObject("Label");
+            var label = new ViewObject("Label", host);
             label.Rect.AnchorAt(0, 0);
             label.Rect.Pivot = Vector2.Zero;
             label.Rect.AnchoredPosition = new Vector2(20 + i % 4 * 180, 900 + i / 4 * 40);

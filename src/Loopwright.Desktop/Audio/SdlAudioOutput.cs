@@ -117,7 +117,7 @@ public sealed unsafe class SdlAudioOutput : IAudioDevice
     }
 
     // The one place this output writes to the log.
-    private static void Log(string line) => AudioLog.Warning(line);
+    private void Log(string line) => _engine.Log.Warning(line);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     private static void Pull(IntPtr user, SDL_AudioStream* stream, int additional, int total)

@@ -32,6 +32,9 @@ public sealed class AudioEngine
         Total = new Mixer("Total", "Master");
     }
 
+    /// <summary>Where this engine's warnings go.</summary>
+    public AudioLog Log { get; } = new();
+
     /// <summary>The mixer "Total"; its group "Master" is the voices bus.</summary>
     public Mixer Total { get; }
 
@@ -97,7 +100,7 @@ public sealed class AudioEngine
         {
             // Anything not tied to one voice or tap: this block stays silent, the device goes on.
             bus.Clear();
-            if (!_renderFaultLogged) AudioLog.Warning("mixing failed, block muted: " + e.Message);
+            if (!_renderFaultLogged) Log.Warning("mixing failed, block muted: " + e.Message);
             _renderFaultLogged = true;
         }
         Volatile.Write(ref _mixedFrames, blockStart + BlockFrames);
@@ -121,7 +124,7 @@ public sealed class AudioEngine
             catch (Exception e)
             {
                 voice.Fault();
-                AudioLog.Warning($"voice {voice.Name} faulted and is muted: {e.Message}");
+                Log.Warning($"voice {voice.Name} faulted and is muted: {e.Message}");
             }
         }
     }
@@ -167,7 +170,7 @@ public sealed class AudioEngine
         }
     }
 
-    private static void FeedTaps(ReadOnlySpan<float> bus, AudioOutputTap[] taps, bool afterPools)
+    private void FeedTaps(ReadOnlySpan<float> bus, AudioOutputTap[] taps, bool afterPools)
     {
         foreach (var tap in taps)
         {
@@ -181,7 +184,7 @@ public sealed class AudioEngine
             catch (Exception e)
             {
                 tap.Faulted = true;
-                AudioLog.Warning($"output tap {tap.GetType().Name} faulted and is off: {e.Message}");
+                Log.Warning($"output tap {tap.GetType().Name} faulted and is off: {e.Message}");
             }
         }
     }

@@ -1,19 +1,19 @@
 namespace Loopwright.Runtime.Audio;
 
-/// <summary>The one place the audio code writes diagnostic lines; the host points it at its debug log.</summary>
-public static class AudioLog
+/// <summary>The one place an engine's audio code writes diagnostic lines; the host points it at its debug log.</summary>
+public sealed class AudioLog
 {
-    private static Action<string> _sink = line => Console.Error.WriteLine("[audio] " + line);
+    private Action<string> _sink = line => Console.Error.WriteLine("[audio] " + line);
 
     /// <summary>Where warning lines go.</summary>
-    public static Action<string> Sink
+    public Action<string> Sink
     {
         get => _sink;
         set => _sink = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Writes one warning line; never throws.</summary>
-    public static void Warning(string line)
+    public void Warning(string line)
     {
         try
         {

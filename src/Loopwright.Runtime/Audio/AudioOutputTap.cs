@@ -54,7 +54,7 @@ public abstract class AudioOutputTap : Component
     }
 
     /// <summary>Connects the tap to the host's engine; overrides must call the base.</summary>
-    protected internal override void OnAttached() => Connect(HostContext.Current.Audio);
+    protected internal override void OnAttached() => Connect(Host.Audio);
 
     /// <summary>Disconnects the tap; overrides must call the base.</summary>
     protected internal override void OnDetached() => _engine?.RemoveTap(this);

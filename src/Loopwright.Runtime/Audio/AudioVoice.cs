@@ -1,4 +1,3 @@
-using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 
 namespace Loopwright.Runtime.Audio;
@@ -20,8 +19,9 @@ public sealed class AudioVoice : Component
     private MixerGroup? _group;
     private bool _playing;
     private int _generation;
+    private List<AudioCommand>? _beforeAttach;
 
-    /// <summary>Creates a voice of the running host's engine.</summary>
+    /// <summary>Creates a voice of the engine of the host its owner lives in, once attached.</summary>
     public AudioVoice() { }
 
     /// <summary>Creates a voice of <paramref name="engine"/>, for use without a view host.</summary>
@@ -141,7 +141,12 @@ public sealed class AudioVoice : Component
     private void Send(AudioCommand command)
     {
         if (_detached) return;
-        var engine = _engine ??= HostContext.Current.Audio;
+        if (_engine is not { } engine)
+        {
+            // Set up before attaching (an initializer): sent in order once the voice knows its host.
+            (_beforeAttach ??= new()).Add(command);
+            return;
+        }
         if (!_registered)
         {
             engine.AddVoice(_state);
@@ -154,6 +159,9 @@ public sealed class AudioVoice : Component
     protected internal override void OnAttached()
     {
         _state.Name = Owner.Name;
+        _engine ??= Host.Audio;
+        foreach (var early in _beforeAttach ?? []) Send(early);
+        _beforeAttach = null;
         if (PlayOnCreate && _clip is not null) Play();
     }
 

@@ -47,7 +47,7 @@ public sealed class SoundPool
         }
         catch (Exception e) when (e is AudioDecodeException or ArgumentException)
         {
-            AudioLog.Warning($"sound pool: {path} plays silence: {e.Message}");
+            _engine.Log.Warning($"sound pool: {path} plays silence: {e.Message}");
             clip = new AudioClip(path, Array.Empty<float>());
         }
         var id = _nextFileId++;

@@ -16,13 +16,14 @@ namespace Loopwright.Runtime.Hosting;
 /// </summary>
 public sealed class HostContext
 {
-    private static HostContext? _current;
+    // Per flow of control, so hosts on different threads (tests side by side) never see each other.
+    private static readonly AsyncLocal<HostContext?> Running = new();
 
-    /// <summary>The running host's services.</summary>
-    public static HostContext Current => _current ?? throw new InvalidOperationException("no host is running");
-
-    /// <summary>True while a host is running.</summary>
-    public static bool HasCurrent => _current is not null;
+    /// <summary>
+    /// The host running on this thread or task, for the app's class-level <c>Instance</c> accessors;
+    /// everything else reaches its host through the scene it lives in.
+    /// </summary>
+    public static HostContext Current => Running.Value ?? throw new InvalidOperationException("no host is running");
 
     /// <summary>A host for tests: a fresh temp data folder, no environment, assets beside the executable.</summary>
     internal HostContext() : this(HostOptions.ForTests()) { }
@@ -40,7 +41,7 @@ public sealed class HostContext
         Data.Refused = message => Log.WarningOnce("file refused: " + message);
         if (StandardStreams.StderrWasClosed)
             Log.Warning($"stderr is closed; log lines go to {System.IO.Path.Combine(System.IO.Path.GetFullPath(DataFolder.Resolve(options.DataDir, options.Environment)), DebugLog.FileName)} only");
-        AudioLog.Sink = Log.Warning;
+        Audio.Log.Sink = Log.Warning;
         var browser = options.Browser ?? new LoggingBrowser(Log);
         Device = new DeviceServices(this, options, Data, browser);
         Analytics = new Analytics(Data, Log, options.Today, options.AnalyticsEnabled);
@@ -102,7 +103,10 @@ public sealed class HostContext
     /// <summary>Reports a fault that the runtime caught (a failing routine or handler).</summary>
     public void Report(string message) => Log.Error(message);
 
-    internal static void MakeCurrent(HostContext? context) => _current = context;
+    internal static void MakeCurrent(HostContext? context)
+    {
+        if (Running.Value != context) Running.Value = context;
+    }
 
     /// <summary>The options the host was made with.</summary>
     public HostOptions Options { get; }

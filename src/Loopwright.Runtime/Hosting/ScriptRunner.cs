@@ -13,7 +13,7 @@ namespace Loopwright.Runtime.Hosting;
 public sealed class ScriptRunner
 {
     private const int DragFrames = 8;
-    private static readonly string[] Verbs = ["wait", "tap", "drag", "press", "type", "shot", "quit"];
+    private static readonly string[] Verbs = ["wait", "tap", "hover", "drag", "press", "type", "shot", "quit"];
 
     private readonly HostContext _host;
     private readonly Action<string> _shot;
@@ -51,7 +51,7 @@ public sealed class ScriptRunner
             var rest = space < 0 ? "" : line[(space + 1)..].Trim();
             if (!Verbs.Contains(verb)) throw new ScriptException(n, $"unknown command \"{verb}\"");
             var args = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            var needed = verb switch { "wait" or "tap" or "press" or "shot" => 1, "drag" => 3, _ => 0 };
+            var needed = verb switch { "wait" or "tap" or "hover" or "press" or "shot" => 1, "drag" => 3, _ => 0 };
             if (args.Length < needed) throw new ScriptException(n, $"\"{verb}\" needs {needed} argument(s)");
             if (verb == "wait" && !TryNumber(args[0], out _)) throw new ScriptException(n, $"\"{args[0]}\" is not a number of seconds");
             if (verb == "drag" && (!TryNumber(args[1], out _) || !TryNumber(args[2], out _)))
@@ -103,6 +103,9 @@ public sealed class ScriptRunner
                 _host.Input.PointerUp(0, target);
                 return true;
             }
+            case "hover":
+                _host.Input.PointerMove(0, Center(c));
+                return true;
             case "drag":
                 StartDrag(c);
                 return true;

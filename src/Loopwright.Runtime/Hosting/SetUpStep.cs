@@ -6,8 +6,8 @@ namespace Loopwright.Runtime.Hosting;
 /// </summary>
 public static class SetUpStep
 {
-    /// <summary>Runs <paramref name="step"/>; when it throws, reports it under <paramref name="name"/> and runs <paramref name="fallback"/>.</summary>
-    public static void Run(string name, Action step, Action? fallback = null)
+    /// <summary>Runs <paramref name="step"/>; when it throws, reports it to <paramref name="host"/> under <paramref name="name"/> and runs <paramref name="fallback"/>.</summary>
+    public static void Run(HostContext host, string name, Action step, Action? fallback = null)
     {
         try
         {
@@ -15,12 +15,12 @@ public static class SetUpStep
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            HostContext.Current.Report($"set-up step \"{name}\" failed, going on without it: {e}");
+            host.Report($"set-up step \"{name}\" failed, going on without it: {e}");
             if (fallback is null) return;
             try { fallback(); }
             catch (Exception again) when (again is not OutOfMemoryException)
             {
-                HostContext.Current.Report($"fallback of set-up step \"{name}\" failed: {again}");
+                host.Report($"fallback of set-up step \"{name}\" failed: {again}");
             }
         }
     }

@@ -85,13 +85,38 @@ public sealed class ViewRenderer
         }
     }
 
-    // A subtree drawn wholly outside the tile is skipped.
-    private static void Draw(SKCanvas canvas, ViewObject o, SKRectI tile, bool kept)
+    // A clip on whole pixels keeps the device clip a rectangle: with an antialiased edge, every draw
+    // below it would go through a coverage mask.
+    private static void ClipToPixels(SKCanvas canvas, SKRect rect)
+    {
+        var m = canvas.TotalMatrix;
+        if (m.SkewX != 0 || m.SkewY != 0 || m.Persp0 != 0 || m.Persp1 != 0)
+        {
+            canvas.ClipRect(rect, SKClipOperation.Intersect, antialias: true);
+            return;
+        }
+        var d = m.MapRect(rect);
+        canvas.ResetMatrix();
+        canvas.ClipRect(new SKRect(MathF.Round(d.Left), MathF.Round(d.Top), MathF.Round(d.Right), MathF.Round(d.Bottom)));
+        canvas.SetMatrix(m);
+    }
+
+    // A subtree drawn wholly outside the tile is skipped; inside a subtree's image nothing is.
+    private static void Draw(SKCanvas canvas, ViewObject o, SKRectI? tile, bool kept)
     {
         if (!o.IsShown || o.IsDestroyed) return;
-        if (!(kept ? o.DrawnSubtreeBounds : o.ShotSubtreeBounds).IntersectsWith(tile)) return;
+        if (tile is { } t && !(kept ? o.DrawnSubtreeBounds : o.ShotSubtreeBounds).IntersectsWith(t)) return;
         canvas.Save();
         canvas.Concat(o.Rect.LocalMatrix);
+        if (o.GetComponent<SubtreeCache>() is not { } cache || !SubtreeImage.TryDraw(canvas, o, cache, DrawUncut))
+            DrawContents(canvas, o, tile, kept);
+        canvas.Restore();
+    }
+
+    private static readonly Action<SKCanvas, ViewObject> DrawUncut = (canvas, o) => DrawContents(canvas, o, null, false);
+
+    private static void DrawContents(SKCanvas canvas, ViewObject o, SKRectI? tile, bool kept)
+    {
         var rect = o.Rect.LocalRect;
         var clips = false;
         var components = o.Components;
@@ -102,11 +127,8 @@ public sealed class ViewRenderer
             if (c is Graphic g) g.Draw(canvas, rect, 1f);
             clips |= c is IClipsChildren;
         }
-        if (o.Children.Count > 0)
-        {
-            if (clips) canvas.ClipRect(rect, SKClipOperation.Intersect, antialias: true);
-            for (var i = 0; i < o.Children.Count; i++) Draw(canvas, o.Children[i], tile, kept);
-        }
-        canvas.Restore();
+        if (o.Children.Count == 0) return;
+        if (clips) ClipToPixels(canvas, rect);
+        for (var i = 0; i < o.Children.Count; i++) Draw(canvas, o.Children[i], tile, kept);
     }
 }

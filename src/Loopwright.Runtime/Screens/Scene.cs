@@ -1,3 +1,4 @@
+using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 using SkiaSharp;
 
@@ -8,11 +9,15 @@ public sealed class Scene
 {
     private readonly List<ViewObject> _roots = new();
 
-    internal Scene(string id, bool isKeptSet = false)
+    internal Scene(HostContext host, string id, bool isKeptSet = false)
     {
+        Host = host;
         Id = id;
         IsKeptSet = isKeptSet;
     }
+
+    /// <summary>The host the scene belongs to; its objects and components reach their services through it.</summary>
+    public HostContext Host { get; }
 
     /// <summary>The screen id ("" for the kept set).</summary>
     public string Id { get; }

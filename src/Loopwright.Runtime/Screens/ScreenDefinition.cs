@@ -1,3 +1,5 @@
+using Loopwright.Runtime.Hosting;
+
 namespace Loopwright.Runtime.Screens;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Loopwright.Runtime.Screens;
 public sealed class ScreenDefinition
 {
     /// <summary>Defines a screen.</summary>
-    public ScreenDefinition(string id, Action build, Func<Task>? prepare = null)
+    public ScreenDefinition(string id, Action<HostContext> build, Func<HostContext, Task>? prepare = null)
     {
         Id = id;
         Build = build;
@@ -18,13 +20,13 @@ public sealed class ScreenDefinition
     /// <summary>The screen id.</summary>
     public string Id { get; }
 
-    /// <summary>Creates the screen's views and behaviours; new root objects join the new screen.</summary>
-    public Action Build { get; }
+    /// <summary>Creates the screen's views and behaviours on the host; new root objects join the new screen.</summary>
+    public Action<HostContext> Build { get; }
 
     /// <summary>
     /// Starts the work done before the build: called on the main thread when the screen is asked for,
     /// it returns the work going on in the background. Only a cache may be filled there: the build
     /// must give the same screen whether the preparation ran or not, and may run while it still runs.
     /// </summary>
-    public Func<Task>? Prepare { get; }
+    public Func<HostContext, Task>? Prepare { get; }
 }

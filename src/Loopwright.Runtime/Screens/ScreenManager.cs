@@ -16,8 +16,8 @@ public sealed class ScreenManager
     internal ScreenManager(HostContext host)
     {
         _host = host;
-        Active = new Scene("");
-        Kept = new Scene("", isKeptSet: true);
+        Active = new Scene(host, "");
+        Kept = new Scene(host, "", isKeptSet: true);
     }
 
     /// <summary>The loaded screen.</summary>
@@ -77,7 +77,7 @@ public sealed class ScreenManager
     /// and of different screens asked in one frame the last one wins.
     /// </summary>
     public LoadOperation LoadInBackground(string id, bool allowActivation) =>
-        Request(id, screen => new LoadOperation(screen, StartPreparing(screen), allowActivation));
+        Request(id, screen => new LoadOperation(screen, StartPreparing(_host, screen), allowActivation));
 
     /// <summary>Whether a load of screen <paramref name="id"/> is waiting for its switch.</summary>
     public bool IsPending(string id) => _loads.Exists(l => l.Screen.Id == id);
@@ -98,11 +98,11 @@ public sealed class ScreenManager
     }
 
     // The preparation starts on the asking thread (it reads what it needs there) and runs on in the background.
-    private static Task StartPreparing(ScreenDefinition screen)
+    private static Task StartPreparing(HostContext host, ScreenDefinition screen)
     {
         try
         {
-            return screen.Prepare?.Invoke() ?? Task.CompletedTask;
+            return screen.Prepare?.Invoke(host) ?? Task.CompletedTask;
         }
         catch (Exception e)
         {
@@ -155,12 +155,12 @@ public sealed class ScreenManager
     {
         var screen = op.Screen;
         Active.DestroyAll();
-        var scene = new Scene(screen.Id);
+        var scene = new Scene(_host, screen.Id);
         Active = scene;
         Building = scene;
         try
         {
-            screen.Build();
+            screen.Build(_host);
         }
         finally
         {

@@ -3,17 +3,18 @@ namespace Loopwright.Runtime.Timing;
 /// <summary>Tweens played one after another; each starts from the value the one before left.</summary>
 public sealed class Sequence : Tween
 {
+    private readonly TweenEngine _engine;
     private readonly List<Tween> _steps = new();
     private int _index;
     private bool _begun;
     private bool _running;
 
-    internal Sequence() : base(null, null, 0, null) { }
+    internal Sequence(TweenEngine engine) : base(null, null, 0, null) => _engine = engine;
 
     /// <summary>Adds a tween after the ones already in the sequence.</summary>
     public Sequence Append(Tween tween)
     {
-        Hosting.HostContext.Current.Tweens.Detach(tween);
+        _engine.Detach(tween);
         _steps.Add(tween);
         Duration += tween.Duration;
         return this;
@@ -42,8 +43,7 @@ public sealed class Sequence : Tween
         if (!_running)
         {
             _running = true;
-            var engine = Hosting.HostContext.Current.Tweens;
-            foreach (var step in _steps) engine.Replace(step, except: this);
+            foreach (var step in _steps) _engine.Replace(step, except: this);
         }
         var left = dt;
         while (_index < _steps.Count)

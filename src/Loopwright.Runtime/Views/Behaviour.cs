@@ -56,7 +56,7 @@ public abstract class Behaviour : Component
     /// <inheritdoc />
     protected internal sealed override void OnAttached()
     {
-        HostContext.Current.Behaviours.Add(this);
+        Host.Behaviours.Add(this);
         OnCreate();
     }
 
@@ -64,12 +64,12 @@ public abstract class Behaviour : Component
     protected internal sealed override void OnDetached()
     {
         StopAllRoutines();
-        HostContext.Current.Behaviours.Remove(this);
+        Host.Behaviours.Remove(this);
         OnDestroy();
     }
 
     /// <summary>Starts a routine; its first part runs inside this call.</summary>
-    public RoutineHandle StartRoutine(IEnumerator routine) => HostContext.Current.Routines.Start(this, routine);
+    public RoutineHandle StartRoutine(IEnumerator routine) => Host.Routines.Start(this, routine);
 
     /// <summary>Starts the routine returned by this behaviour's parameterless method of that name.</summary>
     public RoutineHandle StartRoutine(string methodName)
@@ -83,8 +83,5 @@ public abstract class Behaviour : Component
     public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
 
     /// <summary>Stops every routine of this behaviour.</summary>
-    public void StopAllRoutines()
-    {
-        if (HostContext.HasCurrent) HostContext.Current.Routines.StopAll(this);
-    }
+    public void StopAllRoutines() => Host.Routines.StopAll(this);
 }

@@ -1,3 +1,5 @@
+using Loopwright.Runtime.Hosting;
+
 namespace Loopwright.Runtime.Views;
 
 /// <summary>A part attached to one view object: a picture, a text, a button, a voice, a behaviour.</summary>
@@ -7,6 +9,9 @@ public abstract class Component
 
     /// <summary>The view object this component is attached to.</summary>
     public ViewObject Owner => _owner ?? throw new InvalidOperationException("component is not attached");
+
+    /// <summary>The host of the scene the owner lives in: its clock, routines, tweens, input, audio and files.</summary>
+    public HostContext Host => Owner.Host;
 
     /// <summary>The owner's rectangle.</summary>
     public RectTransform Rect => Owner.Rect;

@@ -56,7 +56,7 @@ public sealed class GradientEffect : Component
     internal bool TryDrawCached(SKCanvas canvas, SKRect rect)
     {
         var m = canvas.TotalMatrix;
-        if (From.Alpha != 255 || To.Alpha != 255 || m.SkewX != 0 || m.SkewY != 0 || m.Persp0 != 0 || m.Persp1 != 0) return false;
+        if (From.Alpha != 255 || To.Alpha != 255 || !AxisAligned.Holds(m)) return false;
         // Edges land on whole pixels (a window's last row may be part-covered; it is filled whole).
         var device = m.MapRect(rect);
         var left = (int)MathF.Round(device.Left);

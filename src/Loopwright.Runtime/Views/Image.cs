@@ -21,6 +21,7 @@ public sealed class Image : Graphic
     private float _fillAmount = 1f;
     private SKColorFilter? _tint;
     private SKColor _tintColor;
+    private readonly OutlineStamp _outlineStamp = new();
 
     /// <summary>The picture drawn, or null for a plain colour.</summary>
     public Picture? Picture
@@ -101,7 +102,9 @@ public sealed class Image : Graphic
             var inset = outline.Width / 2;
             var r = SKRect.Inflate(rect, -inset, -inset);
             var radius = Math.Max(0, CornerRadius - inset);
-            canvas.DrawRoundRect(r, radius, radius, SharedPaint.Stroke(SharedPaint.Faded(outline.Color.ToSkia(), inheritedOpacity), outline.Width));
+            var stroke = SharedPaint.Faded(outline.Color.ToSkia(), inheritedOpacity);
+            if (!_outlineStamp.TryDraw(canvas, r, radius, outline.Width, stroke))
+                canvas.DrawRoundRect(r, radius, radius, SharedPaint.Stroke(stroke, outline.Width));
         }
     }
 
@@ -133,7 +136,14 @@ public sealed class Image : Graphic
         if (gradient is null)
         {
             paint.ColorFilter = Tint(color.WithAlpha(255));
-            canvas.DrawImage(image, src, rect, Sampling, paint);
+            if (OnWholePixels(canvas, rect, image) is { } at)
+            {
+                canvas.Save();
+                canvas.ResetMatrix();
+                canvas.DrawImage(image, at.X, at.Y, Sampling, paint);
+                canvas.Restore();
+            }
+            else canvas.DrawImage(image, src, rect, Sampling, paint);
         }
         else
         {
@@ -146,6 +156,18 @@ public sealed class Image : Graphic
             canvas.Restore();
         }
         if (rounded) canvas.Restore();
+    }
+
+    // Where a picture already scaled to its drawn size lands as a plain copy of its pixels: on the
+    // whole pixel nearest its place (a fraction would resample it on every draw). Null when the
+    // canvas turns it or it is drawn at another size.
+    private static SKPointI? OnWholePixels(SKCanvas canvas, SKRect rect, SKImage image)
+    {
+        var m = canvas.TotalMatrix;
+        if (!AxisAligned.Holds(m)) return null;
+        var device = m.MapRect(rect);
+        if ((int)MathF.Round(device.Width) != image.Width || (int)MathF.Round(device.Height) != image.Height) return null;
+        return new SKPointI((int)MathF.Round(device.Left), (int)MathF.Round(device.Top));
     }
 
     // The picture at the pixel size the canvas will draw the rectangle at.
@@ -192,5 +214,6 @@ public sealed class Image : Graphic
     {
         _tint?.Dispose();
         _tint = null;
+        _outlineStamp.Release();
     }
 }

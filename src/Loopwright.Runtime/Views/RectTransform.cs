@@ -49,7 +49,12 @@ public sealed class RectTransform
     public Vector2 AnchoredPosition
     {
         get => _anchoredPosition;
-        set => Set(ref _anchoredPosition, value);
+        set
+        {
+            if (_anchoredPosition.Equals(value)) return;
+            _anchoredPosition = value;
+            Owner.MarkMoved();
+        }
     }
 
     /// <summary>Size added to the span of the anchors (the plain size when the anchors coincide).</summary>

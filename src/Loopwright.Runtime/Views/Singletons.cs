@@ -12,16 +12,17 @@ public static class Singletons
     /// <summary>The host's instance of <typeparamref name="T"/>.</summary>
     public static T Get<T>(string objectName, bool markFound = true) where T : Behaviour, new()
     {
-        var holder = HostContext.Current.Globals.Get<Holder<T>>();
+        var host = HostContext.Current;
+        var holder = host.Globals.Get<Holder<T>>();
         if (holder.Instance is { IsDestroyed: false } held) return held;
-        var found = HostContext.Current.Screens.FindBehaviour<T>();
+        var found = host.Screens.FindBehaviour<T>();
         if (found is not null)
         {
             if (markFound) found.Owner.MarkKept();
             holder.Instance = found;
             return found;
         }
-        var obj = new ViewObject(objectName);
+        var obj = new ViewObject(objectName, host);
         obj.MarkKept();
         holder.Instance = obj.AddComponent<T>();
         return holder.Instance;

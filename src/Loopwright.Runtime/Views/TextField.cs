@@ -52,12 +52,12 @@ public sealed class TextField : Component, IPointerHandler, ITextInputHandler
     public bool IsFocused { get; private set; }
 
     /// <summary>Takes the keyboard focus.</summary>
-    public void Focus() => HostContext.Current.Input.SetFocus(this);
+    public void Focus() => Host.Input.SetFocus(this);
 
     /// <summary>Gives the keyboard focus up if it has it.</summary>
     public void Unfocus()
     {
-        if (IsFocused) HostContext.Current.Input.SetFocus(null);
+        if (IsFocused) Host.Input.SetFocus(null);
     }
 
     /// <inheritdoc />

@@ -15,22 +15,20 @@ public sealed class ViewObject
     private readonly List<Component> _components = new();
     private bool _shown = true;
 
-    /// <summary>Creates an object under <paramref name="parent"/>, or as a root of the screen being built or shown.</summary>
-    public ViewObject(string name, ViewObject? parent = null)
+    /// <summary>Creates an object under <paramref name="parent"/>.</summary>
+    public ViewObject(string name, ViewObject parent) : this(name, parent.Scene, parent) { }
+
+    /// <summary>Creates a root object of the screen <paramref name="host"/> is building or showing.</summary>
+    public ViewObject(string name, HostContext host) : this(name, host.Screens.SceneForNewObjects, null) { }
+
+    private ViewObject(string name, Scene scene, ViewObject? parent)
     {
         Name = name;
         Rect = new RectTransform(this);
-        if (parent is null)
-        {
-            Scene = HostContext.Current.Screens.SceneForNewObjects;
-            Scene.AddRoot(this);
-        }
-        else
-        {
-            Parent = parent;
-            Scene = parent.Scene;
-            parent._children.Add(this);
-        }
+        Scene = scene;
+        Parent = parent;
+        if (parent is null) scene.AddRoot(this);
+        else parent._children.Add(this);
     }
 
     /// <summary>The object's name; registry fields and script commands find views by it.</summary>
@@ -50,6 +48,9 @@ public sealed class ViewObject
 
     /// <summary>The scene (loaded screen or the kept set) this object lives in.</summary>
     public Scene Scene { get; internal set; }
+
+    /// <summary>The host whose scene the object lives in.</summary>
+    public HostContext Host => Scene.Host;
 
     /// <summary>Whether the object itself is shown (its parents may still hide it).</summary>
     public bool IsShown => _shown;
@@ -82,7 +83,7 @@ public sealed class ViewObject
         }
     }
 
-    internal Vector2 ScreenSize => HostContext.Current.LayoutSize;
+    internal Vector2 ScreenSize => Host.LayoutSize;
 
     /// <summary>Shows or hides the object (and so its subtree).</summary>
     public void SetShown(bool shown)
@@ -111,7 +112,25 @@ public sealed class ViewObject
     internal SKRectI ShotSubtreeBounds { get; set; }
 
     /// <summary>Asks for the object to be drawn again on the next frame.</summary>
-    public void MarkDirty() => IsDirty = true;
+    public void MarkDirty()
+    {
+        IsDirty = true;
+        StaleCachesAbove();
+    }
+
+    /// <summary>The object moved: it is drawn again, but an image of its own subtree still holds.</summary>
+    internal void MarkMoved()
+    {
+        IsDirty = true;
+        Parent?.StaleCachesAbove();
+    }
+
+    // An image of a subtree that holds this object must be drawn anew.
+    private void StaleCachesAbove()
+    {
+        for (var o = this; o is not null; o = o.Parent)
+            if (o.GetComponent<SubtreeCache>() is { } cache) cache.Stale = true;
+    }
 
     internal void ClearDirty() => IsDirty = false;
 
@@ -125,7 +144,7 @@ public sealed class ViewObject
     public void MarkKept()
     {
         if (Parent is not null) SetParent(null);
-        HostContext.Current.Screens.Keep(this);
+        Host.Screens.Keep(this);
     }
 
     /// <summary>Moves the object under another parent (null = root of its scene), keeping its rectangle values.</summary>
@@ -133,6 +152,7 @@ public sealed class ViewObject
     {
         // Drawing order changes with the parent even where the bounds stay.
         MarkSubtreeDirty();
+        Parent?.StaleCachesAbove();
         if (Parent is not null) Parent._children.Remove(this);
         else Scene.RemoveRoot(this);
         Parent = parent;
@@ -141,6 +161,7 @@ public sealed class ViewObject
         {
             parent._children.Add(this);
             SetSceneRecursive(parent.Scene);
+            parent.StaleCachesAbove();
         }
     }
 
@@ -223,6 +244,7 @@ public sealed class ViewObject
         foreach (var child in _children.ToArray()) child.Destroy();
         IsDestroyed = true;
         Scene.AddDamage(DrawnBounds);
+        Parent?.StaleCachesAbove();
         foreach (var c in _components) c.OnDetached();
         if (Parent is not null) Parent._children.Remove(this);
         else Scene.RemoveRoot(this);

@@ -6,10 +6,10 @@ namespace Loopwright.Runtime.Views;
 /// </summary>
 public sealed class ViewTemplate
 {
-    private readonly Func<ViewObject?, ViewObject> _build;
+    private readonly Func<Under, ViewObject> _build;
 
-    /// <summary>Creates a template; <paramref name="build"/> makes one copy under the parent it is given.</summary>
-    public ViewTemplate(string name, Func<ViewObject?, ViewObject> build)
+    /// <summary>Creates a template; <paramref name="build"/> makes one copy where it is told.</summary>
+    public ViewTemplate(string name, Func<Under, ViewObject> build)
     {
         Name = name;
         _build = build ?? throw new ArgumentNullException(nameof(build));
@@ -18,6 +18,6 @@ public sealed class ViewTemplate
     /// <summary>The template's name.</summary>
     public string Name { get; }
 
-    /// <summary>Builds a new copy under <paramref name="parent"/> (null = a root of the current screen).</summary>
-    public ViewObject Instantiate(ViewObject? parent) => _build(parent);
+    /// <summary>Builds a new copy under a parent or as a root of a host's screen.</summary>
+    public ViewObject Instantiate(Under where) => _build(where);
 }

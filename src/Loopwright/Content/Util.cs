@@ -11,9 +11,8 @@ public static class Util
     /// at all (a directory, a FIFO, a link loop...): that is moved aside and staged afresh. A read-only
     /// data folder that holds no usable copy gives the packaged file itself.
     /// </summary>
-    public static string GetRealStreamingPath(string originalPath)
+    public static string GetRealStreamingPath(HostContext host, string originalPath)
     {
-        var host = HostContext.Current;
         var target = host.Data.Path + "/" + originalPath;
         if (host.Data.Exists(target))
         {

@@ -56,7 +56,7 @@ public sealed class DJ : Behaviour
         if (registry?.PackName is { } title) title.Content = pack.name;
         var paths = pack.Loops.Take(ChannelCount * SlotsPerChannel)
             .Select(s => ClipPath(pack, s)).OfType<string>().Distinct().ToArray();
-        var resources = HostContext.Current.Resources;
+        var resources = Host.Resources;
         var clips = resources.LoadClipsParallel(paths);
         // This pack's clips and those of the pack just left (for a quick way back) stay decoded.
         if (!paths.SequenceEqual(_packPaths))
@@ -77,7 +77,7 @@ public sealed class DJ : Behaviour
             slot.audio.Clip = ClipPath(pack, sound) is { } path ? clips.GetValueOrDefault(path) : null;
         }
         for (var c = 0; c < ChannelCount; c++) Channels[c].role = ChannelRoles.Of(pack, c);
-        if (registry?.tutorialController is { } lessons) lessons.nowTutorial = PackCheck.RunnableLessons(pack);
+        if (registry?.tutorialController is { } lessons) lessons.nowTutorial = PackCheck.RunnableLessons(Host, pack);
     }
 
     /// <summary>Starts the bar clock; it is running when this returns.</summary>
@@ -92,7 +92,7 @@ public sealed class DJ : Behaviour
         LoopCount = 0;
         isSpeakAllowed = true;
         isLooperActive = true;
-        var host = HostContext.Current;
+        var host = Host;
         _grid.Restart(host.Clock.Time, host.Audio.MixedFrames, BPM);
         for (_tick = 1; ; _tick++)
         {
@@ -139,7 +139,7 @@ public sealed class DJ : Behaviour
                 Channels[c].loops[j].stopLoop();
             }
         }
-        HostContext.Current.Analytics.LogEvent("producer_stopAll", AnalyticsParameter.Text("pack_name", PackNameText()));
+        Host.Analytics.LogEvent("producer_stopAll", AnalyticsParameter.Text("pack_name", PackNameText()));
     }
 
     /// <summary>Frame-clock time of tick <paramref name="tick"/> of the running clock; <see cref="LoopCount"/> ticks have run.</summary>
@@ -155,15 +155,15 @@ public sealed class DJ : Behaviour
         LiveRegistry?.PackName?.Content ?? UserPackDao.SoundLib?.data.FirstOrDefault()?.name ?? "";
 
     // The current record's pack, or the default one in its place when it cannot be bound.
-    private static SoundPack CurrentPack()
+    private SoundPack CurrentPack()
     {
-        var lib = UserPackDao.GetSoundPackFromFile();
+        var lib = UserPackDao.GetSoundPackFromFile(Host);
         var problem = PackCheck.Problem(lib.data.FirstOrDefault());
         if (problem is not null)
         {
-            HostContext.Current.Log.Error($"the current pack {problem}; using pack {LessonPackDao.DefaultPack}");
+            Host.Log.Error($"the current pack {problem}; using pack {LessonPackDao.DefaultPack}");
             lib.data.Clear();
-            lib.data.Add(LessonPackDao.GetAllPackFromFile(LessonPackDao.DefaultPack)[0]);
+            lib.data.Add(LessonPackDao.GetAllPackFromFile(Host, LessonPackDao.DefaultPack)[0]);
         }
         return lib.data[0];
     }
@@ -180,7 +180,7 @@ public sealed class DJ : Behaviour
             var channel = new Channel(mixer.Group("Channel " + (c + 1)));
             for (var j = 0; j < SlotsPerChannel; j++)
             {
-                var holder = new ViewObject("Audio" + (c * SlotsPerChannel + j));
+                var holder = new ViewObject("Audio" + (c * SlotsPerChannel + j), Host);
                 holder.MarkKept();
                 var voice = holder.AddComponent<AudioVoice>();
                 voice.OutputGroup = channel.Group;

@@ -33,7 +33,7 @@ public static class LessonViews
         LessonCardViews.Build(screenRoot, registry);
         BuildLessonButtons(screenRoot, registry);
         var holder = new ViewObject("TutorialController", screenRoot);
-        holder.AddComponent<AudioVoice>().Clip = HostContext.Current.Resources.LoadClip("Lesson/Success");
+        holder.AddComponent<AudioVoice>().Clip = holder.Host.Resources.LoadClip("Lesson/Success");
         var controller = holder.AddComponent<TutorialController>();
         controller.Attach(registry);
         registry.tutorialController = controller;
@@ -56,7 +56,7 @@ public static class LessonViews
             ColorBank.Background.WithAlpha(190));
         cell.Treplay.ShrinkToFit = true;
         cell.Tdone = ViewBuilder.Label("Tdone", o, Place.TopRight(10, 8, 34, 34), "\u2713", 28, ColorBank.Background, bold: true);
-        cell.Tdone.Owner.SetShown(ProgressDao.IsCompleted(registry.PackName.Content, index));
+        cell.Tdone.Owner.SetShown(ProgressDao.IsCompleted(o.Host, registry.PackName.Content, index));
         cell.setBtStyle(0);
         bt.Tip($"Start lesson {index + 1}");
         var layout = grid.GetComponent<GridLayout>()!;

@@ -32,7 +32,7 @@ public sealed partial class TutorialController
     {
         EndRun([nowLoopCell], stopRoutine: false);
         var index = LessonIndex();
-        if (index >= 0) ProgressDao.MarkCompleted(Views.PackName.Content, index);
+        if (index >= 0) ProgressDao.MarkCompleted(Host, Views.PackName.Content, index);
         if (index >= 0 && index < Views.LesCells.Count) Views.LesCells[index].Tdone?.Owner.Show();
         ShowCard(Card.Success);
     }
@@ -51,7 +51,7 @@ public sealed partial class TutorialController
         nowLoopCell?.single?.Owner.Hide();
         Dj.StopAll();
         StopAllRoutines();
-        Tweens.KillAll();
+        Host.Tweens.KillAll();
         foreach (var o in new object?[]
                  {
                      v.les_card, v.title_oops, v.title_sus, v.contente_sus, v.contente_early, v.contente_late, v.Icon_sus,
@@ -127,7 +127,7 @@ public sealed partial class TutorialController
             cell?.single?.Owner.Hide();
         }
         Dj.StopAll();
-        Tweens.KillAll();
+        Host.Tweens.KillAll();
         if (stopRoutine) StopAllRoutines();
     }
 

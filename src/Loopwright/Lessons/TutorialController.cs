@@ -65,7 +65,7 @@ public sealed partial class TutorialController : Behaviour
     /// <inheritdoc />
     protected override void OnStart()
     {
-        language = HostContext.Current.Device.LanguageName;
+        language = Host.Device.LanguageName;
         var v = Views;
         v.haloBt?.AddTapAction(playerSubmit);
         v.text_cancel?.AddTapAction(backToLooper);
@@ -89,7 +89,7 @@ public sealed partial class TutorialController : Behaviour
         }
         var p = Dj.deltaT;
         var waitBar = nowLesson.Step[nowstep].WaitBar;
-        clickTime = (float)HostContext.Current.Clock.Time;
+        clickTime = (float)Host.Clock.Time;
         deltaTime = roundTime + p * waitBar - clickTime;
         // The tap window opens with the clock's tick G bars before the window's end: a loop armed
         // before that tick has run would start on it, two bars early.
@@ -186,11 +186,11 @@ public sealed partial class TutorialController : Behaviour
         var p = Dj.deltaT;
         var window = p * s.WaitBar;
         var early = window - p * Dj.speakPermitLoopCount;
-        Tweens.Float(() => wait.FillAmount, a => wait.FillAmount = a, 1f, window, wait).SetEase(Ease.Linear);
-        Tweens.Float(() => exed.FillAmount, a => exed.FillAmount = a, early / window, early, exed).SetEase(Ease.Linear)
+        Host.Tweens.Float(() => wait.FillAmount, a => wait.FillAmount = a, 1f, window, wait).SetEase(Ease.Linear);
+        Host.Tweens.Float(() => exed.FillAmount, a => exed.FillAmount = a, early / window, early, exed).SetEase(Ease.Linear)
             .OnComplete(changeTap);
         // With nothing to fill before the tap window, the tap word is due now, not a frame later.
-        if (early <= 0) HostContext.Current.Tweens.Kill(exed, complete: true);
+        if (early <= 0) Host.Tweens.Kill(exed, complete: true);
     }
 
     /// <summary>The prompt turns to the tap word.</summary>

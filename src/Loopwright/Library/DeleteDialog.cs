@@ -1,3 +1,4 @@
+using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
 using static Loopwright.Ui.ViewBuilder;
@@ -20,9 +21,9 @@ public sealed class DeleteDialog : Behaviour
     public MMcCell? row;
 
     /// <summary>Builds the dialog (hidden) on the library screen.</summary>
-    internal static void Build()
+    internal static void Build(HostContext host)
     {
-        var root = Node("deleteDlg", null, Place.Fill());
+        var root = Node("deleteDlg", host, Place.Fill());
         var dialog = root.AddComponent<DeleteDialog>();
         Box("deleteMask", root, Place.Fill(), ColorBank.Scrim);
         var panel = Box("deletePanel", root, Place.Center(0, 0, 620, 400), ColorBank.PanelRaised, 36);

@@ -15,16 +15,16 @@ public sealed class InitLib : Behaviour
         var lib = ObjController.Instance.LibObjManager!;
         lib.goLooperBt!.AddTapAction(() => SceneController.Instance.loadRightNow("Looper"));
         // Steps that read the user's files fail on their own: the tabs work whatever the lists hold.
-        SetUpStep.Run("pack list", LibController.Instance.InitLibContent);
-        SetUpStep.Run("My Music", LibController.Instance.InitMMcLibContent);
+        SetUpStep.Run(Host, "pack list", LibController.Instance.InitLibContent);
+        SetUpStep.Run(Host, "My Music", LibController.Instance.InitMMcLibContent);
         lib.iconImg_Lib!.Owner.GetComponent<Button>()!.AddTapAction(LibController.Instance.SoundLibOn);
         lib.iconImg_Mymic!.Owner.GetComponent<Button>()!.AddTapAction(LibController.Instance.MyMusicOn);
-        SetUpStep.Run("rating prompt", lib.rManager!.checkReview);
-        HostContext.Current.LayoutChanged += OnLayoutChanged;
+        SetUpStep.Run(Host, "rating prompt", lib.rManager!.checkReview);
+        Host.LayoutChanged += OnLayoutChanged;
     }
 
     /// <inheritdoc />
-    protected override void OnDestroy() => HostContext.Current.LayoutChanged -= OnLayoutChanged;
+    protected override void OnDestroy() => Host.LayoutChanged -= OnLayoutChanged;
 
     private static void OnLayoutChanged() => LibController.Instance.ResizeToScreen();
 }

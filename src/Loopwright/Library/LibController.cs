@@ -30,11 +30,11 @@ public sealed class LibController : Behaviour
     private static LibObjManager Lib => ObjController.Instance.LibObjManager!;
 
     /// <summary>Screen height in layout units (of a screen 750 units wide, when it is no wider than tall).</summary>
-    internal static int LayoutHeight
+    private int LayoutHeight
     {
         get
         {
-            var device = HostContext.Current.Device;
+            var device = Host.Device;
             return HostContext.LayoutHeight(device.ScreenWidth, device.ScreenHeight);
         }
     }
@@ -42,13 +42,13 @@ public sealed class LibController : Behaviour
     /// <summary>Shows the current pack's name and builds one cover per pack of the pack list, in file order.</summary>
     public void InitLibContent()
     {
-        var packs = PackListDao.GetPackListFromFile();
-        UserPackDao.SoundLib ??= UserPackDao.GetSoundPackFromFile();
+        var packs = PackListDao.GetPackListFromFile(Host);
+        UserPackDao.SoundLib ??= UserPackDao.GetSoundPackFromFile(Host);
         Lib.nowPackName!.Content = UserPackDao.SoundLib.data.FirstOrDefault()?.name ?? "";
         setScrollSize();
         var grid = Lib.SPackGrid!;
         _covers.Clear();
-        var host = HostContext.Current;
+        var host = Host;
         foreach (var entry in packs)
         {
             var cell = Lib.PackCellPreb!.Instantiate(grid.Owner).GetComponent<SoundCell>()!;
@@ -84,7 +84,7 @@ public sealed class LibController : Behaviour
     /// <summary>Shows the pack list; a playing recording stops and every row rests (a pack preview goes on).</summary>
     public void SoundLibOn()
     {
-        HostContext.Current.Analytics.LogEvent("soundLib_show");
+        Host.Analytics.LogEvent("soundLib_show");
         var playback = PlayBackLogic.Instance;
         if (playback.IsRecordingBusy)
         {
@@ -100,8 +100,8 @@ public sealed class LibController : Behaviour
         mMcCells.Clear();
         _rows.Clear();
         _entries.Clear();
-        MyMusicDao.MMcLib ??= MyMusicDao.GetMMcLibFromFile();
-        foreach (var entry in MyMusicDao.MMcLib.data) _entries.Add(new MusicEntry(entry.name));
+        MyMusicDao.MMcLib ??= MyMusicDao.GetMMcLibFromFile(Host);
+        foreach (var entry in MyMusicDao.MMcLib.data) _entries.Add(new MusicEntry(Host, entry.name));
         Lib.MyMusicScroll!.GetComponent<ScrollView>()!.Scrolled += BindRows;
         SetMusicAreaSize();
         FitMusicList();
@@ -199,9 +199,9 @@ public sealed class LibController : Behaviour
     }
 
     // A wide window shows the recordings in two columns, read left to right, then down.
-    private static int MusicColumns => HostContext.Current.LayoutSize.X >= HostContext.WideMinimum.X ? 2 : 1;
+    private int MusicColumns => Host.LayoutSize.X >= HostContext.WideMinimum.X ? 2 : 1;
 
-    private static void PlaceRow(MMcCell row, int index)
+    private void PlaceRow(MMcCell row, int index)
     {
         var columns = MusicColumns;
         var column = index % columns;
@@ -234,26 +234,26 @@ public sealed class LibController : Behaviour
     /// <summary>Shows My Music; a playing recording goes on.</summary>
     public void MyMusicOn()
     {
-        HostContext.Current.Analytics.LogEvent("mymusic_show");
+        Host.Analytics.LogEvent("mymusic_show");
         ShowTab(packs: false);
     }
 
     /// <summary>Deletes the recording the delete dialog asked about, once the user confirmed.</summary>
     public void deletMusic()
     {
-        var dialog = HostContext.Current.Screens.FindBehaviour<DeleteDialog>();
+        var dialog = Host.Screens.FindBehaviour<DeleteDialog>();
         var row = dialog?.row;
         dialog?.Close();
         if (row is null || row.IsDestroyed) return;
-        if (HostContext.Current.Data.ReadOnlyReason is { } readOnly)
+        if (Host.Data.ReadOnlyReason is { } readOnly)
         {
-            HostContext.Current.Log.WarningOnce($"recordings are not deleted: {readOnly}");
+            Host.Log.WarningOnce($"recordings are not deleted: {readOnly}");
             return;
         }
         if (row.isMusicPlaying) PlayBackLogic.Instance.StopPlayBack();
         var index = row.Index;
         // A list that could not be written keeps the row: the recording is still there.
-        if (!RecordingFiles.Remove(row.MMcCellName!.Content, index)) return;
+        if (!RecordingFiles.Remove(Host, row.MMcCellName!.Content, index)) return;
         if (index >= 0 && index < _entries.Count) _entries.RemoveAt(index);
         // Every row below moved up one: each takes its entry anew.
         foreach (var r in _rows) r.Unbind();
@@ -262,10 +262,10 @@ public sealed class LibController : Behaviour
     }
 
     /// <summary>Asks the user to confirm deleting <paramref name="row"/>'s recording.</summary>
-    internal void askDelete(MMcCell row) => HostContext.Current.Screens.FindBehaviour<DeleteDialog>()?.Open(row);
+    internal void askDelete(MMcCell row) => Host.Screens.FindBehaviour<DeleteDialog>()?.Open(row);
 
     /// <summary>Opens the folder that holds the recordings in the system's file manager.</summary>
-    public void showFolder() => HostContext.Current.Device.ShowDataFolder();
+    public void showFolder() => Host.Device.ShowDataFolder();
 
     private void FitMusicList()
     {

@@ -10,9 +10,8 @@ namespace Loopwright.Library;
 internal static class LibraryPreparation
 {
     /// <summary>Reads the pack list on the main thread and decodes its covers in the background.</summary>
-    public static Task Start()
+    public static Task Start(HostContext host)
     {
-        var host = HostContext.Current;
         var covers = Peek.Read<PackList>(host, "PackList.json")?.data.Select(p => p.imgPos).ToArray() ?? [];
         // The size the renderer will ask for: the cover's layout size at the window's scale.
         var pixels = (int)MathF.Round(LibraryTemplates.CoverSize * host.PixelSize.X / host.LayoutSize.X);

@@ -15,22 +15,22 @@ public static class LibraryScreen
     /// <summary>The screen's definition for the registry.</summary>
     public static ScreenDefinition Definition => new(Id, Build, LibraryPreparation.Start);
 
-    private static void Build()
+    private static void Build(HostContext host)
     {
-        var height = HostContext.Current.LayoutSize.Y;
-        var background = ViewBuilder.Box("Background", null, Place.Fill(), ColorBank.Background);
+        var height = host.LayoutSize.Y;
+        var background = ViewBuilder.Box("Background", host, Place.Fill(), ColorBank.Background);
         background.Owner.AddComponent(new GradientEffect { From = ColorBank.Panel, To = ColorBank.Background });
-        var lib = new ViewObject("LibObjManager").AddComponent<LibObjManager>();
+        var lib = new ViewObject("LibObjManager", host).AddComponent<LibObjManager>();
         LibraryViews.Build(lib, height);
-        var voice = new ViewObject("playbackAS").AddComponent<AudioVoice>();
+        var voice = new ViewObject("playbackAS", host).AddComponent<AudioVoice>();
         voice.Loop = false;
         lib.playbackAS = voice;
         ReviewViews.Build(lib);
-        DeleteDialog.Build();
+        DeleteDialog.Build(host);
         Export.ExportViews.Build(lib);
-        new ViewObject("InitLib").AddComponent<InitLib>();
-        new ViewObject("LibraryKeys").AddComponent<ScreenKeys>().Map("Escape", () => lib.goLooperBt);
-        KeyMapViews.Build();
-        HoverViews.Build();
+        new ViewObject("InitLib", host).AddComponent<InitLib>();
+        new ViewObject("LibraryKeys", host).AddComponent<ScreenKeys>().Map("Escape", () => lib.goLooperBt);
+        KeyMapViews.Build(host);
+        HoverViews.Build(host);
     }
 }

@@ -18,7 +18,7 @@ internal static class LibraryTemplates
     /// A cover cell (sized by the grid): the cover picture with its preview button, the pack's name and
     /// its tempo, key and lessons under it; the rest of the cell is the tap that chooses the pack.
     /// </summary>
-    public static ViewObject PackCell(ViewObject? parent)
+    public static ViewObject PackCell(Under parent)
     {
         var cell = Node("PackCell", parent, Place.TopLeft(0, 0, CellSize.X, CellSize.Y));
         var sound = cell.AddComponent<SoundCell>();
@@ -42,11 +42,13 @@ internal static class LibraryTemplates
     }
 
     /// <summary>A recording row, 120 units high: a dot, the name over its length, its waveform, export, delete and play buttons.</summary>
-    public static ViewObject MusicRow(ViewObject? parent)
+    public static ViewObject MusicRow(Under parent)
     {
         var root = Node("MMcCell", parent, Place.Band(0, LibController.RowHeight));
         var row = root.AddComponent<MMcCell>();
         var panel = Box("MMcPanel", root, Place.Fill(40, 8, 40, 8), ColorBank.PanelRaised, 24).Owner;
+        // Rows mostly move as the list scrolls: each is copied from an image of itself.
+        panel.AddComponent<SubtreeCache>();
         row.img_dot = Box("img_dot", panel, Place.TopLeft(28, 42, 20, 20), ColorBank.uiHightLight, 10);
         row.MMcCellName = Label("MMcCellName", panel, Place.TopLeft(72, 12, 214, 46), "", 30, ColorBank.uiHightLight, TextAlignment.MiddleLeft, bold: true);
         row.text_note = Label("text_note", panel, Place.TopLeft(72, 58, 214, 34), "", 22, ColorBank.TextSecondary, TextAlignment.MiddleLeft);

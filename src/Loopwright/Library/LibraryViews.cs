@@ -26,9 +26,9 @@ internal static class LibraryViews
 
     private static void TopBar(LibObjManager lib)
     {
-        lib.goLooperBt = Button("goLooperBt", null, Place.TopLeft(24, 28, 96, 84), ColorBank.PanelRaised, 24, icon: "Icons/Prev", iconSize: 44).Tip("Back to the studio (Escape)");
-        lib.title_feature = Label("title_feature", null, Place.Band(28, 84, 140, 140), "Sound Packs", 44, ColorBank.TextPrimary, bold: true);
-        lib.title_myMusic = Label("title_myMusic", null, Place.Band(28, 84, 140, 140), "My Music", 44, ColorBank.TextPrimary, bold: true);
+        lib.goLooperBt = Button("goLooperBt", lib.Host, Place.TopLeft(24, 28, 96, 84), ColorBank.PanelRaised, 24, icon: "Icons/Prev", iconSize: 44).Tip("Back to the studio (Escape)");
+        lib.title_feature = Label("title_feature", lib.Host, Place.Band(28, 84, 140, 140), "Sound Packs", 44, ColorBank.TextPrimary, bold: true);
+        lib.title_myMusic = Label("title_myMusic", lib.Host, Place.Band(28, 84, 140, 140), "My Music", 44, ColorBank.TextPrimary, bold: true);
         lib.title_myMusic.Owner.Hide();
         // Shown with the My Music title: the recordings live in the data folder.
         var folder = Button("bt_showFolder", lib.title_myMusic.Owner, Place.TopRight(-116, 0, 96, 84), ColorBank.PanelRaised, 24, icon: "Icons/Folder", iconSize: 44)
@@ -38,7 +38,7 @@ internal static class LibraryViews
 
     private static void CurrentPack(LibObjManager lib)
     {
-        var entry = Box("LooperEntry", null, Place.Band(136, 108, 40, 40), ColorBank.PanelRaised, 28);
+        var entry = Box("LooperEntry", lib.Host, Place.Band(136, 108, 40, 40), ColorBank.PanelRaised, 28);
         entry.Outline = new Outline(2, ColorBank.uiHightLight.WithAlpha(90));
         lib.LooperEntry = entry.Owner;
         Box("EntryIcon", entry.Owner, new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(28, 0), new(64, 64)), ColorBank.uiHightLight, picture: "Icons/Library").HitTestable = false;
@@ -48,7 +48,7 @@ internal static class LibraryViews
 
     private static void PackList(LibObjManager lib, float height)
     {
-        lib.PackScroll = Node("PackScroll", null, Place.Fill());
+        lib.PackScroll = Node("PackScroll", lib.Host, Place.Fill());
         // Transparent but hit: a drag that starts between covers still scrolls.
         var area = Box("PackScrollRect", lib.PackScroll, Place.Band(PackTop, height - 420), Rgba.Transparent).Owner;
         var grid = Node("SPackGrid", area, Place.Band(0, 0));
@@ -62,7 +62,7 @@ internal static class LibraryViews
     /// <summary>As many columns of covers as the screen's width holds, the block centred; two on a tall window.</summary>
     public static void FitPackColumns(GridLayout layout)
     {
-        var width = HostContext.Current.LayoutSize.X;
+        var width = layout.Host.LayoutSize.X;
         var columns = Math.Max(2, (int)((width - 80 + CoverGap) / (LibraryTemplates.CellSize.X + CoverGap)));
         layout.ColumnCount = columns;
         layout.Padding = new Vector2((width - columns * LibraryTemplates.CellSize.X - (columns - 1) * CoverGap) / 2, 20);
@@ -70,7 +70,7 @@ internal static class LibraryViews
 
     private static void MusicList(LibObjManager lib, float height)
     {
-        var scroll = Box("MyMusicScroll", null, Place.Band(MusicTop, height - 320), Rgba.Transparent).Owner;
+        var scroll = Box("MyMusicScroll", lib.Host, Place.Band(MusicTop, height - 320), Rgba.Transparent).Owner;
         // Rows are placed by the controller at their entry's place, so they can be reused as it scrolls.
         var list = Node("MMcListRect", scroll, Place.Band(0, 0));
         scroll.AddComponent<ScrollView>().Content = list;
@@ -85,7 +85,7 @@ internal static class LibraryViews
 
     private static void TabBar(LibObjManager lib)
     {
-        var bar = Box("TabBar", null, Place.BottomBand(0, TabBarHeight), ColorBank.Panel);
+        var bar = Box("TabBar", lib.Host, Place.BottomBand(0, TabBarHeight), ColorBank.Panel);
         Box("TabLine", bar.Owner, Place.Band(0, 2), ColorBank.Line);
         (lib.iconImg_Lib, lib.iconText_Lib) = Tab(bar.Owner, "Lib", -187.5f, "Icons/Library", "Sound Packs", ColorBank.uiHightLight, "Choose a sound pack");
         (lib.iconImg_Mymic, lib.iconText_Mymic) = Tab(bar.Owner, "Mymic", 187.5f, ColorBank.PlayIconPath, "My Music", ColorBank.uiDim, "Your saved recordings");

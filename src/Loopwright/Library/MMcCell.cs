@@ -91,7 +91,7 @@ public sealed class MMcCell : Behaviour
     /// <summary>Shows the row playing (stop picture) or at rest (play picture), greyed while its file is unplayable.</summary>
     public void switchCellStyle()
     {
-        img_play!.Picture = isMusicPlaying ? ColorBank.icon_MMcCellStop : ColorBank.icon_MMcCellPlay;
+        img_play!.Picture = isMusicPlaying ? ColorBank.icon_MMcCellStop(Host) : ColorBank.icon_MMcCellPlay(Host);
         bt_play!.Tip(isMusicPlaying ? "Stop playing" : "Play this recording");
         var color = isMusicPlaying ? ColorBank.uiStrange : isBroken ? ColorBank.TextSecondary.WithAlpha(150) : ColorBank.uiHightLight;
         MMcCellName!.Color = color;
@@ -139,7 +139,7 @@ public sealed class MMcCell : Behaviour
     }
 
     /// <summary>Exports a copy of the recording, asking first in which format.</summary>
-    public void exportMusic() => HostContext.Current.Screens.FindBehaviour<ExportDialog>()?.Open(MMcCellName!.Content);
+    public void exportMusic() => Host.Screens.FindBehaviour<ExportDialog>()?.Open(MMcCellName!.Content);
 
     /// <summary>Asks for confirmation before the recording is deleted.</summary>
     public void deleteMusic() => LibController.Instance.askDelete(this);

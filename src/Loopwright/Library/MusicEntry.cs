@@ -1,3 +1,5 @@
+using Loopwright.Runtime.Hosting;
+
 namespace Loopwright.Library;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Loopwright.Library;
 /// handed another entry as the list scrolls, so what a row shows lives here; the file's header is
 /// read the first time a row shows the entry, not when the list opens.
 /// </summary>
-internal sealed class MusicEntry(string name)
+internal sealed class MusicEntry(HostContext host, string name)
 {
     private bool _read;
     private string? _length;
@@ -46,7 +48,7 @@ internal sealed class MusicEntry(string name)
     {
         if (_read) return;
         _read = true;
-        _length = RecordingFiles.LengthText(Name);
-        if (_length is null) _problem = RecordingFiles.Exists(Name) ? RecordingFiles.Unplayable : RecordingFiles.Missing;
+        _length = RecordingFiles.LengthText(host, Name);
+        if (_length is null) _problem = RecordingFiles.Exists(host, Name) ? RecordingFiles.Unplayable : RecordingFiles.Missing;
     }
 }

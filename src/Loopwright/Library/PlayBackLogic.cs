@@ -40,7 +40,7 @@ public sealed class PlayBackLogic : Behaviour
     /// <summary>Plays the recording <paramref name="fileName"/> once it has loaded, from <paramref name="share"/> of its length.</summary>
     public void PlayBackAudio(string fileName, float share = 0)
     {
-        HostContext.Current.Analytics.LogEvent("mymusic_play");
+        Host.Analytics.LogEvent("mymusic_play");
         StartRoutine(LoadClip(fileName, share));
     }
 
@@ -93,7 +93,7 @@ public sealed class PlayBackLogic : Behaviour
         _previewing = true;
         _loading = true;
         var voice = Voice;
-        var resources = HostContext.Current.Resources;
+        var resources = Host.Resources;
         // Decoded once on a worker; the loop bank lets it go with the other clips at its next pack.
         var load = Task.Run(() => resources.LoadClip(clipPath));
         yield return new WaitUntil(() => load.IsCompleted);
@@ -124,8 +124,8 @@ public sealed class PlayBackLogic : Behaviour
         _startShare = share;
         // The voice of the screen that asked: a later visit's voice must not pick up this load.
         var voice = Voice;
-        var host = HostContext.Current;
-        var path = RecordingFiles.PathOf(fileName);
+        var host = Host;
+        var path = RecordingFiles.PathOf(Host, fileName);
         _loading = true;
         var loader = path is null ? null : UrlLoader.Open(path, p => RecordingFiles.Read(p, host.Data, host.Log));
         // Even a name refused at once answers on a later frame, once its row shows it playing.
@@ -147,7 +147,7 @@ public sealed class PlayBackLogic : Behaviour
         }
         catch (AudioDecodeException e)
         {
-            HostContext.Current.Log.Warning(e.Message);
+            Host.Log.Warning(e.Message);
             Report(fileName, RecordingFiles.Unplayable);
             yield break;
         }

@@ -41,10 +41,10 @@ public sealed class RManager : Behaviour
     /// <summary>Counts this library visit, records today's date, and shows the prompt on the seventh visit.</summary>
     public void checkReview()
     {
-        var portrait = UserPortraitDao.portrait ??= UserPortraitDao.GetPortraitFromFile();
+        var portrait = UserPortraitDao.portrait ??= UserPortraitDao.GetPortraitFromFile(Host);
         portrait.libVisitTime++;
-        portrait.lastDate = HostContext.Current.Device.ShortDateToday();
-        UserPortraitDao.WritePortraitFile(portrait);
+        portrait.lastDate = Host.Device.ShortDateToday();
+        UserPortraitDao.WritePortraitFile(Host, portrait);
         if (portrait.libVisitTime != PromptVisit || portrait.isReviewShow) return;
         Lib.reviewBt!.AddTapAction(GoReview);
         Lib.LibMask!.Show();
@@ -117,7 +117,7 @@ public sealed class RManager : Behaviour
     {
         face.Color = Rgba.Transparent;
         face.Owner.Show();
-        return Tweens.Alpha(face, 1, seconds);
+        return face.Host.Tweens.Alpha(face, 1, seconds);
     }
 
     private IEnumerator courDisplay()
@@ -135,7 +135,7 @@ public sealed class RManager : Behaviour
 
     private IEnumerator RequestReviews()
     {
-        reviewManager = HostContext.Current.Review;
+        reviewManager = Host.Review;
         var request = reviewManager.RequestReviewFlow();
         yield return new WaitUntil(() => request.IsDone);
         if (request.Error is not null) yield break;

@@ -24,31 +24,31 @@ internal static class RecordingFiles
     /// The file of <paramref name="name"/>, or null when the name could reach outside the data folder
     /// (a path separator, "..", a rooted or empty name).
     /// </summary>
-    public static string? PathOf(string name)
+    public static string? PathOf(HostContext host, string name)
     {
         if (!PlainName.Is(name)) return null;
-        var folder = HostContext.Current.Data.Path;
+        var folder = host.Data.Path;
         var path = Path.GetFullPath(Path.Combine(folder, name + ".wav"));
         return Path.GetDirectoryName(path) == Path.GetFullPath(folder) ? path : null;
     }
 
     /// <summary>Whether something is there under the recording's name.</summary>
-    public static bool Exists(string name) => PathOf(name) is { } path && HostContext.Current.Data.Exists(path);
+    public static bool Exists(HostContext host, string name) => PathOf(host, name) is { } path && host.Data.Exists(path);
 
     /// <summary>What a row says instead of its length: <see cref="Missing"/>, <see cref="Unplayable"/>, or null when the file plays.</summary>
-    public static string? Problem(string name)
+    public static string? Problem(HostContext host, string name)
     {
-        if (!Exists(name)) return Missing;
-        return LengthText(name) is null ? Unplayable : null;
+        if (!Exists(host, name)) return Missing;
+        return LengthText(host, name) is null ? Unplayable : null;
     }
 
     /// <summary>The length of the recording as "m:ss", or null when its file is missing or not one the app plays.</summary>
-    public static string? LengthText(string name)
+    public static string? LengthText(HostContext host, string name)
     {
-        if (PathOf(name) is not { } path) return null;
+        if (PathOf(host, name) is not { } path) return null;
         try
         {
-            var seconds = (int)Math.Round(Header(path, HostContext.Current.Data, HostContext.Current.Log).Seconds);
+            var seconds = (int)Math.Round(Header(path, host.Data, host.Log).Seconds);
             return string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
@@ -88,35 +88,36 @@ internal static class RecordingFiles
     /// to its tombstone, so a run cut off before the list is written still finishes the delete at the
     /// next start. False, with nothing changed, when the list could not be written.
     /// </summary>
-    public static bool Remove(string name, int index)
+    public static bool Remove(HostContext host, string name, int index)
     {
-        var lib = MyMusicDao.MMcLib ??= MyMusicDao.GetMMcLibFromFile();
+        var state = StoreState.Of(host);
+        var lib = state.MMcLib ??= MyMusicDao.GetMMcLibFromFile(host);
         if (index < 0 || index >= lib.data.Count || lib.data[index].name != name) index = lib.data.FindIndex(e => e.name == name);
         if (index < 0) return true;
         var entry = lib.data[index];
         lib.data.RemoveAt(index);
-        var log = HostContext.Current.Log;
+        var log = host.Log;
         var shared = lib.data.Exists(e => e.name == name);
-        var path = shared ? null : PathOf(name);
+        var path = shared ? null : PathOf(host, name);
         if (!shared && path is null)
             log.Warning($"recording \"{name}\" removed from My Music; its file was left, the name is not a plain file name");
         var tomb = path is not null && File.Exists(path) ? RecordingFolder.TombstoneOf(path) : null;
         try
         {
-            if (tomb is not null) HostContext.Current.Data.MoveFile(path!, tomb);
-            MyMusicDao.WriteMMcLibFile(lib);
+            if (tomb is not null) host.Data.MoveFile(path!, tomb);
+            MyMusicDao.WriteMMcLibFile(host, lib);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"recording \"{name}\" not deleted: {e.Message}");
             lib.data.Insert(index, entry);
-            if (tomb is not null && File.Exists(tomb)) TryMove(tomb, path!);
+            if (tomb is not null && File.Exists(tomb)) TryMove(host, tomb, path!);
             return false;
         }
         if (tomb is null) return true;
         try
         {
-            HostContext.Current.Data.DeleteFile(tomb);
+            host.Data.DeleteFile(tomb);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -125,12 +126,12 @@ internal static class RecordingFiles
         return true;
     }
 
-    private static void TryMove(string from, string to)
+    private static void TryMove(HostContext host, string from, string to)
     {
-        try { HostContext.Current.Data.MoveFile(from, to); }
+        try { host.Data.MoveFile(from, to); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            HostContext.Current.Log.Warning($"recording file {from} could not be put back: {e.Message}");
+            host.Log.Warning($"recording file {from} could not be put back: {e.Message}");
         }
     }
 }

@@ -13,11 +13,11 @@ internal static class ReviewViews
     /// <summary>Builds the prompt (hidden) and its <see cref="RManager"/>, and sets their registry fields.</summary>
     public static void Build(LibObjManager lib)
     {
-        var mask = Box("LibMask", null, Place.Fill(), ColorBank.Scrim);
+        var mask = Box("LibMask", lib.Host, Place.Fill(), ColorBank.Scrim);
         mask.Owner.Hide();
         lib.LibMask = mask.Owner;
 
-        var panel = Box("reviewPanel", null, Place.Center(0, 0, 640, 740), ColorBank.PanelRaised, 40);
+        var panel = Box("reviewPanel", lib.Host, Place.Center(0, 0, 640, 740), ColorBank.PanelRaised, 40);
         panel.Outline = new Outline(2, ColorBank.uiHightLight.WithAlpha(110));
         panel.Owner.Hide();
         lib.reviewPanel = panel.Owner;
@@ -25,7 +25,7 @@ internal static class ReviewViews
         Label("ReviewTitle", p, Place.Top(44, 560, 56), "Enjoying Loopwright?", 42, ColorBank.TextPrimary, bold: true);
         Label("ReviewText", p, Place.Top(104, 540, 40), "Tap a star to tell us how it's going.", 26, ColorBank.TextSecondary);
 
-        var manager = new ViewObject("rManager").AddComponent<RManager>();
+        var manager = new ViewObject("rManager", lib.Host).AddComponent<RManager>();
         lib.rManager = manager;
         var faces = new Image[5];
         var stars = new Button[5];

@@ -34,10 +34,10 @@ public sealed class SoundCell : Behaviour
     /// <summary>Makes this cover's pack the only pack of the current-pack file, then opens the producer screen.</summary>
     public void changePack()
     {
-        var soundLib = UserPackDao.SoundLib ??= UserPackDao.GetSoundPackFromFile();
+        var soundLib = UserPackDao.SoundLib ??= UserPackDao.GetSoundPackFromFile(Host);
         soundLib.data.Clear();
-        soundLib.data.Add(LessonPackDao.GetAllPackFromFile(packIdx)[0]);
-        UserPackDao.WritePortraitFile(soundLib);
+        soundLib.data.Add(LessonPackDao.GetAllPackFromFile(Host, packIdx)[0]);
+        UserPackDao.WritePortraitFile(Host, soundLib);
         SceneController.Instance.loadRightNow("Looper");
     }
 
@@ -78,7 +78,7 @@ public sealed class SoundCell : Behaviour
     /// <summary>Shows the preview playing (stop picture, outlined cover) or at rest.</summary>
     public void switchPreviewStyle()
     {
-        img_preview!.Picture = isPreviewPlaying ? ColorBank.icon_MMcCellStop : ColorBank.icon_MMcCellPlay;
+        img_preview!.Picture = isPreviewPlaying ? ColorBank.icon_MMcCellStop(Host) : ColorBank.icon_MMcCellPlay(Host);
         bt_preview!.Tip(isPreviewPlaying ? "Stop the preview" : "Hear a short preview of the pack");
         var color = isPreviewPlaying ? ColorBank.uiStrange : ColorBank.uiHightLight;
         img_preview.Color = color;
@@ -88,9 +88,9 @@ public sealed class SoundCell : Behaviour
     }
 
     // The forge renders each pack's preview beside its clips; a pack without one offers none.
-    private static string? PreviewPath(SoundPack pack)
+    private string? PreviewPath(SoundPack pack)
     {
         var path = "Audio/" + pack.name + "/preview";
-        return pack.name.Length > 0 && Runtime.Hosting.HostContext.Current.Resources.HasClip(path) ? path : null;
+        return pack.name.Length > 0 && Host.Resources.HasClip(path) ? path : null;
     }
 }

@@ -41,7 +41,7 @@ public sealed class WaveformStore : Behaviour
     /// </summary>
     public float[]? Peaks(string name)
     {
-        if (RecordingFiles.PathOf(name) is not { } path || DataFolder.Entry(path) is not FileInfo file) return null;
+        if (RecordingFiles.PathOf(Host, name) is not { } path || DataFolder.Entry(path) is not FileInfo file) return null;
         if (_unreadable.Contains(name)) return null;
         var cache = _cache ??= Load();
         var entry = cache.data.Find(w => w.name == name);
@@ -53,7 +53,7 @@ public sealed class WaveformStore : Behaviour
 
     private void Make(string name, string path, FileInfo file)
     {
-        var host = HostContext.Current;
+        var host = Host;
         var (size, ticks) = (file.Length, file.LastWriteTimeUtc.Ticks);
         var work = Task.Run(() =>
         {
@@ -97,14 +97,14 @@ public sealed class WaveformStore : Behaviour
         }
         // Scrolling through a long list brings in a waveform every few frames: the file, which holds
         // them all, is written at most once a second.
-        var now = HostContext.Current.Clock.Time;
+        var now = Host.Clock.Time;
         if (!_unsaved || now - _savedAt < SaveInterval) return;
         _unsaved = false;
         _savedAt = now;
         // Waveforms of recordings no longer listed go with them.
-        var listed = (MyMusicDao.MMcLib ?? MyMusicDao.GetMMcLibFromFile()).data.Select(m => m.name).ToHashSet();
+        var listed = (MyMusicDao.MMcLib ?? MyMusicDao.GetMMcLibFromFile(Host)).data.Select(m => m.name).ToHashSet();
         cache.data.RemoveAll(w => !listed.Contains(w.name));
-        var host = HostContext.Current;
+        var host = Host;
         try
         {
             host.Data.WriteText(FileName, JsonRecords.ToJson(cache));
@@ -116,16 +116,16 @@ public sealed class WaveformStore : Behaviour
     }
 
     // A cache that is missing or does not read is only made again; nothing the user made is in it.
-    private static MusicWaves Load()
+    private MusicWaves Load()
     {
-        var data = HostContext.Current.Data;
+        var data = Host.Data;
         try
         {
             return data.Exists(FileName) ? JsonRecords.FromJson<MusicWaves>(data.ReadText(FileName)) ?? new() : new();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonRecordException or RefusedFileException)
         {
-            HostContext.Current.Log.WarningOnce($"waveforms made anew: {FileName} does not read: {e.Message}");
+            Host.Log.WarningOnce($"waveforms made anew: {FileName} does not read: {e.Message}");
             return new MusicWaves();
         }
     }

@@ -30,7 +30,7 @@ public sealed class ClockLamp : Behaviour
     {
         var dj = DJ.Instance;
         Tempo.Content = TempoText;
-        var now = HostContext.Current.Clock.Time;
+        var now = Host.Clock.Time;
         if (!dj.isLooperActive || dj.BPM <= 0)
         {
             _seenCount = -1;

@@ -21,22 +21,22 @@ public sealed class InitProducer : Behaviour
         registry.GoLibBt.AddTapAction(GoLibSmooth);
         registry.NameGoLibBt.AddTapAction(GoLibSmooth);
         // Steps that read the user's files fail on their own: the rest of the screen is built anyway.
-        SetUpStep.Run("pack", DJ.Instance.getPack, DJ.Instance.BindSilentPack);
-        SetUpStep.Run("grid", LooperController.Instance.InitLooperItems);
+        SetUpStep.Run(Host, "pack", DJ.Instance.getPack, DJ.Instance.BindSilentPack);
+        SetUpStep.Run(Host, "grid", LooperController.Instance.InitLooperItems);
         LooperController.Instance.showPanelTabs();
-        SetUpStep.Run("pads", PadController.Instance.initPad);
-        SetUpStep.Run("recorder", recordManager.initSaveDlg);
+        SetUpStep.Run(Host, "pads", PadController.Instance.initPad);
+        SetUpStep.Run(Host, "recorder", recordManager.initSaveDlg);
         registry.bt_record.AddTapAction(recordManager.RedTrigger);
         registry.Entry_Looper.AddTapAction(() => LooperController.Instance.ChangeKit("Looper"));
         registry.Entry_Mixer.AddTapAction(() => LooperController.Instance.ChangeKit("Mixer"));
         registry.Entry_Pad.AddTapAction(() => LooperController.Instance.ChangeKit("Pader"));
-        SetUpStep.Run("mixer", MixerController.Instance.VolumeToOrigin);
-        ProducerAnalytics.Log("producer_show");
-        HostContext.Current.LayoutChanged += OnLayoutChanged;
+        SetUpStep.Run(Host, "mixer", MixerController.Instance.VolumeToOrigin);
+        ProducerAnalytics.Log(Host, "producer_show");
+        Host.LayoutChanged += OnLayoutChanged;
     }
 
     /// <inheritdoc />
-    protected override void OnDestroy() => HostContext.Current.LayoutChanged -= OnLayoutChanged;
+    protected override void OnDestroy() => Host.LayoutChanged -= OnLayoutChanged;
 
     // The grid and the faders take their heights from the window; a resize sizes them again.
     private static void OnLayoutChanged()
@@ -55,7 +55,7 @@ public sealed class InitProducer : Behaviour
     public void GoLibSmooth()
     {
         // The other library button lifting in the same burst: the library is already on its way.
-        if (HostContext.Current.Screens.IsPending("Library")) return;
+        if (Host.Screens.IsPending("Library")) return;
         var registry = ObjController.Instance.LooperObjManeger!;
         var pads = PadController.Instance;
         for (var i = 0; i < PadCount; i++) pads.soundPool?.Unload(registry.padCells[i].audioFileId);
@@ -66,6 +66,6 @@ public sealed class InitProducer : Behaviour
         MixerController.Instance.isMixerExist = false;
         dj.StopAll();
         SceneController.Instance.loadRightNow("Library");
-        ProducerAnalytics.Log("producer_GoSoundLib");
+        ProducerAnalytics.Log(Host, "producer_GoSoundLib");
     }
 }

@@ -122,9 +122,9 @@ public class LoopCell : Behaviour
     /// <summary>Turns the indicator one step with a blink.</summary>
     public virtual void doAngle()
     {
-        Tweens.Sequence()
-            .Append(Tweens.Alpha(single, 0f, 0.01f))
-            .Append(Tweens.Alpha(single, 1f, 0.3f));
+        Host.Tweens.Sequence()
+            .Append(Host.Tweens.Alpha(single, 0f, 0.01f))
+            .Append(Host.Tweens.Alpha(single, 1f, 0.3f));
         // Euler z counts counter-clockwise; the rectangle's rotation counts clockwise on screen.
         single.Rect.Rotation -= deltaAngle.Z;
     }
@@ -136,7 +136,7 @@ public class LoopCell : Behaviour
         var length = loopInCell.audio.ClipLength;
         OneShotHilight();
         loopInCell.audio.Play();
-        Tweens.Float(() => single.FillAmount, v => single.FillAmount = v, 1f, length, single).OnComplete(OneShotDelight);
+        Host.Tweens.Float(() => single.FillAmount, v => single.FillAmount = v, 1f, length, single).OnComplete(OneShotDelight);
     }
 
     /// <summary>The lit look, leaving tweens and routines alone.</summary>
@@ -154,16 +154,16 @@ public class LoopCell : Behaviour
         pendingMark?.Show(channelItem!, stop);
         while (true)
         {
-            Tweens.Color(bg, channelItem!.Shimmer, BreathHalf);
+            Host.Tweens.Color(bg, channelItem!.Shimmer, BreathHalf);
             yield return new WaitForSeconds(BreathHalf);
-            Tweens.Color(bg, rest(), BreathHalf);
+            Host.Tweens.Color(bg, rest(), BreathHalf);
             yield return new WaitForSeconds(BreathHalf);
         }
     }
 
     private void StopLooks()
     {
-        Tweens.Kill(bg);
+        Host.Tweens.Kill(bg);
         StopRoutine(nowRoutine);
         nowRoutine = null;
         pendingMark?.Hide();

@@ -64,7 +64,7 @@ public sealed class LooperController : Behaviour
     public void setCellSize()
     {
         var registry = Registry;
-        var pixels = HostContext.Current.PixelSize;
+        var pixels = Host.PixelSize;
         var height = HostContext.LayoutHeight((int)pixels.X, (int)pixels.Y) - 520;
         registry.LoopGrid.Size = registry.LoopGrid.Size with { Y = height };
         var layout = registry.Looper.GetComponentInChildren<GridLayout>()!;
@@ -125,11 +125,11 @@ public sealed class LooperController : Behaviour
     {
         var pictures = loopCell.barNum switch
         {
-            1 => (ResManager.OneShot, ResManager.OneShot),
-            2 => (ResManager.LC2, ResManager.Sg2),
-            4 => (ResManager.LC4, ResManager.Sg4),
-            8 => (ResManager.LC8, ResManager.Sg8),
-            16 => (ResManager.LC16, ResManager.Sg16),
+            1 => (ResManager.OneShot(Host), ResManager.OneShot(Host)),
+            2 => (ResManager.LC2(Host), ResManager.Sg2(Host)),
+            4 => (ResManager.LC4(Host), ResManager.Sg4(Host)),
+            8 => (ResManager.LC8(Host), ResManager.Sg8(Host)),
+            16 => (ResManager.LC16(Host), ResManager.Sg16(Host)),
             _ => ((Picture?, Picture?)?)null,
         };
         if (pictures is not { } p) return;
@@ -166,7 +166,7 @@ public sealed class LooperController : Behaviour
             "Pader" => ("CP", registry.Pader, "producer_OpenPad"),
             _ => throw new ArgumentException($"no panel \"{kitName}\"", nameof(kitName)),
         };
-        HostContext.Current.Log.Info(code);
+        Host.Log.Info(code);
         registry.dbgT.Content = code;
         var gridReturns = shown == registry.Looper && !registry.Looper.IsShown;
         // Wide, the grid stays and the tabs choose the panel beside it; the looper's tab leaves that one be.
@@ -176,7 +176,7 @@ public sealed class LooperController : Behaviour
         showLessonEntry();
         showPanelTabs();
         if (gridReturns) catchUpCells();
-        ProducerAnalytics.Log(eventName);
+        ProducerAnalytics.Log(Host, eventName);
     }
 
     /// <summary>Ticks while the grid was away do not unlight its cells: each one catches up with its slot.</summary>
@@ -188,12 +188,12 @@ public sealed class LooperController : Behaviour
     }
 
     // The legend of the bar-length dots comes with the first grid ever shown; later the tooltip says it.
-    private static void ShowBarLegendOnce(LooperObjManeger registry)
+    private void ShowBarLegendOnce(LooperObjManeger registry)
     {
         if (registry.Looper.Find(PanelViews.LegendName) is not { } legend) return;
-        var first = !ProgressDao.Current.barLegendSeen;
+        var first = !ProgressDao.Of(Host).barLegendSeen;
         legend.SetShown(first);
-        if (first) ProgressDao.MarkBarLegendSeen();
+        if (first) ProgressDao.MarkBarLegendSeen(Host);
     }
 
     /// <summary>The lesson list's button comes with the grid, outside a lesson, when the pack has lessons.</summary>
@@ -213,6 +213,6 @@ public sealed class LooperController : Behaviour
         SetTabPicture(registry.Entry_Pad, registry.Pader.IsShown ? "Pad_L" : "Pad_D");
     }
 
-    private static void SetTabPicture(Button tab, string path) =>
-        tab.Owner.GetComponent<Image>()!.Picture = HostContext.Current.Resources.LoadPicture(path);
+    private void SetTabPicture(Button tab, string path) =>
+        tab.Owner.GetComponent<Image>()!.Picture = Host.Resources.LoadPicture(path);
 }

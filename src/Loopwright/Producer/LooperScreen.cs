@@ -1,4 +1,5 @@
 using Loopwright.Lessons;
+using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Screens;
 using Loopwright.Runtime.Views;
 using Loopwright.Ui;
@@ -14,10 +15,10 @@ public static class LooperScreen
     /// <summary>The screen's definition for the registry.</summary>
     public static ScreenDefinition Definition => new(Id, Build, ProducerPreparation.Start);
 
-    private static void Build()
+    private static void Build(HostContext host)
     {
         var registry = new LooperObjManeger();
-        var background = ViewBuilder.Box("Producer", null, Place.Fill(), Rgba.White);
+        var background = ViewBuilder.Box("Producer", host, Place.Fill(), Rgba.White);
         background.Owner.AddComponent(new GradientEffect { From = ColorBank.ProducerTop, To = ColorBank.ProducerBottom });
         background.HitTestable = false;
         var root = background.Owner;
@@ -35,8 +36,8 @@ public static class LooperScreen
         LessonViews.Build(looper, root, registry);
         SaveDialogViews.BuildDialog(root, registry);
         SaveDialogViews.BuildDiscard(root, registry);
-        KeyMapViews.Build();
-        HoverViews.Build();
+        KeyMapViews.Build(host);
+        HoverViews.Build(host);
 
         root.AddComponent(registry);
         var recorder = root.AddComponent<RecordManager>();

@@ -11,5 +11,5 @@ public sealed class MixerChangeController : Behaviour
     /// <inheritdoc />
     protected override void OnCreate() =>
         Owner.GetComponent<Slider>()?.AddDragStartedAction(() =>
-            ProducerAnalytics.Log("mixer_changeVol", AnalyticsParameter.Integer("num", mixerNum)));
+            ProducerAnalytics.Log(Host, "mixer_changeVol", AnalyticsParameter.Integer("num", mixerNum)));
 }

@@ -35,7 +35,7 @@ public sealed class MixerController : Behaviour
     public void setMixerStyle()
     {
         var registry = Registry;
-        var pixels = HostContext.Current.PixelSize;
+        var pixels = Host.PixelSize;
         var height = HostContext.LayoutHeight((int)pixels.X, (int)pixels.Y);
         for (var i = 0; i < registry.mixSliders.Count; i++)
         {

@@ -20,15 +20,15 @@ public sealed class ObjController : Behaviour
 
     /// <summary>Finds the producer screen's registry in the loaded screen and stores it.</summary>
     public void GetLooperObjManeger() =>
-        LooperObjManeger = Runtime.Hosting.HostContext.Current.Screens.FindBehaviour<LooperObjManeger>();
+        LooperObjManeger = Host.Screens.FindBehaviour<LooperObjManeger>();
 
     /// <summary>Finds the library screen's registry in the loaded screen and stores it.</summary>
     public void GetLibObjManager() =>
-        LibObjManager = Runtime.Hosting.HostContext.Current.Screens.FindBehaviour<LibObjManager>();
+        LibObjManager = Host.Screens.FindBehaviour<LibObjManager>();
 
     /// <summary>Finds the onboarding screen's registry in the loaded screen and stores it.</summary>
     public void GetIntroObjManeger() =>
-        IntroObjManeger = Runtime.Hosting.HostContext.Current.Screens.FindBehaviour<Shell.IntroObjManeger>();
+        IntroObjManeger = Host.Screens.FindBehaviour<Shell.IntroObjManeger>();
 
     /// <summary>The producer registry if its screen is still loaded, else null.</summary>
     internal LooperObjManeger? LiveLooper => LooperObjManeger is { IsDestroyed: false } r ? r : null;

@@ -35,9 +35,9 @@ public sealed class PadCell : Behaviour
 
     private IEnumerator FlashLook()
     {
-        Tweens.Kill(face);
+        Host.Tweens.Kill(face);
         face.Color = hitColor;
         yield return new WaitForSeconds(HoldSeconds);
-        Tweens.Color(face, restColor, FadeSeconds);
+        Host.Tweens.Color(face, restColor, FadeSeconds);
     }
 }

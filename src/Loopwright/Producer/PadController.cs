@@ -30,8 +30,8 @@ public sealed class PadController : Behaviour
     /// <summary>Reads the kits, makes the pool, wires the pads and the kit buttons, shows the kit.</summary>
     public void initPad()
     {
-        packData = PadDao.GetAllPadPackFromFile();
-        var host = HostContext.Current;
+        packData = PadDao.GetAllPadPackFromFile(Host);
+        var host = Host;
         soundPool = new SoundPool(host.Audio, PoolStreams, (path, inData) => inData ? host.Data.Combine(path) : host.Assets.PackagedPath(path), host.SoundFiles);
         var registry = Registry;
         for (var i = 0; i < PadCount; i++)
@@ -53,7 +53,7 @@ public sealed class PadController : Behaviour
         if (nowPackIdx < 0 || nowPackIdx >= packData.Count) nowPackIdx = 0;
         var kit = packData[nowPackIdx];
         var registry = Registry;
-        ProducerAnalytics.Log("pad_setPad", AnalyticsParameter.Text("pad_name", kit.name));
+        ProducerAnalytics.Log(Host, "pad_setPad", AnalyticsParameter.Text("pad_name", kit.name));
         registry.PadName.Content = kit.name;
         if (registry.Pader.Find(PadViews.KitCaptionName)?.GetComponent<Text>() is { } caption)
             caption.Content = $"DRUM KIT  {nowPackIdx + 1} / {packData.Count}";
@@ -63,16 +63,16 @@ public sealed class PadController : Behaviour
             var pad = registry.padCells[k];
             pad.cellName.Content = sound.name;
             pad.playBt.Tip($"{sound.name} (key {ProducerKeys.PadKeys[k]})");
-            pad.icon.Picture = HostContext.Current.Resources.LoadPicture(sound.icon);
+            pad.icon.Picture = Host.Resources.LoadPicture(sound.icon);
             pad.audioFileId = SoundPath(kit, sound) is { } path ? soundPool!.Load(path, false) : 0;
         }
     }
 
     // Kit and sound names are file names inside "Pad/": one that would reach elsewhere leaves its pad silent.
-    private static string? SoundPath(PadPack kit, KitSound sound)
+    private string? SoundPath(PadPack kit, KitSound sound)
     {
         if (PlainName.Is(kit.name) && PlainName.Is(sound.pos)) return "Pad/" + kit.name + "/" + sound.pos + ".ogg";
-        HostContext.Current.Log.WarningOnce($"pad sound \"{sound.pos}\" of kit \"{kit.name}\" refused: the name leads outside the kit folder; the pad stays silent");
+        Host.Log.WarningOnce($"pad sound \"{sound.pos}\" of kit \"{kit.name}\" refused: the name leads outside the kit folder; the pad stays silent");
         return null;
     }
 

@@ -6,9 +6,9 @@ namespace Loopwright.Producer;
 /// <summary>The producer screen's events: each carries the title's pack name first.</summary>
 internal static class ProducerAnalytics
 {
-    public static void Log(string name, params AnalyticsParameter[] more)
+    public static void Log(HostContext host, string name, params AnalyticsParameter[] more)
     {
         var pack = ObjController.Instance.LiveLooper?.PackName.Content ?? "";
-        HostContext.Current.Analytics.LogEvent(name, [AnalyticsParameter.Text("pack_name", pack), .. more]);
+        host.Analytics.LogEvent(name, [AnalyticsParameter.Text("pack_name", pack), .. more]);
     }
 }

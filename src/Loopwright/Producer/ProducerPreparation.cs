@@ -17,9 +17,8 @@ internal static class ProducerPreparation
         ["LoopCell_1shot", "LoopCell_2Bar", "LoopCell_4Bar", "LoopCell_8Bar", "LoopCell_16Bar", "Single_2Bar", "Single_4Bar", "Single_8Bar", "Single_16Bar"];
 
     /// <summary>Reads what to decode on the main thread and decodes it in the background.</summary>
-    public static Task Start()
+    public static Task Start(HostContext host)
     {
-        var host = HostContext.Current;
         var pack = CurrentPack(host);
         var clips = pack is null ? [] : pack.Loops.Take(20).Where(s => s.pos.Length > 0).Select(s => "Audio/" + pack.name + "/" + s.pos).ToArray();
         var kits = Peek.Read<PadPacks>(host, "PadList.json")?.data ?? [];

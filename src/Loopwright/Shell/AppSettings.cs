@@ -26,8 +26,8 @@ public sealed record AppSettings(string PrivacyUrl, string TermsUrl, string? Rev
         "https://loopwright.example/terms",
         null);
 
-    /// <summary>The running host's settings, read from its environment.</summary>
-    public static AppSettings Current => FromEnvironment(HostContext.Current.Options.Environment);
+    /// <summary>The settings of <paramref name="host"/>, read from its environment.</summary>
+    public static AppSettings Of(HostContext host) => FromEnvironment(host.Options.Environment);
 
     /// <summary>The defaults, each replaced by its variable when that is set to something other than blanks.</summary>
     public static AppSettings FromEnvironment(Func<string, string?> environment) => new(
@@ -39,9 +39,8 @@ public sealed record AppSettings(string PrivacyUrl, string TermsUrl, string? Rev
     /// Opens <paramref name="address"/> in the system browser if it is an absolute https address;
     /// anything else is logged and ignored. True when the browser was asked.
     /// </summary>
-    public static bool OpenInBrowser(string address)
+    public static bool OpenInBrowser(HostContext host, string address)
     {
-        var host = HostContext.Current;
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
         {
             host.Log.Warning("address ignored, not an absolute https address: " + address);

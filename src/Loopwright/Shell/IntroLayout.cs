@@ -25,16 +25,16 @@ public sealed class IntroLayout : Behaviour
     public ViewObject Stage = null!;
 
     /// <inheritdoc />
-    protected override void OnStart() => HostContext.Current.LayoutChanged += Apply;
+    protected override void OnStart() => Host.LayoutChanged += Apply;
 
     /// <inheritdoc />
-    protected override void OnDestroy() => HostContext.Current.LayoutChanged -= Apply;
+    protected override void OnDestroy() => Host.LayoutChanged -= Apply;
 
     /// <summary>Places every part of the onboarding for the present window.</summary>
     public void Apply()
     {
         var intro = Owner.GetComponent<IntroObjManeger>()!;
-        var size = HostContext.Current.LayoutSize;
+        var size = Host.LayoutSize;
         var wide = size.X >= HostContext.WideMinimum.X;
         var (pictureTop, pictureSize, textTop, buttonBottom, linksBottom) = wide ? Wide(size.Y) : Tall(size.Y);
         var column = new Place(new(0.5f, 0), new(0.5f, 1), new(wide ? 1 : 0.5f, 0), default, new(HostContext.ColumnWidth, 0));

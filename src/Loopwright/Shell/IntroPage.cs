@@ -22,21 +22,23 @@ internal sealed record IntroPage(ViewObject Picture, ViewObject Title, Text[] Li
     public void Show()
     {
         var image = Picture.GetComponent<Image>()!;
+        var tweens = Picture.Host.Tweens;
         Picture.Show();
         image.Color = Rgba.White.WithAlpha(0);
-        Tweens.Alpha(image, 1, FadeIn);
+        tweens.Alpha(image, 1, FadeIn);
         Title.Show();
-        Tweens.Alpha(Title.GetComponent<Text>()!, 1, FadeIn);
-        foreach (var line in Lines) Tweens.Alpha(line, 1, FadeIn);
-        Tweens.AnchoredPositionX(Title.Rect, TitleX, FadeIn);
+        tweens.Alpha(Title.GetComponent<Text>()!, 1, FadeIn);
+        foreach (var line in Lines) tweens.Alpha(line, 1, FadeIn);
+        tweens.AnchoredPositionX(Title.Rect, TitleX, FadeIn);
     }
 
     /// <summary>Fades the page out, then hides its picture and title; a routine part to yield.</summary>
     public IEnumerator Hide()
     {
-        Tweens.Alpha(Picture.GetComponent<Image>()!, 0, (float)FadeOut);
-        Tweens.Alpha(Title.GetComponent<Text>()!, 0, (float)FadeOut);
-        foreach (var line in Lines) Tweens.Alpha(line, 0, (float)FadeOut);
+        var tweens = Picture.Host.Tweens;
+        tweens.Alpha(Picture.GetComponent<Image>()!, 0, (float)FadeOut);
+        tweens.Alpha(Title.GetComponent<Text>()!, 0, (float)FadeOut);
+        foreach (var line in Lines) tweens.Alpha(line, 0, (float)FadeOut);
         yield return new WaitForSeconds(FadeOut);
         Picture.Hide();
         Title.Hide();

@@ -17,9 +17,9 @@ public static class IntroScreen
     /// <summary>The screen's definition for the registry.</summary>
     public static ScreenDefinition Definition => new(Id, Build);
 
-    private static void Build()
+    private static void Build(HostContext host)
     {
-        var root = ViewBuilder.Box("IntroRoot", null, Place.Fill(), ColorBank.Background);
+        var root = ViewBuilder.Box("IntroRoot", host, Place.Fill(), ColorBank.Background);
         var shade = root.Owner.AddComponent<GradientEffect>();
         shade.From = ColorBank.IntroTop;
         shade.To = ColorBank.IntroBottom;
@@ -81,8 +81,8 @@ public static class IntroScreen
         o.AddComponent<IntroController>();
         var keys = o.AddComponent<ScreenKeys>();
         foreach (var key in new[] { "Return", "Space", "Right" }) keys.Map(key, () => intro.Bt_ConFree);
-        KeyMapViews.Build();
-        HoverViews.Build();
+        KeyMapViews.Build(host);
+        HoverViews.Build(host);
     }
 
     private static ViewObject Picture(ViewObject parent, string name, string path)
@@ -115,7 +115,7 @@ public static class IntroScreen
     private static AudioVoice Voice(ViewObject parent, string stem, float volume)
     {
         var voice = new ViewObject(stem, parent).AddComponent<AudioVoice>();
-        voice.Clip = HostContext.Current.Resources.LoadClip("Intro/" + stem);
+        voice.Clip = voice.Host.Resources.LoadClip("Intro/" + stem);
         voice.Loop = true;
         voice.Volume = volume;
         return voice;

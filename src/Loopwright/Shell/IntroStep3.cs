@@ -37,8 +37,8 @@ public sealed class IntroStep3 : Behaviour
         var image = background.GetComponent<Image>()!;
         while (true)
         {
-            Tweens.Alpha(image, 0, (float)RippleTime);
-            Tweens.Scale(background.Rect, new Vector2(1.1f, 1.5f), (float)RippleTime);
+            Host.Tweens.Alpha(image, 0, (float)RippleTime);
+            Host.Tweens.Scale(background.Rect, new Vector2(1.1f, 1.5f), (float)RippleTime);
             yield return new WaitForSeconds(RippleTime);
             // The next cycle's tweens replace what is left of this one's, so the reset holds.
             image.Color = ColorBank.Ripple;

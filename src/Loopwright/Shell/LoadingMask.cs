@@ -13,7 +13,7 @@ public static class LoadingMask
     /// <summary>Registers the template in <paramref name="resources"/>.</summary>
     public static void Register(ResourceStore resources) => resources.RegisterTemplate(Path, new ViewTemplate(Path, Build));
 
-    private static ViewObject Build(ViewObject? parent)
+    private static ViewObject Build(Under parent)
     {
         var veil = ViewBuilder.Box(Path, parent, Place.Fill(), ColorBank.Background.WithAlpha(235));
         Spinner(veil.Owner, Place.Center(0, 0, 120, 120));

@@ -11,6 +11,6 @@ public sealed class OpenPrivacy : Behaviour, IPointerHandler
     /// <inheritdoc />
     public void OnPointerUp(PointerEvent e)
     {
-        if (e.OverPressed) AppSettings.OpenInBrowser(AppSettings.Current.PrivacyUrl);
+        if (e.OverPressed) AppSettings.OpenInBrowser(Host, AppSettings.Of(Host).PrivacyUrl);
     }
 }

@@ -11,6 +11,6 @@ public sealed class OpenTerm : Behaviour, IPointerHandler
     /// <inheritdoc />
     public void OnPointerUp(PointerEvent e)
     {
-        if (e.OverPressed) AppSettings.OpenInBrowser(AppSettings.Current.TermsUrl);
+        if (e.OverPressed) AppSettings.OpenInBrowser(Host, AppSettings.Of(Host).TermsUrl);
     }
 }

@@ -21,7 +21,7 @@ public sealed class SceneController : Behaviour
     public static SceneController Instance => Singletons.Get<SceneController>("SceneController", markFound: false);
 
     /// <summary>Replaces the screen at the start of the next frame.</summary>
-    public void loadRightNow(string sceneName_RN) => HostContext.Current.Screens.LoadNow(sceneName_RN);
+    public void loadRightNow(string sceneName_RN) => Host.Screens.LoadNow(sceneName_RN);
 
     /// <summary>Loads in the background and switches after <paramref name="delayTime"/> seconds, or when ready if later.</summary>
     public void loadByTime(string sceneName_BT, int delayTime) => StartRoutine(doByTimeLoad(sceneName_BT, delayTime));
@@ -29,15 +29,15 @@ public sealed class SceneController : Behaviour
     /// <summary>Shows the "Loading" mask and loads in the background.</summary>
     public void loadWithAnimation(string scene_WA)
     {
-        loadingMask = HostContext.Current.Resources.LoadTemplate("Loading");
-        loadingMask?.Instantiate(null);
+        loadingMask = Host.Resources.LoadTemplate("Loading");
+        loadingMask?.Instantiate(Host);
         StartRoutine(doWaLoad(scene_WA));
     }
 
     /// <summary>Remembers the active screen, then loads another at once.</summary>
     public void loadRemember(string sceneName_RN)
     {
-        exSceneName = HostContext.Current.Screens.ActiveId;
+        exSceneName = Host.Screens.ActiveId;
         loadRightNow(sceneName_RN);
     }
 
@@ -46,14 +46,14 @@ public sealed class SceneController : Behaviour
 
     private IEnumerator doByTimeLoad(string sceneName, int delayTime)
     {
-        var load = HostContext.Current.Screens.LoadInBackground(sceneName, allowActivation: false);
+        var load = Host.Screens.LoadInBackground(sceneName, allowActivation: false);
         yield return new WaitForSeconds(delayTime);
         load.AllowActivation = true;
     }
 
     private IEnumerator doWaLoad(string scene)
     {
-        HostContext.Current.Screens.LoadInBackground(scene, allowActivation: true);
+        Host.Screens.LoadInBackground(scene, allowActivation: true);
         yield return null;
     }
 }

@@ -17,7 +17,7 @@ public sealed class Splash : Behaviour
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        var host = HostContext.Current;
+        var host = Host;
         var analytics = host.Analytics;
         var log = host.Log;
         var userId = host.Device.UniqueId;
@@ -43,8 +43,8 @@ public sealed class Splash : Behaviour
     /// <inheritdoc />
     protected override void OnStart()
     {
-        HostContext.Current.Device.KeepDisplayAwake();
-        var portrait = UserPortraitDao.portrait ?? UserPortraitDao.GetPortraitFromFile();
+        Host.Device.KeepDisplayAwake();
+        var portrait = UserPortraitDao.portrait ?? UserPortraitDao.GetPortraitFromFile(Host);
         if (!portrait.first_Open)
         {
             SceneController.Instance.loadByTime("Looper", 4);
@@ -53,7 +53,7 @@ public sealed class Splash : Behaviour
         SceneController.Instance.loadByTime("IntroPage", 4);
         // Cleared before the intro is seen, so a run closed during it does not show it again.
         portrait.first_Open = false;
-        UserPortraitDao.WritePortraitFile(portrait);
+        UserPortraitDao.WritePortraitFile(Host, portrait);
     }
 
     private static void InitializeAnalytics(Analytics analytics, string userId, Runtime.Device.DebugLog log)

@@ -14,24 +14,27 @@ public static class SplashScreen
     /// <summary>The screen's definition for the registry.</summary>
     public static ScreenDefinition Definition => new(Id, Build);
 
-    private static void Build()
+    private static void Build(HostContext host)
     {
-        var height = HostContext.Current.LayoutSize.Y;
-        var root = ViewBuilder.Box("SplashRoot", null, Place.Fill(), ColorBank.Background);
+        var root = ViewBuilder.Box("SplashRoot", host, Place.Fill(), ColorBank.Background);
         var glow = root.Owner.AddComponent<GradientEffect>();
         glow.From = ColorBank.SplashTop;
         glow.To = ColorBank.SplashBottom;
 
-        var logo = ViewBuilder.Box("Logo", root.Owner, Place.Center(0, -height * 0.08f, 600, 300), Rgba.White, picture: "Splash/Logo");
+        var logo = ViewBuilder.Box("Logo", root.Owner, Across(0.42f, 0, 600, 300), Rgba.White, picture: "Splash/Logo");
         logo.PreserveAspect = true;
         logo.HitTestable = false;
-        ViewBuilder.Label("Tagline", root.Owner, Place.Center(0, -height * 0.08f + 190, 640, 44),
+        ViewBuilder.Label("Tagline", root.Owner, Across(0.42f, 190, 640, 44),
             "Loops, pads and a recorder on one grid", 28, ColorBank.TextSecondary);
 
-        LoadingMask.Spinner(root.Owner, Place.Center(0, height * 0.32f, 104, 104));
+        LoadingMask.Spinner(root.Owner, Across(0.82f, 0, 104, 104));
         var debug = ViewBuilder.Label("debugT", root.Owner, Place.BottomBand(24, 32, 24, 24), "", 20, ColorBank.navyDim);
 
         // Last, so its creation handler runs on the finished screen.
         root.Owner.AddComponent<Splash>().debugT = debug;
     }
+
+    // Centred across, its centre at a share of the height (and y below it): a resize keeps the proportions.
+    private static Place Across(float share, float y, float w, float h) =>
+        new(new(0.5f, share), new(0.5f, share), new(0.5f, 0.5f), new(0, y), new(w, h));
 }

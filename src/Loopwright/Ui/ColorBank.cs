@@ -73,8 +73,8 @@ public static class ColorBank
     public const string StopIconPath = "StopIcon";
 
     /// <summary>The My Music play picture.</summary>
-    public static Picture? icon_MMcCellPlay => HostContext.Current.Resources.LoadPicture(PlayIconPath);
+    public static Picture? icon_MMcCellPlay(HostContext host) => host.Resources.LoadPicture(PlayIconPath);
 
     /// <summary>The My Music stop picture.</summary>
-    public static Picture? icon_MMcCellStop => HostContext.Current.Resources.LoadPicture(StopIconPath);
+    public static Picture? icon_MMcCellStop(HostContext host) => host.Resources.LoadPicture(StopIconPath);
 }

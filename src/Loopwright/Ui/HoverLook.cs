@@ -29,15 +29,15 @@ public sealed class HoverLook : Behaviour
     {
         get
         {
-            var input = HostContext.Current.Input;
-            return input.HoverPoint is not null && HostContext.Current.Clock.Time - input.HoverSince < TooltipDelay + 0.2;
+            var input = Host.Input;
+            return input.HoverPoint is not null && Host.Clock.Time - input.HoverSince < TooltipDelay + 0.2;
         }
     }
 
     /// <inheritdoc />
     protected override void OnTick(float deltaTime)
     {
-        var input = HostContext.Current.Input;
+        var input = Host.Input;
         var control = input.Hovered as Component;
         if (control is null || control.IsDestroyed || input.HoverPoint is not { } point)
         {
@@ -51,14 +51,14 @@ public sealed class HoverLook : Behaviour
         Ring.CornerRadius = (target.GetComponent<Image>()?.CornerRadius ?? 12) + 4;
         Ring.Owner.Show();
         var tip = Tooltip.Of(control.Owner);
-        if (tip is null || HostContext.Current.Clock.Time - input.HoverSince < TooltipDelay)
+        if (tip is null || Host.Clock.Time - input.HoverSince < TooltipDelay)
         {
             Box.Owner.Hide();
             return;
         }
         Line.Content = tip.Text;
         var size = new Vector2(TextMeasure.Width(tip.Text, Line.FontSize, Line.Bold) + 32, 52);
-        var screen = HostContext.Current.LayoutSize;
+        var screen = Host.LayoutSize;
         // Below and right of the pointer, kept on the screen; above it near the bottom edge.
         var x = Math.Clamp(point.X + Gap, 8, Math.Max(8, screen.X - size.X - 8));
         var y = point.Y + Gap * 2 + size.Y > screen.Y ? point.Y - Gap - size.Y : point.Y + Gap * 2;

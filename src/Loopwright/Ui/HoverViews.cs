@@ -1,3 +1,4 @@
+using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 
 namespace Loopwright.Ui;
@@ -6,17 +7,17 @@ namespace Loopwright.Ui;
 public static class HoverViews
 {
     /// <summary>Builds the hidden ring and tooltip and the behaviour that moves them.</summary>
-    public static void Build()
+    public static void Build(HostContext host)
     {
-        var ring = ViewBuilder.Box("hoverRing", null, Place.TopLeft(0, 0, 10, 10), Rgba.Transparent, radius: 16);
+        var ring = ViewBuilder.Box("hoverRing", host, Place.TopLeft(0, 0, 10, 10), Rgba.Transparent, radius: 16);
         ring.Outline = new Outline(3, ColorBank.uiHightLight.WithAlpha(170));
         ring.HitTestable = false;
         ring.Owner.Hide();
-        var box = ViewBuilder.Box("tooltip", null, Place.TopLeft(0, 0, 10, 10), ColorBank.TextPrimary, radius: 14);
+        var box = ViewBuilder.Box("tooltip", host, Place.TopLeft(0, 0, 10, 10), ColorBank.TextPrimary, radius: 14);
         box.HitTestable = false;
         var line = ViewBuilder.Label("tooltipText", box.Owner, Place.Fill(), "", 22, ColorBank.Background, bold: true);
         box.Owner.Hide();
-        var look = ViewBuilder.Node("HoverLook", null, Place.TopLeft(0, 0, 0, 0)).AddComponent<HoverLook>();
+        var look = ViewBuilder.Node("HoverLook", host, Place.TopLeft(0, 0, 0, 0)).AddComponent<HoverLook>();
         look.Ring = ring;
         look.Box = box;
         look.Line = line;

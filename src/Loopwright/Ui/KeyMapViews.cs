@@ -1,3 +1,4 @@
+using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 
 namespace Loopwright.Ui;
@@ -27,9 +28,9 @@ public static class KeyMapViews
     private const float LineHeight = 46;
 
     /// <summary>Builds the hidden overlay at the top of the screen's views and the key that opens it.</summary>
-    public static void Build()
+    public static void Build(HostContext host)
     {
-        var scrim = ViewBuilder.Button(Name, null, Place.Fill(), ColorBank.Scrim);
+        var scrim = ViewBuilder.Button(Name, host, Place.Fill(), ColorBank.Scrim);
         scrim.PressedTint = 1f;
         scrim.Tip("Tap or press Escape to close");
         var overlay = scrim.Owner;
@@ -49,6 +50,6 @@ public static class KeyMapViews
         overlay.AddComponent<ScreenKeys>().Map("F1", () => scrim).Map("?", () => scrim);
         scrim.AddTapAction(overlay.Hide);
         overlay.Hide();
-        new ViewObject("KeyMapOpener").AddComponent<KeyMapOpener>().Overlay = overlay;
+        new ViewObject("KeyMapOpener", host).AddComponent<KeyMapOpener>().Overlay = overlay;
     }
 }

@@ -1,4 +1,3 @@
-using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 
 namespace Loopwright.Ui;
@@ -10,7 +9,7 @@ public static class Reach
     public static bool TapIfReachable(Button? button)
     {
         if (button is null || button.IsDestroyed || !button.Interactable || !button.Owner.IsShownInTree) return false;
-        var hit = HostContext.Current.Input.HitTest(button.Rect.WorldCenter);
+        var hit = button.Host.Input.HitTest(button.Rect.WorldCenter);
         for (var o = hit; o is not null; o = o.Parent)
         {
             if (o.GetComponent<IPointerHandler>() is not { } handler) continue;

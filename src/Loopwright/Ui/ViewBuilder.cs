@@ -1,4 +1,3 @@
-using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 
 namespace Loopwright.Ui;
@@ -7,25 +6,25 @@ namespace Loopwright.Ui;
 public static class ViewBuilder
 {
     /// <summary>A plain named object.</summary>
-    public static ViewObject Node(string name, ViewObject? parent, Place place)
+    public static ViewObject Node(string name, Under parent, Place place)
     {
-        var o = new ViewObject(name, parent);
+        var o = parent.Make(name);
         place.Apply(o.Rect);
         return o;
     }
 
     /// <summary>An image: a rounded rectangle of a colour, or a picture by resource path tinted by it.</summary>
-    public static Image Box(string name, ViewObject? parent, Place place, Rgba color, float radius = 0, string? picture = null)
+    public static Image Box(string name, Under parent, Place place, Rgba color, float radius = 0, string? picture = null)
     {
         var image = Node(name, parent, place).AddComponent<Image>();
         image.Color = color;
         image.CornerRadius = radius;
-        if (picture is not null) image.Picture = Picture(picture);
+        if (picture is not null) image.Picture = image.Host.Resources.LoadPicture(picture);
         return image;
     }
 
     /// <summary>A text that lets taps through.</summary>
-    public static Text Label(string name, ViewObject? parent, Place place, string content, float size, Rgba color,
+    public static Text Label(string name, Under parent, Place place, string content, float size, Rgba color,
         TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false)
     {
         var text = Node(name, parent, place).AddComponent<Text>();
@@ -39,7 +38,7 @@ public static class ViewBuilder
     }
 
     /// <summary>A button on a rounded background, with an optional label child "Label" and icon child "Icon".</summary>
-    public static Button Button(string name, ViewObject? parent, Place place, Rgba background, float radius = 16,
+    public static Button Button(string name, Under parent, Place place, Rgba background, float radius = 16,
         string? label = null, float labelSize = 28, Rgba? labelColor = null, string? icon = null, float iconSize = 0)
     {
         var bg = Box(name, parent, place, background, radius);
@@ -57,7 +56,4 @@ public static class ViewBuilder
         button.TargetGraphic = bg;
         return button;
     }
-
-    /// <summary>The picture at a resource path, or null when there is none.</summary>
-    public static Picture? Picture(string path) => HostContext.Current.Resources.LoadPicture(path);
 }

@@ -32,7 +32,7 @@ public class DeviceAndHostTests
         HostContext.MakeCurrent(host);
         try
         {
-            var owner = new ViewObject("Audio0");
+            var owner = new ViewObject("Audio0", host);
             var voice = owner.AddComponent<AudioVoice>();
             voice.Clip = TestAudio.Ramp(5000);
             voice.Loop = true;

@@ -34,7 +34,7 @@ public sealed class BarClockTests
     public void A_loop_armed_with_nothing_playing_sounds_from_the_first_tick()
     {
         using var rig = Rig(120);
-        var tap = new ViewObject("tap").AddComponent(new OnsetTap { Engine = rig.Host.Context.Audio });
+        var tap = new ViewObject("tap", rig.Context).AddComponent(new OnsetTap { Engine = rig.Host.Context.Audio });
         var start = rig.Host.Time;
         var startFrame = rig.Host.Context.Audio.MixedFrames;
         rig.Tap(2, 1);
@@ -114,7 +114,7 @@ public sealed class BarClockTests
         rig.Tap(2, 2);
         RunTicks(rig, 2.5);
         rig.Tap(3, 3);
-        var tap = new ViewObject("tap").AddComponent(new OnsetTap { Engine = rig.Host.Context.Audio });
+        var tap = new ViewObject("tap", rig.Context).AddComponent(new OnsetTap { Engine = rig.Host.Context.Audio });
         rig.Host.Frame();
         Assert.NotEmpty(tap.Sounds);
         var stopFrame = rig.Host.Context.Audio.MixedFrames;

@@ -58,8 +58,8 @@ public sealed class LoopBankTests
         rig.Slot(3, 1).setLoop();
 
         UserPackDao.SoundLib!.data.Clear();
-        UserPackDao.SoundLib.data.Add(LessonPackDao.GetAllPackFromFile(4)[0]);
-        UserPackDao.WritePortraitFile(UserPackDao.SoundLib);
+        UserPackDao.SoundLib.data.Add(LessonPackDao.GetAllPackFromFile(rig.Context, 4)[0]);
+        UserPackDao.WritePortraitFile(rig.Context, UserPackDao.SoundLib);
         var registry = rig.Bind();
 
         Assert.Equal(voices, rig.Dj.Channels.SelectMany(c => c.loops).Select(l => l.audio));
@@ -86,8 +86,8 @@ public sealed class LoopBankTests
         foreach (var (number, name) in new[] { (4, "Four"), (5, "Five"), (5, "Five") })
         {
             UserPackDao.SoundLib!.data.Clear();
-            UserPackDao.SoundLib.data.Add(LessonPackDao.GetAllPackFromFile(number)[0]);
-            UserPackDao.WritePortraitFile(UserPackDao.SoundLib);
+            UserPackDao.SoundLib.data.Add(LessonPackDao.GetAllPackFromFile(rig.Context, number)[0]);
+            UserPackDao.WritePortraitFile(rig.Context, UserPackDao.SoundLib);
             rig.Bind();
             Assert.EndsWith("/Audio/" + name + "/clip7.wav", rig.Slot(1, 3).audio.Clip!.Name);
         }

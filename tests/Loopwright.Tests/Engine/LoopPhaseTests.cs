@@ -34,7 +34,7 @@ public sealed class LoopPhaseTests
     {
         using var rig = GridRig(bpm, seed);
         var audio = rig.Host.Context.Audio;
-        var tap = new ViewObject("tap").AddComponent(new OnsetTap { Engine = audio });
+        var tap = new ViewObject("tap", rig.Context).AddComponent(new OnsetTap { Engine = audio });
         var dj = rig.Dj;
         var bar = 240L * 24000 / bpm;
         var period = (double)dj.deltaT;

@@ -25,6 +25,8 @@ internal sealed class PackRig : IDisposable
 
     public HeadlessHost Host { get; }
 
+    public HostContext Context => Host.Context;
+
     public string Root { get; }
 
     public string DataPath => Host.Context.Data.Path;
@@ -71,7 +73,7 @@ internal sealed class PackRig : IDisposable
     public LooperObjManeger AddRegistry(int channels = 5, int cells = 4)
     {
         ObjController.Instance.LooperObjManeger?.Owner.Destroy();
-        var root = new ViewObject("LooperObjManeger");
+        var root = new ViewObject("LooperObjManeger", Context);
         var registry = root.AddComponent<LooperObjManeger>();
         registry.Looper = new ViewObject("Looper", root);
         registry.PackName = new ViewObject("PackName", root).AddComponent<Text>();

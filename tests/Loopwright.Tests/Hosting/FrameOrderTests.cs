@@ -13,13 +13,13 @@ public class FrameOrderTests
     {
         using var host = new HeadlessHost(frameSeconds: 0.05);
         var log = new List<string>();
-        host.Context.Screens.Register(new Runtime.Screens.ScreenDefinition("S", () =>
+        host.Context.Screens.Register(new Runtime.Screens.ScreenDefinition("S", _ =>
         {
-            var o = TestViews.BoxAt("box", 0, 0, 100, 100);
+            var o = TestViews.BoxAt("box", 0, 0, 100, 100, host.Context);
             o.AddComponent(new LoggingTap(log));
             o.AddComponent(new Probe { Log = log, RoutineOnStart = () => Routine(log) });
             var fill = 0f;
-            Tweens.Float(() => fill, v => fill = v, 1, 0.01f).OnComplete(() => log.Add("tween"));
+            host.Context.Tweens.Float(() => fill, v => fill = v, 1, 0.01f).OnComplete(() => log.Add("tween"));
         }));
         host.Start("S");
         log.Clear();
@@ -34,8 +34,8 @@ public class FrameOrderTests
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
-        host.Context.Screens.Register(new Runtime.Screens.ScreenDefinition("S", () =>
-            new ViewObject("p").AddComponent(new Probe { Log = log })));
+        host.Context.Screens.Register(new Runtime.Screens.ScreenDefinition("S", _ =>
+            new ViewObject("p", host.Context).AddComponent(new Probe { Log = log })));
         host.App.Start("S");
         Assert.Empty(log);
         host.Frame();

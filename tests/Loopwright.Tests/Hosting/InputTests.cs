@@ -14,11 +14,11 @@ public class InputTests : IDisposable
 
     public InputTests()
     {
-        _host.Context.Screens.Register(new ScreenDefinition("S", () =>
+        _host.Context.Screens.Register(new ScreenDefinition("S", _ =>
         {
-            _aObj = TestViews.BoxAt("a", 0, 0, 100, 100);
+            _aObj = TestViews.BoxAt("a", 0, 0, 100, 100, _host.Context);
             _a = _aObj.AddComponent<TapCounter>();
-            _b = TestViews.BoxAt("b", 200, 0, 100, 100).AddComponent<TapCounter>();
+            _b = TestViews.BoxAt("b", 200, 0, 100, 100, _host.Context).AddComponent<TapCounter>();
         }));
         _host.Start("S");
     }
@@ -57,14 +57,14 @@ public class InputTests : IDisposable
     [Fact]
     public void The_topmost_element_takes_the_tap_and_rotation_moves_the_hit_area()
     {
-        var cover = TestViews.BoxAt("cover", 0, 0, 50, 100);
+        var cover = TestViews.BoxAt("cover", 0, 0, 50, 100, _host.Context);
         var coverTaps = cover.AddComponent<TapCounter>();
         _host.TapAt(new Vector2(25, 50));
         _host.TapAt(new Vector2(75, 50));
         Assert.Equal((1, 1), (coverTaps.Taps, _a.Taps));
 
         // A 100 x 20 bar turned by 90 degrees about its centre stands upright.
-        var bar = TestViews.BoxAt("bar", 400, 400, 100, 20);
+        var bar = TestViews.BoxAt("bar", 400, 400, 100, 20, _host.Context);
         bar.Rect.Pivot = new Vector2(0.5f, 0.5f);
         bar.Rect.AnchoredPosition = new Vector2(450, 410);
         var barTaps = bar.AddComponent<TapCounter>();

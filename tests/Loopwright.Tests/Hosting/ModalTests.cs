@@ -16,15 +16,15 @@ public sealed class ModalTests : IDisposable
 
     public ModalTests()
     {
-        _host.Context.Screens.Register(new ScreenDefinition("S", () =>
+        _host.Context.Screens.Register(new ScreenDefinition("S", _ =>
         {
             // The dialog is built first, so everything after it lies above it in drawing order.
             _dialog = Dialog("dialog", "ok", "cancel");
             _inside = TestViews.BoxAt("inside", 200, 200, 100, 100, _dialog).AddComponent<TapCounter>();
             _question = Dialog("question", "yes", "no");
-            _later = TestViews.BoxAt("later", 0, 0, 750, 1000).AddComponent<TapCounter>();
-            _field = new ViewObject("field").AddComponent<TextField>();
-            new ViewObject("keys").AddComponent(new KeyLog(_log));
+            _later = TestViews.BoxAt("later", 0, 0, 750, 1000, _host.Context).AddComponent<TapCounter>();
+            _field = new ViewObject("field", _host.Context).AddComponent<TextField>();
+            new ViewObject("keys", _host.Context).AddComponent(new KeyLog(_log));
         }));
         _host.Start("S");
         _field.Focus();
@@ -34,7 +34,7 @@ public sealed class ModalTests : IDisposable
 
     private ViewObject Dialog(string name, string confirm, string cancel)
     {
-        var o = TestViews.BoxAt(name, 100, 100, 500, 500);
+        var o = TestViews.BoxAt(name, 100, 100, 500, 500, _host.Context);
         var modal = o.AddComponent<Modal>();
         modal.Confirm = Button(confirm, o, 120);
         modal.Cancel = Button(cancel, o, 240);

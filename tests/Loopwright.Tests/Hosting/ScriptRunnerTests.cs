@@ -12,12 +12,12 @@ public class ScriptRunnerTests : IDisposable
 
     public ScriptRunnerTests()
     {
-        _host.Context.Screens.Register(new ScreenDefinition("S", () =>
+        _host.Context.Screens.Register(new ScreenDefinition("S", _ =>
         {
-            TestViews.BoxAt("go", 0, 0, 100, 100).AddComponent<Button>().AddTapAction(() => _goTaps++);
-            TestViews.BoxAt("cell", 0, 200, 100, 100);
-            TestViews.BoxAt("cell", 200, 200, 100, 100).AddComponent<TapCounter>();
-            TestViews.BoxAt("hidden", 400, 0, 100, 100).Hide();
+            TestViews.BoxAt("go", 0, 0, 100, 100, _host.Context).AddComponent<Button>().AddTapAction(() => _goTaps++);
+            TestViews.BoxAt("cell", 0, 200, 100, 100, _host.Context);
+            TestViews.BoxAt("cell", 200, 200, 100, 100, _host.Context).AddComponent<TapCounter>();
+            TestViews.BoxAt("hidden", 400, 0, 100, 100, _host.Context).Hide();
         }));
         _host.Start("S");
     }
@@ -29,10 +29,11 @@ public class ScriptRunnerTests : IDisposable
     {
         var shots = new List<string>();
         var start = _host.Time;
-        var code = _host.RunScript(["# a comment", "tap go", "wait 0.5", "tap cell#1  # second cell", "shot /tmp/x.png", "quit", "tap go"], shots.Add, out var error);
+        var code = _host.RunScript(["# a comment", "tap go", "wait 0.5", "tap cell#1  # second cell", "hover cell#1", "shot /tmp/x.png", "quit", "tap go"], shots.Add, out var error);
         Assert.Equal((0, ""), (code, error));
         Assert.Equal(1, _goTaps);
         Assert.Equal(1, _host.Find("cell", 1).GetComponent<TapCounter>()!.Taps);
+        Assert.Same(_host.Find("cell", 1).GetComponent<TapCounter>(), _host.Context.Input.Hovered);
         Assert.Equal(["/tmp/x.png"], shots);
         Assert.True(_host.Time - start >= 0.5);
     }

@@ -106,6 +106,18 @@ public sealed class LiveResizeTests
         }
     }
 
+    [Fact]
+    public void The_splash_keeps_its_logo_and_spinner_on_the_screen_through_a_switch()
+    {
+        using var app = new AppHarness(400, 1000).Open(Loopwright.Shell.SplashScreen.Id);
+        foreach (var (w, h) in Switches.Append((1366, 768)))
+        {
+            app.Host.App.SetPixelSize(w, h);
+            app.Host.Frame();
+            LayoutChecks.AssertClear(ViewBounds.Shown(app.Context), app.Context.LayoutSize, $"splash at {w}x{h}");
+        }
+    }
+
     // A cell's look apart from the breathing's phase: pending with its kind, or resting with its colour and indicator.
     private static List<string> Looks() => Registry.channelItems.SelectMany(i => i.LoopCells).Select(c =>
         c.pendingMark!.IsShown ? $"pending {(c.pendingMark.Glyph.Content == PendingMark.StopGlyph ? "stop" : "start")}"

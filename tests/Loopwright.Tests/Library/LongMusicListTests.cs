@@ -70,11 +70,11 @@ public sealed class LongMusicListTests
         playing.operateMusic();
         Scroll.Offset = 200 * LibController.RowHeight;
         Assert.All(Rows, r => Assert.False(r.isMusicPlaying));
-        Assert.All(Rows, r => Assert.Same(ColorBank.icon_MMcCellPlay, r.img_play!.Picture));
+        Assert.All(Rows, r => Assert.Same(ColorBank.icon_MMcCellPlay(r.Host), r.img_play!.Picture));
         Scroll.Offset = 0;
         var back = app.RowAt(3);
         Assert.True(back.isMusicPlaying);
-        Assert.Same(ColorBank.icon_MMcCellStop, back.img_play!.Picture);
+        Assert.Same(ColorBank.icon_MMcCellStop(back.Host), back.img_play!.Picture);
         Assert.Single(Rows, r => r.isMusicPlaying);
 
         // Playing another one far down puts the first at rest, in view or not.

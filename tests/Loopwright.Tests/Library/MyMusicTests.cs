@@ -15,8 +15,8 @@ public class MyMusicTests
         foreach (var row in Rows)
         {
             var (picture, color) = row.isMusicPlaying
-                ? (ColorBank.icon_MMcCellStop, ColorBank.uiStrange)
-                : (ColorBank.icon_MMcCellPlay, ColorBank.uiHightLight);
+                ? (ColorBank.icon_MMcCellStop(row.Host), ColorBank.uiStrange)
+                : (ColorBank.icon_MMcCellPlay(row.Host), ColorBank.uiHightLight);
             Assert.Same(picture, row.img_play!.Picture);
             Assert.Equal([color, color, color], new[] { row.MMcCellName!.Color, row.img_play.Color, row.img_dot!.Color });
         }

@@ -58,7 +58,7 @@ public class PackBrowserTests
 
         Assert.Equal("Looper", app.Context.Screens.ActiveId);
         var file = JsonRecords.FromJson<SoundLibrary>(File.ReadAllText(app.DataPath + "/userSoundPack.json"))!;
-        var expected = LessonPackDao.GetAllPackFromFile(packIdx)[0];
+        var expected = LessonPackDao.GetAllPackFromFile(app.Context, packIdx)[0];
         Assert.Equal(JsonRecords.ToJson(expected), JsonRecords.ToJson(Assert.Single(file.data)));
         Assert.Equal(expected.name, Assert.Single(UserPackDao.SoundLib!.data).name);
         Assert.Equal(expected.name, ObjController.Instance.LooperObjManeger!.PackName.Content);

@@ -17,8 +17,8 @@ public sealed class RecordingFilesTests
     public void A_name_that_could_leave_the_data_folder_has_no_file(string name)
     {
         using var app = new AppHarness();
-        Assert.Null(RecordingFiles.PathOf(name));
-        Assert.False(RecordingFiles.Exists(name));
+        Assert.Null(RecordingFiles.PathOf(app.Context, name));
+        Assert.False(RecordingFiles.Exists(app.Context, name));
     }
 
     [Theory]
@@ -28,6 +28,6 @@ public sealed class RecordingFilesTests
     public void A_plain_name_is_its_wav_in_the_data_folder(string name)
     {
         using var app = new AppHarness();
-        Assert.Equal(Path.Combine(app.DataPath, name + ".wav"), RecordingFiles.PathOf(name));
+        Assert.Equal(Path.Combine(app.DataPath, name + ".wav"), RecordingFiles.PathOf(app.Context, name));
     }
 }

@@ -53,9 +53,9 @@ public class RecordingJourneyTests
         // What the recorder does on save: the WAV under the typed name, then a fresh read of My Music, appended.
         var samples = Samples(0.75, 11);
         File.WriteAllBytes(app.DataPath + "/my beat.wav", Wav(samples));
-        var lib = MyMusicDao.MMcLib = MyMusicDao.GetMMcLibFromFile();
+        var lib = MyMusicDao.MMcLib = MyMusicDao.GetMMcLibFromFile(app.Context);
         lib.data.Add(new MyMusic { name = "my beat" });
-        MyMusicDao.WriteMMcLibFile(lib);
+        MyMusicDao.WriteMMcLibFile(app.Context, lib);
 
         SceneController.Instance.loadRightNow("Library");
         app.Host.Frame();

@@ -44,7 +44,7 @@ public sealed class ChannelNameTests
         Assert.False(string.IsNullOrEmpty(pack.key));
         Assert.DoesNotContain("\"key\"", JsonRecords.ToJson(new SoundPack()));
         pack.channelNames = ["Beat", " ", "Pads"];
-        UserPackDao.WritePortraitFile(UserPackDao.SoundLib);
+        UserPackDao.WritePortraitFile(app.Context, UserPackDao.SoundLib);
         Revisit(app);
         Assert.Equal(["BEAT", "BASS", "PADS", "LEAD", "FX"], RowNames);
         Assert.Contains("\"channelNames\":[\"Beat\"", JsonRecords.ToJson(pack));

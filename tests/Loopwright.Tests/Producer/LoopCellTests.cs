@@ -35,7 +35,7 @@ public sealed class LoopCellTests
         Assert.Equal(ColorBank.pansyDim, Cell(4, 0).bg.Color);
         Assert.Equal(ColorBank.navyBrit, Registry.channelItems[0].Brit);
         Assert.DoesNotContain(Registry.channelItems, i => i.Brit == ColorBank.oliveBrit);
-        Assert.Same(ResManager.OneShot, Cell(Find(c => c.barNum == 1).Channel, Find(c => c.barNum == 1).Slot).single.Picture);
+        Assert.Same(ResManager.OneShot(Registry.Host), Cell(Find(c => c.barNum == 1).Channel, Find(c => c.barNum == 1).Slot).single.Picture);
     }
 
     [Fact]

@@ -90,7 +90,7 @@ public sealed class MixerStripTests
 
         var lamp = Registry.bt_clip!.Owner.GetComponent<Runtime.Views.Image>()!;
         Assert.Equal(ColorBank.ClipOut, lamp.Color);
-        var loud = new Runtime.Views.ViewObject("loud").AddComponent(new AudioVoice { Clip = TestAudio.Constant(2400, 1f), OutputGroup = DJ.mixer.Groups[0] });
+        var loud = new Runtime.Views.ViewObject("loud", app.Context).AddComponent(new AudioVoice { Clip = TestAudio.Constant(2400, 1f), OutputGroup = DJ.mixer.Groups[0] });
         loud.Play();
         app.Host.RunFor(3);
         Assert.Equal(ColorBank.ClipLit, lamp.Color);

@@ -91,7 +91,7 @@ public sealed class RecorderTests
         Assert.True(Registry.saveDlg_alert.IsShown);
         Assert.True(Recorder.isSaveDlgOn);
         Assert.Empty(Directory.GetFiles(app.DataPath, "*.wav"));
-        Assert.Empty(MyMusicDao.GetMMcLibFromFile().data);
+        Assert.Empty(MyMusicDao.GetMMcLibFromFile(app.Context).data);
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public sealed class RecorderTests
         Assert.True(Registry.saveDlg_alert.IsShown);
         Assert.Equal("Couldn't save the recording. There is no audio data to save!", AlertText);
         Assert.Empty(Directory.GetFiles(app.DataPath, "*.wav"));
-        Assert.Empty(MyMusicDao.GetMMcLibFromFile().data);
+        Assert.Empty(MyMusicDao.GetMMcLibFromFile(app.Context).data);
     }
 
     [Fact]
@@ -140,7 +140,7 @@ public sealed class RecorderTests
         seam.SpaceLeft = null;
         app.Host.Tap("bt_saveOk");
         Assert.False(Recorder.isSaveDlgOn);
-        Assert.Equal(["beat"], MyMusicDao.GetMMcLibFromFile().data.Select(m => m.name));
+        Assert.Equal(["beat"], MyMusicDao.GetMMcLibFromFile(app.Context).data.Select(m => m.name));
         Assert.Equal(wavBytes, new FileInfo(app.DataPath + "/beat.wav").Length);
         Assert.Equal(["record_Save_Suc", "record_Save_Canel", "producer_stopAll"], EventsAfter(app, events));
     }
@@ -159,7 +159,7 @@ public sealed class RecorderTests
         Assert.Equal(["record_Save_Suc", "record_Save_Canel", "producer_stopAll"], EventsAfter(app, before));
         Assert.False(Registry.saveDlg.IsShown || Registry.mask.IsShown);
         Assert.Equal(["beat"], MyMusicDao.MMcLib!.data.Select(m => m.name));
-        Assert.Equal(["beat"], MyMusicDao.GetMMcLibFromFile().data.Select(m => m.name));
+        Assert.Equal(["beat"], MyMusicDao.GetMMcLibFromFile(app.Context).data.Select(m => m.name));
 
         var bytes = File.ReadAllBytes(Path.Combine(app.DataPath, "beat.wav"));
         var saved = Enumerable.Range(0, (bytes.Length - 44) / 2).Select(i => WavCaptureTests.I16(bytes, 44 + 2 * i)).ToArray();
@@ -218,7 +218,7 @@ public sealed class RecorderTests
         app.Host.Tap("bt_saveOk");
         Assert.Contains("already", AlertText);
         Assert.True(Recorder.isSaveDlgOn);
-        Assert.Single(MyMusicDao.GetMMcLibFromFile().data);
+        Assert.Single(MyMusicDao.GetMMcLibFromFile(app.Context).data);
         Assert.Equal(written, File.GetLastWriteTimeUtc(Path.Combine(app.DataPath, "beat.wav")));
     }
 

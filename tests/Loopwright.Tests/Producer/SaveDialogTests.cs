@@ -13,7 +13,7 @@ public sealed class SaveDialogTests
     private static readonly string[] Guarded =
         ["CellBt", "bt_record", "StopAllBt", "Entry_Looper", "Entry_Mixer", "Entry_Pad", "GoLibBt", "LesListEntry"];
 
-    private static string[] Listed() => MyMusicDao.GetMMcLibFromFile().data.Select(m => m.name).ToArray();
+    private static string[] Listed(AppHarness app) => MyMusicDao.GetMMcLibFromFile(app.Context).data.Select(m => m.name).ToArray();
 
     [Theory]
     [InlineData(false)]
@@ -61,7 +61,7 @@ public sealed class SaveDialogTests
         app.Host.PressKey("Return");
         Assert.False(Recorder.isSaveDlgOn);
         Assert.True(File.Exists(Path.Combine(app.DataPath, "Jam 2.wav")));
-        Assert.Equal(["Jam 2"], Listed());
+        Assert.Equal(["Jam 2"], Listed(app));
     }
 
     [Theory]
@@ -89,7 +89,7 @@ public sealed class SaveDialogTests
         Assert.False(Registry.mask.IsShown);
         Assert.Equal(["record_Save_Canel", "producer_stopAll"], EventsAfter(app, before));
         Assert.Empty(Directory.GetFiles(app.DataPath, "*.wav"));
-        Assert.Empty(Listed());
+        Assert.Empty(Listed(app));
     }
 
     [Fact]

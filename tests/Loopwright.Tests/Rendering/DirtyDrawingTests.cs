@@ -99,7 +99,7 @@ public sealed class DirtyDrawingTests
     public void A_timed_routine_alone_is_due_at_its_deadline()
     {
         using var views = new ViewHost();
-        var holder = new ViewObject("Holder").AddComponent(new Probe { Ticking = false });
+        var holder = new ViewObject("Holder", views.Host.Context).AddComponent(new Probe { Ticking = false });
         views.Host.RunFrames(2);
         holder.StartRoutine(Wait(1.5));
         var start = views.Host.Time;

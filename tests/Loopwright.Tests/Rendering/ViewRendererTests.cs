@@ -3,6 +3,7 @@ using Loopwright.Runtime.Rendering;
 using Loopwright.Runtime.Views;
 using Loopwright.Tests.Support;
 using SkiaSharp;
+using CardState = (float X, float Y, float W, float H, float Radius, float Width, Loopwright.Runtime.Views.Rgba Color, int Pixels);
 
 namespace Loopwright.Tests.Rendering;
 
@@ -30,7 +31,7 @@ public class ViewRendererTests : IDisposable
     [Fact]
     public void An_image_lands_on_its_rect_and_rotation_turns_it_about_the_pivot()
     {
-        var red = ViewHost.ImageAt("red", 0, 0, 200, 100, Red);
+        var red = _views.ImageAt("red", 0, 0, 200, 100, Red);
         red.Rect.Pivot = new Vector2(0.5f, 0.5f);
         red.Rect.AnchoredPosition = new Vector2(200, 150); // spans x 100..300, y 100..200
 
@@ -57,11 +58,11 @@ public class ViewRendererTests : IDisposable
     [Fact]
     public void Hidden_subtrees_are_skipped_children_are_clipped_and_opacity_is_per_graphic()
     {
-        var parent = ViewHost.ImageAt("parent", 0, 0, 300, 300, Blue.WithAlpha(0));
+        var parent = _views.ImageAt("parent", 0, 0, 300, 300, Blue.WithAlpha(0));
         parent.AddComponent<ScrollView>();
-        ViewHost.ImageAt("child", 100, 100, 400, 100, Lime, parent);
-        var hidden = ViewHost.ImageAt("hidden", 400, 400, 100, 100, Rgba.White);
-        ViewHost.ImageAt("under hidden", 0, 0, 50, 50, Rgba.White, hidden);
+        _views.ImageAt("child", 100, 100, 400, 100, Lime, parent);
+        var hidden = _views.ImageAt("hidden", 400, 400, 100, 100, Rgba.White);
+        _views.ImageAt("under hidden", 0, 0, 50, 50, Rgba.White, hidden);
         hidden.Hide();
 
         using var shot = Shot();
@@ -74,21 +75,21 @@ public class ViewRendererTests : IDisposable
     [Fact]
     public void Fill_tint_corner_gradient_and_outline_look_right()
     {
-        var filled = ViewHost.ImageAt("filled", 0, 0, 200, 50, Yellow).GetComponent<Image>()!;
+        var filled = _views.ImageAt("filled", 0, 0, 200, 50, Yellow).GetComponent<Image>()!;
         filled.Type = ImageType.Filled;
         filled.FillAmount = 0.5f;
 
         using var white = new SKBitmap(4, 4);
         white.Erase(SKColors.White);
         using var data = SKImage.FromBitmap(white).Encode(SKEncodedImageFormat.Png, 100);
-        var tinted = ViewHost.ImageAt("icon", 0, 100, 100, 100, Red).GetComponent<Image>()!;
+        var tinted = _views.ImageAt("icon", 0, 100, 100, 100, Red).GetComponent<Image>()!;
         tinted.Picture = Picture.FromPng(data.ToArray());
 
-        var rounded = ViewHost.ImageAt("card", 300, 0, 200, 200, Blue).GetComponent<Image>()!;
+        var rounded = _views.ImageAt("card", 300, 0, 200, 200, Blue).GetComponent<Image>()!;
         rounded.CornerRadius = 40;
         rounded.Outline = new Outline(6, Rgba.White);
 
-        var shaded = ViewHost.ImageAt("shade", 0, 300, 100, 400, Rgba.White);
+        var shaded = _views.ImageAt("shade", 0, 300, 100, 400, Rgba.White);
         shaded.AddComponent(new GradientEffect { From = Red, To = Blue });
 
         using var shot = Shot();
@@ -105,7 +106,7 @@ public class ViewRendererTests : IDisposable
     [Fact]
     public void Text_is_drawn_in_its_colour_where_its_alignment_puts_it()
     {
-        var o = ViewHost.ImageAt("label", 0, 0, 750, 200, Rgba.Black);
+        var o = _views.ImageAt("label", 0, 0, 750, 200, Rgba.Black);
         o.AddComponent(new Text { Content = "開始 بداية Démarrer", FontSize = 60, Color = Rgba.White, Alignment = TextAlignment.MiddleRight });
 
         using var shot = Shot();
@@ -119,5 +120,51 @@ public class ViewRendererTests : IDisposable
         }
         Assert.Equal(0, Lit(0, 150));
         Assert.True(Lit(450, 750) > 500);
+    }
+
+    // An outline is kept as a raster from one drawing to the next: after each change it must come
+    // out exactly as a card built afresh in the new state.
+    [Fact]
+    public void A_kept_outline_follows_every_change_like_one_drawn_afresh()
+    {
+        CardState state = (300.4f, 100.3f, 200, 150, 30, 6, Rgba.White, 750);
+        var changes = new (string What, Func<CardState, CardState> Next)[]
+        {
+            ("colour", s => s with { Color = Lime }),
+            ("a fraction of a pixel across", s => s with { X = s.X + 0.35f }),
+            ("a whole pixel down", s => s with { Y = s.Y + 1 }),
+            ("size", s => s with { W = s.W + 10 }),
+            ("corner", s => s with { Radius = 12 }),
+            ("stroke width", s => s with { Width = 9 }),
+            ("window size", s => s with { Pixels = 500 }),
+        };
+        var card = Card(state);
+        Shot(state.Pixels, state.Pixels * 4 / 3).Dispose();
+        foreach (var (what, next) in changes)
+        {
+            state = next(state);
+            Apply(card, state);
+            using var kept = Shot(state.Pixels, state.Pixels * 4 / 3);
+            card.Destroy();
+            card = Card(state);
+            using var fresh = Shot(state.Pixels, state.Pixels * 4 / 3);
+            Assert.True(kept.Bytes.AsSpan().SequenceEqual(fresh.Bytes), $"after a change of {what} the outline differs from a fresh one");
+        }
+    }
+
+    private static ViewObject Card(CardState s)
+    {
+        var card = ViewHost.ImageAt("card", s.X, s.Y, s.W, s.H, Blue);
+        Apply(card, s);
+        return card;
+    }
+
+    private static void Apply(ViewObject card, CardState s)
+    {
+        card.Rect.AnchoredPosition = new Vector2(s.X, s.Y);
+        card.Rect.Size = new Vector2(s.W, s.H);
+        var image = card.GetComponent<Image>()!;
+        image.CornerRadius = s.Radius;
+        image.Outline = new Outline(s.Width, s.Color);
     }
 }

@@ -11,8 +11,8 @@ public class ScreenLoadingTests : IDisposable
 
     public ScreenLoadingTests()
     {
-        _host.Context.Screens.Register(new ScreenDefinition("A", () => new ViewObject("a")));
-        _host.Context.Screens.Register(new ScreenDefinition("B", () => new ViewObject("b")));
+        _host.Context.Screens.Register(new ScreenDefinition("A", h => new ViewObject("a", h)));
+        _host.Context.Screens.Register(new ScreenDefinition("B", h => new ViewObject("b", h)));
         _host.Start("A");
     }
 
@@ -21,9 +21,9 @@ public class ScreenLoadingTests : IDisposable
     [Fact]
     public void Load_now_takes_effect_at_the_next_frame_and_keeps_kept_objects()
     {
-        var kept = new ViewObject("kept");
+        var kept = new ViewObject("kept", _host.Context);
         kept.MarkKept();
-        var plain = new ViewObject("plain");
+        var plain = new ViewObject("plain", _host.Context);
         _host.Context.Screens.LoadNow("B");
         Assert.Equal("A", _host.Context.Screens.ActiveId);
         Assert.False(plain.IsDestroyed);
@@ -39,7 +39,7 @@ public class ScreenLoadingTests : IDisposable
     {
         _host.Context.Screens.SwitchWhenPrepared = true;
         var ready = new TaskCompletionSource();
-        _host.Context.Screens.Register(new ScreenDefinition("Slow", () => new ViewObject("slow"), () => ready.Task));
+        _host.Context.Screens.Register(new ScreenDefinition("Slow", h => new ViewObject("slow", h), _ => ready.Task));
         var op = _host.Context.Screens.LoadInBackground("Slow", allowActivation: false);
         _host.RunFrames(3);
         Assert.Equal("A", _host.Context.Screens.ActiveId);
@@ -59,8 +59,8 @@ public class ScreenLoadingTests : IDisposable
     {
         _host.Context.Screens.SwitchWhenPrepared = true;
         var ready = new TaskCompletionSource();
-        _host.Context.Screens.Register(new ScreenDefinition("Slow", () => new ViewObject("slow"), () => ready.Task));
-        var taps = TestViews.BoxAt("old", 0, 0, 100, 100).AddComponent<TapCounter>();
+        _host.Context.Screens.Register(new ScreenDefinition("Slow", h => new ViewObject("slow", h), _ => ready.Task));
+        var taps = TestViews.BoxAt("old", 0, 0, 100, 100, _host.Context).AddComponent<TapCounter>();
         var op = _host.Context.Screens.LoadNow("Slow");
         _host.RunFrames(3);
         _host.TapAt(new System.Numerics.Vector2(50, 50));
@@ -76,7 +76,7 @@ public class ScreenLoadingTests : IDisposable
     public void Tests_switch_at_the_next_frame_which_ends_only_once_the_preparation_is_done()
     {
         var prepared = false;
-        _host.Context.Screens.Register(new ScreenDefinition("Slow", () => { }, () => Task.Run(() =>
+        _host.Context.Screens.Register(new ScreenDefinition("Slow", _ => { }, _ => Task.Run(() =>
         {
             Thread.Sleep(200);
             Volatile.Write(ref prepared, true);
@@ -102,7 +102,7 @@ public class ScreenLoadingTests : IDisposable
     [Fact]
     public void A_behaviour_placed_in_the_screen_is_found_before_one_is_created()
     {
-        var placed = new ViewObject("placed").AddComponent<Probe>();
+        var placed = new ViewObject("placed", _host.Context).AddComponent<Probe>();
         Assert.Same(placed, Singletons.Get<Probe>("Other", markFound: false));
         Assert.False(placed.Owner.IsKept);
     }

@@ -86,17 +86,20 @@ public class AnalyticsTests
     {
         var host = Host();
         host.Analytics.MarkDependenciesMissing();
-        var testThread = Environment.CurrentManagedThreadId;
-        (DependencyStatus Status, int Thread, DependencyStatus Recheck)? seen = null;
+        (DependencyStatus Status, bool AfterTheCall, DependencyStatus Recheck)? seen = null;
+        // Tests share pool threads, so a thread id proves nothing: the handler must wait for the call to return.
+        using var returned = new ManualResetEventSlim();
 
         Assert.Equal(DependencyStatus.UnavailableMissing, host.Analytics.CheckDependencies());
-        await host.Analytics.FixDependenciesAsync(s =>
-            seen = (s, Environment.CurrentManagedThreadId, host.Analytics.CheckDependencies()));
+        var fix = host.Analytics.FixDependenciesAsync(s =>
+            seen = (s, returned.Wait(TimeSpan.FromSeconds(20)), host.Analytics.CheckDependencies()));
+        returned.Set();
+        await fix;
 
         Assert.NotNull(seen);
         Assert.Equal(DependencyStatus.Available, seen.Value.Status);
         Assert.Equal(DependencyStatus.Available, seen.Value.Recheck);
-        Assert.NotEqual(testThread, seen.Value.Thread);
+        Assert.True(seen.Value.AfterTheCall, "the handler ran inside the call");
     }
 
     [Fact]

@@ -80,8 +80,8 @@ public class SceneControllerTests
     public void A_loader_placed_in_a_screen_is_used_as_it_is_and_goes_with_its_screen()
     {
         using var app = new AppHarness();
-        app.Context.Screens.Register(new Runtime.Screens.ScreenDefinition("Own", () =>
-            new Runtime.Views.ViewObject("Placed").AddComponent<SceneController>()));
+        app.Context.Screens.Register(new Runtime.Screens.ScreenDefinition("Own", h =>
+            new Runtime.Views.ViewObject("Placed", h).AddComponent<SceneController>()));
         app.Open("Own");
         var placed = SceneController.Instance;
         Assert.Equal("Placed", placed.Owner.Name);
@@ -135,7 +135,7 @@ public class SceneControllerTests
         app.Host.RunFor(0.5);
         Assert.Equal("Looper", app.Context.Screens.ActiveId);
         Assert.Single(app.Events.Skip(before), e => e == "producer_show");
-        Assert.Equal(LessonPackDao.GetAllPackFromFile(covers[other].packIdx)[0].name, ObjController.Instance.LooperObjManeger!.PackName!.Content);
+        Assert.Equal(LessonPackDao.GetAllPackFromFile(app.Context, covers[other].packIdx)[0].name, ObjController.Instance.LooperObjManeger!.PackName!.Content);
     }
 
     [Fact]

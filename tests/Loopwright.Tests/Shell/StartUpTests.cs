@@ -31,7 +31,7 @@ public class StartUpTests
         app.Context.Screens.SwitchWhenPrepared = true;
         var started = new ManualResetEventSlim();
         var ready = new TaskCompletionSource();
-        app.Context.Screens.Register(new ScreenDefinition("Slow", () => { }, () =>
+        app.Context.Screens.Register(new ScreenDefinition("Slow", _ => { }, _ =>
         {
             started.Set();
             return ready.Task;

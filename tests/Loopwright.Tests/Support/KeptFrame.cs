@@ -1,4 +1,5 @@
 using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Views;
 using SkiaSharp;
 
 namespace Loopwright.Tests.Support;
@@ -55,6 +56,9 @@ internal sealed class KeptFrame : IDisposable
             _whole = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
         }
         var ctx = _host.Context;
+        // Subtree images made anew from what their subtrees hold now: one the kept frame drew stale shows.
+        foreach (var cache in ctx.Screens.Scenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<SubtreeCache>()))
+            cache.Stale = true;
         _host.App.Renderer.Render(_whole.Canvas, ctx.Screens.Scenes, ctx.LayoutSize, w, h);
         var full = _whole.PeekPixels().GetPixelSpan<uint>();
         var kept = _surface!.PeekPixels().GetPixelSpan<uint>();

@@ -11,16 +11,16 @@ internal sealed class ViewHost : IDisposable
     public ViewHost(int pixelWidth = 750, int pixelHeight = 1000)
     {
         Host = new HeadlessHost(pixelWidth, pixelHeight);
-        Host.Context.Screens.Register(new ScreenDefinition("Empty", () => { }));
+        Host.Context.Screens.Register(new ScreenDefinition("Empty", _ => { }));
         Host.Start("Empty");
     }
 
     public HeadlessHost Host { get; }
 
-    /// <summary>A root object with a top-left position and size, carrying a plain image of <paramref name="color"/>.</summary>
-    public static ViewObject ImageAt(string name, float x, float y, float w, float h, Rgba color, ViewObject? parent = null)
+    /// <summary>An object (a root of this host's screen unless a parent is given) with a top-left position and size, carrying a plain image of <paramref name="color"/>.</summary>
+    public ViewObject ImageAt(string name, float x, float y, float w, float h, Rgba color, Under? parent = null)
     {
-        var o = new ViewObject(name, parent);
+        var o = (parent ?? Host.Context).Make(name);
         o.Rect.AnchorAt(0, 0);
         o.Rect.Pivot = Vector2.Zero;
         o.Rect.AnchoredPosition = new Vector2(x, y);

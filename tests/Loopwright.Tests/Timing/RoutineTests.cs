@@ -14,9 +14,9 @@ public class RoutineTests : IDisposable
 
     public RoutineTests()
     {
-        _host.Context.Screens.Register(new ScreenDefinition("S", () => { }));
+        _host.Context.Screens.Register(new ScreenDefinition("S", _ => { }));
         _host.Start("S");
-        _owner = new ViewObject("owner").AddComponent<Probe>();
+        _owner = new ViewObject("owner", _host.Context).AddComponent<Probe>();
     }
 
     public void Dispose() => _host.Dispose();

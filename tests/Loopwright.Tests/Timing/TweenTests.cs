@@ -12,11 +12,13 @@ public class TweenTests : IDisposable
     private readonly HeadlessHost _host = new(frameSeconds: 0.01);
     private readonly Box _box;
 
+    private TweenEngine Tweens => _host.Context.Tweens;
+
     public TweenTests()
     {
-        _host.Context.Screens.Register(new ScreenDefinition("S", () => { }));
+        _host.Context.Screens.Register(new ScreenDefinition("S", _ => { }));
         _host.Start("S");
-        _box = TestViews.BoxAt("b", 0, 0, 10, 10).GetComponent<Box>()!;
+        _box = TestViews.BoxAt("b", 0, 0, 10, 10, _host.Context).GetComponent<Box>()!;
         _box.Color = new Rgba(0, 0, 0, 255);
     }
 

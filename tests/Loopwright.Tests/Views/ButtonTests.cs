@@ -16,8 +16,8 @@ public class ButtonTests : IDisposable
     [Fact]
     public void Only_a_press_and_release_on_the_same_button_taps()
     {
-        var a = ViewHost.ImageAt("a", 0, 0, 100, 100, Red).AddComponent<Button>();
-        var b = ViewHost.ImageAt("b", 200, 0, 100, 100, Red).AddComponent<Button>();
+        var a = _views.ImageAt("a", 0, 0, 100, 100, Red).AddComponent<Button>();
+        var b = _views.ImageAt("b", 200, 0, 100, 100, Red).AddComponent<Button>();
         int tapsA = 0, tapsB = 0;
         a.AddTapAction(() => tapsA++);
         b.AddTapAction(() => tapsB++);
@@ -40,7 +40,7 @@ public class ButtonTests : IDisposable
     [Fact]
     public void Actions_run_in_order_on_the_set_the_tap_started_with()
     {
-        var button = ViewHost.ImageAt("a", 0, 0, 100, 100, Red).AddComponent<Button>();
+        var button = _views.ImageAt("a", 0, 0, 100, 100, Red).AddComponent<Button>();
         var log = new List<string>();
         Action second = () => log.Add("second");
         button.AddTapAction(() =>
@@ -64,7 +64,7 @@ public class ButtonTests : IDisposable
     [Fact]
     public void A_button_that_is_not_interactable_or_not_hit_does_nothing_and_press_tint_is_undone()
     {
-        var o = ViewHost.ImageAt("a", 0, 0, 100, 100, new Rgba(200, 100, 50));
+        var o = _views.ImageAt("a", 0, 0, 100, 100, new Rgba(200, 100, 50));
         var button = o.AddComponent<Button>();
         var taps = 0;
         button.AddTapAction(() => taps++);

@@ -17,12 +17,12 @@ public class LayoutTests : IDisposable
     [Fact]
     public void Grid_places_shown_children_row_by_row_from_the_top_left()
     {
-        var grid = ViewHost.ImageAt("grid", 20, 30, 600, 600, Rgba.Black);
+        var grid = _views.ImageAt("grid", 20, 30, 600, 600, Rgba.Black);
         var layout = grid.AddComponent(new GridLayout
         {
             CellSize = new Vector2(100, 50), Spacing = new Vector2(10, 20), Padding = new Vector2(5, 7), ColumnCount = 3,
         });
-        var cells = Enumerable.Range(0, 6).Select(i => ViewHost.ImageAt("cell", 0, 0, 1, 1, Red, grid)).ToList();
+        var cells = Enumerable.Range(0, 6).Select(i => _views.ImageAt("cell", 0, 0, 1, 1, Red, grid)).ToList();
         cells[1].Hide();
         Layout();
 
@@ -37,9 +37,9 @@ public class LayoutTests : IDisposable
     [Fact]
     public void Vertical_list_stacks_full_width_rows()
     {
-        var list = ViewHost.ImageAt("list", 0, 100, 500, 900, Rgba.Black);
+        var list = _views.ImageAt("list", 0, 100, 500, 900, Rgba.Black);
         list.AddComponent(new VerticalList { RowHeight = 120, Spacing = 10, PaddingTop = 4 });
-        var rows = Enumerable.Range(0, 3).Select(_ => ViewHost.ImageAt("MMcCell", 0, 0, 1, 1, Red, list)).ToList();
+        var rows = Enumerable.Range(0, 3).Select(_ => _views.ImageAt("MMcCell", 0, 0, 1, 1, Red, list)).ToList();
         Layout();
         var third = rows[2].Rect.WorldBounds;
         Assert.Equal((0f, 100 + 4 + 260f, 500f, 120f), (third.Left, third.Top, third.Width, third.Height));
@@ -48,12 +48,12 @@ public class LayoutTests : IDisposable
     [Fact]
     public void Scroll_view_moves_its_content_within_bounds_and_clips_taps()
     {
-        var viewport = ViewHost.ImageAt("viewport", 0, 100, 750, 400, Rgba.Black);
+        var viewport = _views.ImageAt("viewport", 0, 100, 750, 400, Rgba.Black);
         var scroll = viewport.AddComponent<ScrollView>();
         var content = new ViewObject("content", viewport);
         content.Rect.Size = new Vector2(0, 1000);
         scroll.Content = content;
-        var row = ViewHost.ImageAt("row", 0, 600, 750, 100, Red, content);
+        var row = _views.ImageAt("row", 0, 600, 750, 100, Red, content);
         var taps = 0;
         row.AddComponent<Button>().AddTapAction(() => taps++);
 
@@ -80,11 +80,11 @@ public class LayoutTests : IDisposable
     [Fact]
     public void Template_copies_are_fresh_and_keep_their_element_names()
     {
-        var parent = ViewHost.ImageAt("grid", 0, 0, 750, 750, Rgba.Black);
+        var parent = _views.ImageAt("grid", 0, 0, 750, 750, Rgba.Black);
         var template = new ViewTemplate("LoopCell", p =>
         {
-            var cell = ViewHost.ImageAt("LoopCell", 0, 0, 100, 100, Red, p);
-            ViewHost.ImageAt("CellBt", 0, 0, 100, 100, Rgba.White, cell);
+            var cell = _views.ImageAt("LoopCell", 0, 0, 100, 100, Red, p);
+            _views.ImageAt("CellBt", 0, 0, 100, 100, Rgba.White, cell);
             return cell;
         });
         var first = template.Instantiate(parent);

@@ -11,12 +11,12 @@ public class SliderTests : IDisposable
     public void Dispose() => _views.Dispose();
 
     /// <summary>A fader: a 60 x 400 track at (100, 100) with a fill and a handle.</summary>
-    private static Slider Fader()
+    private Slider Fader()
     {
-        var track = ViewHost.ImageAt("fader", 100, 100, 60, 400, new Rgba(128, 128, 128));
+        var track = _views.ImageAt("fader", 100, 100, 60, 400, new Rgba(128, 128, 128));
         var slider = track.AddComponent<Slider>();
-        slider.FillImage = ViewHost.ImageAt("fill", 0, 0, 0, 0, new Rgba(255, 165, 0), track).GetComponent<Image>();
-        slider.Handle = ViewHost.ImageAt("handle", 0, 0, 80, 30, Rgba.White, track);
+        slider.FillImage = _views.ImageAt("fill", 0, 0, 0, 0, new Rgba(255, 165, 0), track).GetComponent<Image>();
+        slider.Handle = _views.ImageAt("handle", 0, 0, 80, 30, Rgba.White, track);
         return slider;
     }
 

@@ -12,7 +12,7 @@ public class TextFieldTests : IDisposable
 
     public TextFieldTests()
     {
-        var o = ViewHost.ImageAt("text_inputFeild", 100, 100, 400, 80, new Rgba(105, 105, 105));
+        var o = _views.ImageAt("text_inputFeild", 100, 100, 400, 80, new Rgba(105, 105, 105));
         _hint = new ViewObject("hint", o).AddComponent(new Text { Content = "Name" });
         _field = o.AddComponent<TextField>();
         _field.Placeholder = _hint;

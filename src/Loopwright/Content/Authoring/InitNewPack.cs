@@ -22,15 +22,16 @@ public sealed class InitNewPack : Behaviour
     public static string RunFromCommandLine()
     {
         if (DJ.Instance.Channels.Count == 0) DJ.Instance.getPack();
-        Singletons.Get<InitNewPack>("InitNewPack").initNewPack();
-        return NewPacDao.FilePath;
+        var maker = Singletons.Get<InitNewPack>("InitNewPack");
+        maker.initNewPack();
+        return NewPacDao.FilePath(maker.Host);
     }
 
     /// <summary>Builds the shuffled pack with four more lessons and writes it to "/NewSD.json".</summary>
     public void initNewPack()
     {
         var dj = DJ.Instance;
-        var random = HostContext.Current.Device.Random;
+        var random = Host.Device.Random;
         var shuffled = new List<List<Loop>>();
         foreach (var channel in dj.Channels)
         {
@@ -59,6 +60,6 @@ public sealed class InitNewPack : Behaviour
             pack.Loops.Add(new Sound { name = slot.name, pos = slot.pos, barNum = slot.barNum });
         var lib = new SoundLibrary();
         lib.data.Add(pack);
-        NewPacDao.WritePacFile(lib);
+        NewPacDao.WritePacFile(Host, lib);
     }
 }

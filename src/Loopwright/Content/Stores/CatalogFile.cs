@@ -9,11 +9,10 @@ namespace Loopwright.Content.Stores;
 /// </summary>
 internal static class CatalogFile
 {
-    public static T? Read<T>(string path) where T : class, new()
+    public static T? Read<T>(HostContext host, string path) where T : class, new()
     {
-        var log = HostContext.Current.Log;
+        var log = host.Log;
         var name = Path.GetFileName(path);
-        var host = HostContext.Current;
         var data = host.Data;
         var staged = path.StartsWith(data.Path + Path.DirectorySeparatorChar, StringComparison.Ordinal);
         if (staged ? !data.Exists(path) : !File.Exists(path))

@@ -17,22 +17,22 @@ public static class LessonPackDao
     /// The packs of pack file <paramref name="index"/>. A pack that is missing or unusable is logged
     /// and replaced by the default pack; a broken default pack by a silent one.
     /// </summary>
-    public static List<SoundPack> GetAllPackFromFile(int index)
+    public static List<SoundPack> GetAllPackFromFile(HostContext host, int index)
     {
         var name = index.ToString(CultureInfo.InvariantCulture) + ".json";
-        var path = Util.GetRealStreamingPath(name);
-        var lib = CatalogFile.Read<SoundLibrary>(path);
+        var path = Util.GetRealStreamingPath(host, name);
+        var lib = CatalogFile.Read<SoundLibrary>(host, path);
         var problem = lib is null ? "cannot be read" : PackCheck.Problem(lib.data.FirstOrDefault());
         if (problem is null) return lib!.data;
-        var log = HostContext.Current.Log;
+        var log = host.Log;
         // A broken copy would be used for good; without it the next use stages the package again.
         // The packaged file itself, read when a read-only folder holds no copy, is never touched.
-        var data = HostContext.Current.Data;
+        var data = host.Data;
         if (data.ReadOnlyReason is null && path.StartsWith(data.Path + Path.DirectorySeparatorChar, StringComparison.Ordinal)) File.Delete(path);
         if (index != DefaultPack)
         {
             log.Error($"pack {index} {problem}; using pack {DefaultPack}");
-            return GetAllPackFromFile(DefaultPack);
+            return GetAllPackFromFile(host, DefaultPack);
         }
         log.Error($"pack {index} {problem}; using a silent pack");
         return [SilentPack()];

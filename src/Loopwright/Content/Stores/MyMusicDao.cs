@@ -20,18 +20,18 @@ public static class MyMusicDao
     /// Reads the list, creating an empty one when missing. The first read of a run also brings the list
     /// and the recordings in the folder into agreement (see <see cref="RecordingFolder.Reconcile"/>).
     /// </summary>
-    public static MyMusicLibrary GetMMcLibFromFile()
+    public static MyMusicLibrary GetMMcLibFromFile(HostContext host)
     {
-        var lib = StateFile.ReadOrCreate(StateFile.PathOf(FileName), () => new MyMusicLibrary(), r => MMcLib = r, FromRecordings, Malformed);
-        var state = StoreState.Current;
+        var state = StoreState.Of(host);
+        var lib = StateFile.ReadOrCreate(host, StateFile.PathOf(host, FileName), () => new MyMusicLibrary(), r => state.MMcLib = r, () => FromRecordings(host), Malformed);
         if (state.MMcLibReconciled) return lib;
         state.MMcLibReconciled = true;
-        if (RecordingFolder.Reconcile(lib)) TryWrite(lib);
+        if (RecordingFolder.Reconcile(host, lib)) TryWrite(host, lib);
         return lib;
     }
 
     /// <summary>Writes the list file.</summary>
-    public static void WriteMMcLibFile(MyMusicLibrary record) => StateFile.Write(StateFile.PathOf(FileName), record);
+    public static void WriteMMcLibFile(HostContext host, MyMusicLibrary record) => StateFile.Write(host, StateFile.PathOf(host, FileName), record);
 
     // A list read as empty would be overwritten by the next save and every entry lost: anything but
     // a record with a list of named entries is treated as broken.
@@ -59,21 +59,21 @@ public static class MyMusicDao
     }
 
     // A list that cannot be read is rebuilt from the recordings themselves, oldest first.
-    private static MyMusicLibrary FromRecordings()
+    private static MyMusicLibrary FromRecordings(HostContext host)
     {
         var lib = new MyMusicLibrary();
-        var names = RecordingFolder.Unlisted(HostContext.Current.Data.Path, new HashSet<string>());
+        var names = RecordingFolder.Unlisted(host.Data, new HashSet<string>());
         lib.data.AddRange(names.Select(n => new MyMusic { name = n }));
-        HostContext.Current.Log.Info($"My Music rebuilt from {lib.data.Count} recordings");
+        host.Log.Info($"My Music rebuilt from {lib.data.Count} recordings");
         return lib;
     }
 
-    private static void TryWrite(MyMusicLibrary lib)
+    private static void TryWrite(HostContext host, MyMusicLibrary lib)
     {
-        try { WriteMMcLibFile(lib); }
+        try { WriteMMcLibFile(host, lib); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            HostContext.Current.Log.Warning($"My Music could not be written: {e.Message}");
+            host.Log.Warning($"My Music could not be written: {e.Message}");
         }
     }
 }

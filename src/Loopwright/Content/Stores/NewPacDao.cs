@@ -1,4 +1,5 @@
 using Loopwright.Content.Records;
+using Loopwright.Runtime.Hosting;
 
 namespace Loopwright.Content.Stores;
 
@@ -8,8 +9,8 @@ public static class NewPacDao
     private const string FileName = "/NewSD.json";
 
     /// <summary>Where the generated pack file goes.</summary>
-    public static string FilePath => StateFile.PathOf(FileName);
+    public static string FilePath(HostContext host) => StateFile.PathOf(host, FileName);
 
     /// <summary>Writes the generated pack file.</summary>
-    public static void WritePacFile(SoundLibrary soundlibrary) => StateFile.Write(FilePath, soundlibrary);
+    public static void WritePacFile(HostContext host, SoundLibrary soundlibrary) => StateFile.Write(host, FilePath(host), soundlibrary);
 }

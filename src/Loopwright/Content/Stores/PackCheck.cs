@@ -30,12 +30,12 @@ internal static class PackCheck
     /// The lessons of <paramref name="pack"/> the lesson engine can run: two steps or more, each on a
     /// cell of the grid. The others would throw mid-lesson, so they are logged and left out.
     /// </summary>
-    public static Tutorial RunnableLessons(SoundPack pack)
+    public static Tutorial RunnableLessons(HostContext host, SoundPack pack)
     {
         var runnable = pack.Tutorial.Lesson.Where(Runs).ToList();
         var dropped = pack.Tutorial.Lesson.Count - runnable.Count;
         if (dropped == 0) return pack.Tutorial;
-        HostContext.Current.Log.Warning($"pack {pack.name} has {dropped} lessons that cannot run; they are left out");
+        host.Log.Warning($"pack {pack.name} has {dropped} lessons that cannot run; they are left out");
         return new Tutorial { Lesson = runnable };
     }
 

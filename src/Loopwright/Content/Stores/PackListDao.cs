@@ -1,4 +1,5 @@
 using Loopwright.Content.Records;
+using Loopwright.Runtime.Hosting;
 
 namespace Loopwright.Content.Stores;
 
@@ -6,6 +7,6 @@ namespace Loopwright.Content.Stores;
 public static class PackListDao
 {
     /// <summary>The packs offered on the library screen; empty when the file cannot be read.</summary>
-    public static List<PackListItem> GetPackListFromFile() =>
-        CatalogFile.Read<PackList>(StoreState.Current.Remember("PackList.json", () => Util.GetRealStreamingPath("PackList.json")))?.data ?? new();
+    public static List<PackListItem> GetPackListFromFile(HostContext host) =>
+        CatalogFile.Read<PackList>(host, StoreState.Of(host).Remember("PackList.json", () => Util.GetRealStreamingPath(host, "PackList.json")))?.data ?? new();
 }

@@ -1,4 +1,5 @@
 using Loopwright.Content.Records;
+using Loopwright.Runtime.Hosting;
 
 namespace Loopwright.Content.Stores;
 
@@ -6,6 +7,6 @@ namespace Loopwright.Content.Stores;
 public static class PadDao
 {
     /// <summary>The drum kits; empty when the file cannot be read.</summary>
-    public static List<PadPack> GetAllPadPackFromFile() =>
-        CatalogFile.Read<PadPacks>(StoreState.Current.Remember("PadList.json", () => Util.GetRealStreamingPath("PadList.json")))?.data ?? new();
+    public static List<PadPack> GetAllPadPackFromFile(HostContext host) =>
+        CatalogFile.Read<PadPacks>(host, StoreState.Of(host).Remember("PadList.json", () => Util.GetRealStreamingPath(host, "PadList.json")))?.data ?? new();
 }

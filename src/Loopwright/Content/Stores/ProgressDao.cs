@@ -1,4 +1,5 @@
 using Loopwright.Content.Records;
+using Loopwright.Runtime.Hosting;
 
 namespace Loopwright.Content.Stores;
 
@@ -11,28 +12,32 @@ public static class ProgressDao
     private const string FileName = "/progress.json";
 
     /// <summary>The current progress, read on first use.</summary>
-    public static Progress Current =>
-        StoreState.Current.progress ??= StateFile.ReadOrCreate(StateFile.PathOf(FileName), () => new Progress(), r => StoreState.Current.progress = r, store: _ => false);
+    public static Progress Of(HostContext host)
+    {
+        var state = StoreState.Of(host);
+        return state.progress ??= StateFile.ReadOrCreate(host, StateFile.PathOf(host, FileName), () => new Progress(), r => state.progress = r, store: _ => false);
+    }
 
     /// <summary>Whether lesson <paramref name="lesson"/> of <paramref name="pack"/> was finished.</summary>
-    public static bool IsCompleted(string pack, int lesson) => Current.completed.Any(m => m.pack == pack && m.lesson == lesson);
+    public static bool IsCompleted(HostContext host, string pack, int lesson) => Of(host).completed.Any(m => m.pack == pack && m.lesson == lesson);
 
     /// <summary>Marks lesson <paramref name="lesson"/> of <paramref name="pack"/> finished and writes the file.</summary>
-    public static void MarkCompleted(string pack, int lesson)
+    public static void MarkCompleted(HostContext host, string pack, int lesson)
     {
-        if (IsCompleted(pack, lesson)) return;
-        Current.completed.Add(new LessonMark { pack = pack, lesson = lesson });
-        Write();
+        if (IsCompleted(host, pack, lesson)) return;
+        Of(host).completed.Add(new LessonMark { pack = pack, lesson = lesson });
+        Write(host);
     }
 
     /// <summary>Remembers that the bar-length legend was shown.</summary>
-    public static void MarkBarLegendSeen()
+    public static void MarkBarLegendSeen(HostContext host)
     {
-        if (Current.barLegendSeen) return;
-        Current.barLegendSeen = true;
-        Write();
+        var progress = Of(host);
+        if (progress.barLegendSeen) return;
+        progress.barLegendSeen = true;
+        Write(host);
     }
 
     // A mark that cannot be written is kept for this run; the lesson itself went well.
-    private static void Write() => StateFile.Keep(StateFile.PathOf(FileName), Current);
+    private static void Write(HostContext host) => StateFile.Keep(host, StateFile.PathOf(host, FileName), Of(host));
 }

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using Loopwright.Content.Records;
 using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Storage;
 
 namespace Loopwright.Content.Stores;
 
@@ -30,10 +31,10 @@ internal static class RecordingFolder
     /// Finishes cut-off deletes and lists complete recordings no entry names (at the end, oldest file
     /// first). Entries whose file is gone stay. True when <paramref name="lib"/> changed.
     /// </summary>
-    public static bool Reconcile(MyMusicLibrary lib)
+    public static bool Reconcile(HostContext host, MyMusicLibrary lib)
     {
-        var folder = HostContext.Current.Data.Path;
-        var log = HostContext.Current.Log;
+        var folder = host.Data.Path;
+        var log = host.Log;
         var count = lib.data.Count;
         var changed = false;
         foreach (var tomb in Directory.EnumerateFiles(folder, "*" + TombstoneEnd))
@@ -45,22 +46,22 @@ internal static class RecordingFolder
                 changed |= lib.data.RemoveAll(e => Names.Equals(e.name, name)) > 0;
                 log.Info($"finished deleting recording \"{name}\"");
             }
-            TryDelete(tomb);
+            TryDelete(host, tomb);
         }
         var listed = new HashSet<string>(lib.data.Select(e => e.name), Names);
-        var added = Unlisted(folder, listed).ToList();
+        var added = Unlisted(host.Data, listed).ToList();
         lib.data.AddRange(added.Select(n => new MyMusic { name = n }));
         if (added.Count > 0) log.Info($"My Music lists {added.Count} recordings found in the folder: {string.Join(", ", added)}");
         return changed || lib.data.Count != count;
     }
 
     /// <summary>The complete recordings of the folder, oldest file first, that <paramref name="listed"/> does not name.</summary>
-    public static IEnumerable<string> Unlisted(string folder, IReadOnlySet<string> listed) =>
+    public static IEnumerable<string> Unlisted(DataFolder data, IReadOnlySet<string> listed) =>
         // Names are sifted before any file is looked at: a file's details cost a call to the system each.
-        Directory.EnumerateFiles(folder, "*.wav")
+        Directory.EnumerateFiles(data.Path, "*.wav")
             .Where(path => IsUnlistedName(Path.GetFileName(path), listed))
             .Select(path => new FileInfo(path))
-            .Where(IsComplete)
+            .Where(f => IsComplete(data, f))
             .OrderBy(f => f.LastWriteTimeUtc).ThenBy(f => f.Name, StringComparer.Ordinal)
             .Select(f => Path.GetFileNameWithoutExtension(f.Name));
 
@@ -71,9 +72,8 @@ internal static class RecordingFolder
     /// True for a regular file whose WAV header chunks lead to a data chunk that the file holds whole;
     /// read through the data folder's guarded reader, so FIFOs, devices and links out are never opened.
     /// </summary>
-    public static bool IsComplete(FileInfo file)
+    public static bool IsComplete(DataFolder data, FileInfo file)
     {
-        var data = HostContext.Current.Data;
         try
         {
             if (data.SizeOf(file.FullName) is not { } length || length < HeaderSize) return false;
@@ -95,12 +95,12 @@ internal static class RecordingFolder
         }
     }
 
-    private static void TryDelete(string path)
+    private static void TryDelete(HostContext host, string path)
     {
-        try { HostContext.Current.Data.DeleteFile(path); }
+        try { host.Data.DeleteFile(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            HostContext.Current.Log.Warning($"could not remove {path}: {e.Message}");
+            host.Log.Warning($"could not remove {path}: {e.Message}");
         }
     }
 }

@@ -19,7 +19,11 @@ internal sealed class StoreState
     /// <summary>The list and the recordings were brought into agreement in this run.</summary>
     public bool MMcLibReconciled;
 
-    public static StoreState Current => HostContext.Current.Globals.Get<StoreState>();
+    /// <summary>The store state of <paramref name="host"/>.</summary>
+    public static StoreState Of(HostContext host) => host.Globals.Get<StoreState>();
+
+    /// <summary>The store state of the running host, for the stores' class-level records.</summary>
+    public static StoreState Current => Of(HostContext.Current);
 
     /// <summary>The path for <paramref name="key"/>, formed by <paramref name="form"/> on first use and kept.</summary>
     public string Remember(string key, Func<string> form)

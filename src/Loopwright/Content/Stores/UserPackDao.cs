@@ -1,4 +1,5 @@
 using Loopwright.Content.Records;
+using Loopwright.Runtime.Hosting;
 
 namespace Loopwright.Content.Stores;
 
@@ -19,25 +20,26 @@ public static class UserPackDao
     /// for a broken default pack is never written, so the next start tries the real pack again.
     /// A pack chosen while the file could not be written stays the current one for the run.
     /// </summary>
-    public static SoundLibrary GetSoundPackFromFile()
+    public static SoundLibrary GetSoundPackFromFile(HostContext host)
     {
-        var path = StateFile.PathOf(FileName);
-        if (StateFile.IsUnsaved(path) && SoundLib is { } kept) return kept;
-        return StateFile.ReadOrCreate(path, MakeDefault, r => SoundLib = r, store: IsReal);
+        var path = StateFile.PathOf(host, FileName);
+        var state = StoreState.Of(host);
+        if (StateFile.IsUnsaved(host, path) && state.SoundLib is { } kept) return kept;
+        return StateFile.ReadOrCreate(host, path, () => MakeDefault(host), r => state.SoundLib = r, store: IsReal);
     }
 
     /// <summary>Writes the current-pack file; a stand-in pack stays in memory only.</summary>
-    public static void WritePortraitFile(SoundLibrary soundLib)
+    public static void WritePortraitFile(HostContext host, SoundLibrary soundLib)
     {
-        if (IsReal(soundLib)) StateFile.Keep(StateFile.PathOf(FileName), soundLib);
+        if (IsReal(soundLib)) StateFile.Keep(host, StateFile.PathOf(host, FileName), soundLib);
     }
 
     private static bool IsReal(SoundLibrary lib) => !lib.data.Any(LessonPackDao.IsStandIn);
 
-    private static SoundLibrary MakeDefault()
+    private static SoundLibrary MakeDefault(HostContext host)
     {
         var lib = new SoundLibrary();
-        lib.data.Add(LessonPackDao.GetAllPackFromFile(LessonPackDao.DefaultPack)[0]);
+        lib.data.Add(LessonPackDao.GetAllPackFromFile(host, LessonPackDao.DefaultPack)[0]);
         return lib;
     }
 }

@@ -16,15 +16,15 @@ public static class UserPortraitDao
     }
 
     /// <summary>Reads the profile, creating it for a first start when missing.</summary>
-    public static UserPortrait GetPortraitFromFile() =>
-        StateFile.ReadOrCreate(StateFile.PathOf(FileName), MakeDefault, r => portrait = r);
+    public static UserPortrait GetPortraitFromFile(HostContext host) =>
+        StateFile.ReadOrCreate(host, StateFile.PathOf(host, FileName), () => MakeDefault(host), r => StoreState.Of(host).portrait = r);
 
     /// <summary>Writes the profile file.</summary>
-    public static void WritePortraitFile(UserPortrait record) => StateFile.Keep(StateFile.PathOf(FileName), record);
+    public static void WritePortraitFile(HostContext host, UserPortrait record) => StateFile.Keep(host, StateFile.PathOf(host, FileName), record);
 
-    private static UserPortrait MakeDefault()
+    private static UserPortrait MakeDefault(HostContext host)
     {
-        var today = HostContext.Current.Device.ShortDateToday();
+        var today = host.Device.ShortDateToday();
         return new UserPortrait { first_Open = true, isBeginner = true, firstDate = today, lastDate = today };
     }
 }

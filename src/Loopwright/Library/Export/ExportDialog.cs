@@ -55,13 +55,13 @@ public sealed class ExportDialog : Behaviour
     {
         Close();
         _format = format;
-        if (!RecordingFiles.Exists(_name))
+        if (!RecordingFiles.Exists(Host, _name))
         {
             Note($"Can't export \u201c{_name}\u201d: {RecordingFiles.Missing.ToLowerInvariant()}");
             return;
         }
         var extension = TakeEncoder.Extension(format);
-        var host = HostContext.Current;
+        var host = Host;
         var folder = Path.GetDirectoryName(MusicFolder.Resolve(host.Options.Environment))!;
         _asked = host.Device.SaveDialog?.Ask(Path.Combine(folder, $"{_name}.{extension}"), TakeEncoder.KindName(format), extension);
         if (_asked is null) ToMusicFolder("there is no save dialog here");
@@ -114,7 +114,7 @@ public sealed class ExportDialog : Behaviour
                 replaceDlg!.Show();
                 return;
             case SaveDialogOutcome.Unavailable:
-                HostContext.Current.Log.Info("no save dialog: " + asked.Error);
+                Host.Log.Info("no save dialog: " + asked.Error);
                 ToMusicFolder("the save dialog could not open");
                 return;
             default:
@@ -125,7 +125,7 @@ public sealed class ExportDialog : Behaviour
 
     private void ToMusicFolder(string why)
     {
-        var folder = MusicFolder.Resolve(HostContext.Current.Options.Environment);
+        var folder = MusicFolder.Resolve(Host.Options.Environment);
         try
         {
             Directory.CreateDirectory(folder);
@@ -141,9 +141,9 @@ public sealed class ExportDialog : Behaviour
 
     private void Write(string target, bool replacing)
     {
-        var host = HostContext.Current;
+        var host = Host;
         var (name, format, data, log) = (_name, _format, host.Data, host.Log);
-        var source = RecordingFiles.PathOf(name)!;
+        var source = RecordingFiles.PathOf(Host, name)!;
         Note($"Exporting \u201c{name}\u201d\u2026");
         _job = Task.Run(() =>
         {
@@ -185,7 +185,7 @@ public sealed class ExportDialog : Behaviour
         }
         var e = job.Exception?.InnerException;
         var reason = e is AudioDecodeException or InvalidDataException or RefusedFileException ? RecordingFiles.Unplayable.ToLowerInvariant() : e?.Message ?? "unknown error";
-        HostContext.Current.Log.Warning($"export of \"{_name}\" failed: {e}");
+        Host.Log.Warning($"export of \"{_name}\" failed: {e}");
         Note($"Export failed: {reason}");
     }
 

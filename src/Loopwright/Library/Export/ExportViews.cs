@@ -10,8 +10,8 @@ internal static class ExportViews
     public static void Build(LibObjManager lib)
     {
         // The flow ticks on a node of its own, shown while the questions come and go.
-        var dialog = Node("Export", null, Place.Fill()).AddComponent<ExportDialog>();
-        var root = Node("exportDlg", null, Place.Fill());
+        var dialog = Node("Export", lib.Host, Place.Fill()).AddComponent<ExportDialog>();
+        var root = Node("exportDlg", lib.Host, Place.Fill());
         dialog.exportDlg = root;
         Box("exportMask", root, Place.Fill(), ColorBank.Scrim);
         var panel = Box("exportPanel", root, Place.Center(0, 0, 620, 560), ColorBank.PanelRaised, 36);
@@ -34,7 +34,7 @@ internal static class ExportViews
         root.Hide();
 
         dialog.replaceDlg = ReplaceQuestion(dialog, out dialog.text_replaceMsg);
-        dialog.text_exportNote = Label("text_exportNote", lib.MyMusicScroll, Place.BottomBand(24, 80, 48, 48), "", 22, ColorBank.TextSecondary);
+        dialog.text_exportNote = Label("text_exportNote", lib.MyMusicScroll!, Place.BottomBand(24, 80, 48, 48), "", 22, ColorBank.TextSecondary);
         dialog.text_exportNote.Wrap = true;
         dialog.text_exportNote.Owner.Hide();
     }
@@ -44,7 +44,7 @@ internal static class ExportViews
 
     private static ViewObject ReplaceQuestion(ExportDialog dialog, out Text message)
     {
-        var root = Node("replaceDlg", null, Place.Fill());
+        var root = Node("replaceDlg", dialog.Host, Place.Fill());
         Box("replaceMask", root, Place.Fill(), ColorBank.Scrim);
         var panel = Box("replacePanel", root, Place.Center(0, 0, 620, 380), ColorBank.PanelRaised, 36);
         panel.Outline = new Outline(2, ColorBank.Record.WithAlpha(120));

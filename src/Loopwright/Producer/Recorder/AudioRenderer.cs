@@ -76,7 +76,7 @@ public sealed partial class AudioRenderer : AudioOutputTap
     {
         // A block that began before the stop may still be writing to the capture.
         SpinWait.SpinUntil(() => StopSeen, StopWaitMilliseconds);
-        var log = HostContext.Current.Log;
+        var log = Host.Log;
         log.Info(filename);
         if (outputStream.Length == 0)
         {
@@ -88,7 +88,7 @@ public sealed partial class AudioRenderer : AudioOutputTap
         if (File.Exists(filename)) log.Warning("Overwriting " + filename + "...");
         try
         {
-            HostContext.Current.Data.WriteFile(filename, outputStream.ToArray());
+            Host.Data.WriteFile(filename, outputStream.ToArray());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -32,7 +32,7 @@ public sealed class RecordManager : Behaviour
     /// <summary>Makes My Music current and wires the dialog's buttons and keys.</summary>
     public void initSaveDlg()
     {
-        MyMusicDao.MMcLib ??= MyMusicDao.GetMMcLibFromFile();
+        MyMusicDao.MMcLib ??= MyMusicDao.GetMMcLibFromFile(Host);
         var registry = Registry;
         registry.bt_saveCancel.AddTapAction(askDiscard);
         registry.bt_saveOk.AddTapAction(saveToMyMusic);
@@ -75,7 +75,7 @@ public sealed class RecordManager : Behaviour
     /// <summary>Clears the capture and starts it, with the elapsed-time counter.</summary>
     public void startRed()
     {
-        ProducerAnalytics.Log("record_Start");
+        ProducerAnalytics.Log(Host, "record_Start");
         audioRenderer.Enabled = true;
         audioRenderer.Clear();
         audioRenderer.Rendering = true;
@@ -86,7 +86,7 @@ public sealed class RecordManager : Behaviour
     /// <summary>Stops the capture and its counter at once, then opens the save dialog.</summary>
     public void stopRed()
     {
-        ProducerAnalytics.Log("record_Finish");
+        ProducerAnalytics.Log(Host, "record_Finish");
         // The tap stays on so that the audio thread can acknowledge the stop before a save reads the capture.
         audioRenderer.StopCapture();
         // Ending the counter now keeps a quick restart from being counted by two routines.
@@ -104,7 +104,7 @@ public sealed class RecordManager : Behaviour
         display.Content = "00:00";
         var t = 0;
         display.Owner.Show();
-        var start = HostContext.Current.Clock.Time;
+        var start = Host.Clock.Time;
         while (true)
         {
             if (!audioRenderer.Rendering)
@@ -131,7 +131,7 @@ public sealed class RecordManager : Behaviour
     /// <summary>Opens or closes the save dialog; every loop stops either way.</summary>
     public void switchSaveDlg()
     {
-        ProducerAnalytics.Log("record_Save_Canel");
+        ProducerAnalytics.Log(Host, "record_Save_Canel");
         DJ.Instance.StopAll();
         var registry = Registry;
         if (!isSaveDlgOn)
@@ -172,7 +172,7 @@ public sealed class RecordManager : Behaviour
     /// <summary>The dialog's Save: checks the name, writes the file, adds it to My Music, closes.</summary>
     public void saveToMyMusic()
     {
-        if (HostContext.Current.Data.ReadOnlyReason is { } readOnly)
+        if (Host.Data.ReadOnlyReason is { } readOnly)
         {
             ShowAlert($"Can't save: {readOnly}.");
             return;
@@ -180,14 +180,14 @@ public sealed class RecordManager : Behaviour
         var name = Registry.text_inputFeild.Content;
         if (name.Length == 0)
         {
-            ProducerAnalytics.Log("record_Save_emptyName");
+            ProducerAnalytics.Log(Host, "record_Save_emptyName");
             ShowAlert(EmptyName);
             return;
         }
         var problem = RecordingName.Problem(name, TakenNames());
         if (problem is not null)
         {
-            HostContext.Current.Log.Info("recording name refused: " + problem);
+            Host.Log.Info("recording name refused: " + problem);
             ShowAlert(problem);
             return;
         }
@@ -196,7 +196,7 @@ public sealed class RecordManager : Behaviour
         var failure = result.State == AudioRenderer.Status.SUCCESS ? AddToMyMusic(name) : result.Message;
         if (failure is not null)
         {
-            HostContext.Current.Log.Warning("recording not saved: " + failure);
+            Host.Log.Warning("recording not saved: " + failure);
             ShowAlert(failure == DiskFull.Message ? DiskFull.Message + ". Free some space, then save again." : "Couldn't save the recording. " + failure);
             return;
         }
@@ -219,16 +219,16 @@ public sealed class RecordManager : Behaviour
     }
 
     // A take is saved and listed, or not there at all: when the list cannot be written the file goes again.
-    private static string? AddToMyMusic(string name)
+    private string? AddToMyMusic(string name)
     {
-        var lib = MyMusicDao.GetMMcLibFromFile();
+        var lib = MyMusicDao.GetMMcLibFromFile(Host);
         MyMusicDao.MMcLib = lib;
         var entry = new MyMusic { name = name };
         lib.data.Add(entry);
-        var data = HostContext.Current.Data;
+        var data = Host.Data;
         try
         {
-            MyMusicDao.WriteMMcLibFile(lib);
+            MyMusicDao.WriteMMcLibFile(Host, lib);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -237,17 +237,17 @@ public sealed class RecordManager : Behaviour
             try { data.DeleteFile(path); }
             catch (Exception again) when (again is IOException or UnauthorizedAccessException)
             {
-                HostContext.Current.Log.Warning($"{path} is saved but not listed: {again.Message}");
+                Host.Log.Warning($"{path} is saved but not listed: {again.Message}");
             }
             return DiskFull.Is(e) ? DiskFull.Message : e.Message;
         }
-        ProducerAnalytics.Log("record_Save_Suc");
+        ProducerAnalytics.Log(Host, "record_Save_Suc");
         return null;
     }
 
     /// <summary>Saves the capture as the data folder's <paramref name="fileName"/>.wav.</summary>
     public AudioRenderer.Result saveRed(string fileName) =>
-        audioRenderer.Save(HostContext.Current.Data.Combine(fileName + ".wav"));
+        audioRenderer.Save(Host.Data.Combine(fileName + ".wav"));
 
     /// <inheritdoc />
     protected override bool NeedsTicks => isRecording;
@@ -255,7 +255,7 @@ public sealed class RecordManager : Behaviour
     /// <inheritdoc />
     protected override void OnTick(float deltaTime)
     {
-        if (isRecording) RecordViews.Pulse(Registry, HostContext.Current.Clock.Time);
+        if (isRecording) RecordViews.Pulse(Registry, Host.Clock.Time);
     }
 
     private static void ShowAlert(string message)
@@ -266,15 +266,15 @@ public sealed class RecordManager : Behaviour
     }
 
     // The names in My Music, read again: a save never replaces a listed recording.
-    private static IEnumerable<string> TakenNames() => MyMusicDao.GetMMcLibFromFile().data.Select(m => m.name);
+    private IEnumerable<string> TakenNames() => MyMusicDao.GetMMcLibFromFile(Host).data.Select(m => m.name);
 
     // The first read of My Music listed every complete recording of the folder, so a file still under
     // the name is one that could not be listed: it is kept aside rather than blocking the name.
-    private static void SetAsideUnlisted(string name)
+    private void SetAsideUnlisted(string name)
     {
-        var path = HostContext.Current.Data.Combine(name + ".wav");
+        var path = Host.Data.Combine(name + ".wav");
         if (!File.Exists(path)) return;
-        var aside = HostContext.Current.Data.MoveAside(path);
-        HostContext.Current.Log.Warning($"{Path.GetFileName(path)} was not a recording of My Music; moved to {Path.GetFileName(aside)}");
+        var aside = Host.Data.MoveAside(path);
+        Host.Log.Warning($"{Path.GetFileName(path)} was not a recording of My Music; moved to {Path.GetFileName(aside)}");
     }
 }

@@ -50,7 +50,7 @@ internal static class CellViews
         rect.AnchoredPosition = new Vector2(cell.Left - area.Left - RowNameThickness / 2 - 1, cell.MidY - area.Top);
     }
 
-    private static ViewObject Build(ViewObject? parent)
+    private static ViewObject Build(Under parent)
     {
         var root = ViewBuilder.Node("LoopCell", parent, Place.TopLeft(0, 0, 160, 143));
         var bg = ViewBuilder.Box("bg", root, Place.Fill(), ColorBank.Unbound, radius: 22);

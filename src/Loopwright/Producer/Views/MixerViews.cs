@@ -21,8 +21,8 @@ internal static class MixerViews
 
     public static void Build(ViewObject root, LooperObjManeger r)
     {
-        var panel = ViewBuilder.Node("Mixer", root, PanelViews.SideArea);
-        var height = HostContext.Current.LayoutSize.Y - 460;
+        var panel = ViewBuilder.Node("Mixer", root, PanelViews.SideArea(root.Host));
+        var height = root.Host.LayoutSize.Y - 460;
         var gap = (PanelViews.GridWidth - (Count + 1) * Width) / Count;
         var item = new ChannelItem();
         for (var i = 0; i <= Count; i++)

@@ -17,7 +17,7 @@ internal static class PadViews
 
     public static void Build(ViewObject root, LooperObjManeger r)
     {
-        var panel = ViewBuilder.Node("Pader", root, PanelViews.SideArea);
+        var panel = ViewBuilder.Node("Pader", root, PanelViews.SideArea(root.Host));
         r.bt_prePad = ViewBuilder.Button("bt_prePad", panel, Place.TopLeft(25, 10, 96, 96), ColorBank.PanelRaised, 28, icon: "Icons/Prev", iconSize: 40).Tip("Previous kit");
         r.bt_nextPad = ViewBuilder.Button("bt_nextPad", panel, Place.TopRight(25, 10, 96, 96), ColorBank.PanelRaised, 28, icon: "Icons/Next", iconSize: 40).Tip("Next kit");
         ViewBuilder.Label(KitCaptionName, panel, Place.Top(18, 440, 24), "DRUM KIT", 18, ColorBank.TextSecondary, bold: true);
@@ -25,7 +25,7 @@ internal static class PadViews
 
         var width = (PanelViews.GridWidth - (Columns - 1) * Gap) / Columns;
         var top = 130f;
-        var room = PanelViews.AreaHeight - top - 20;
+        var room = PanelViews.AreaHeight(root.Host) - top - 20;
         var height = Math.Min(210f, (room - (Rows - 1) * Gap) / Rows);
         var y0 = top + (room - (Rows * height + (Rows - 1) * Gap)) / 2;
         var item = new ChannelItem();

@@ -15,20 +15,21 @@ internal static class PanelViews
     public const string LegendName = "BarLegend";
 
     /// <summary>Whether the window is wider than tall: the grid then has the mixer or the pads beside it.</summary>
-    public static bool Wide => HostContext.Current.LayoutSize.X >= HostContext.WideMinimum.X;
+    public static bool Wide(HostContext host) => host.LayoutSize.X >= HostContext.WideMinimum.X;
 
     /// <summary>The looper panel's place: a 750-wide column between the title bar and the tabs, left of the middle when wide.</summary>
-    public static Place Area => Column(Wide ? 1 : 0.5f);
+    public static Place Area(HostContext host) => Column(Wide(host) ? 1 : 0.5f);
 
     /// <summary>The mixer's and the pads' place: the looper's column, or right of the middle when wide.</summary>
-    public static Place SideArea => Column(Wide ? 0 : 0.5f);
+    public static Place SideArea(HostContext host) => Column(Wide(host) ? 0 : 0.5f);
 
     /// <summary>Puts the panels in their columns for the window's shape and shows the chosen ones.</summary>
     public static void PlacePanels(LooperObjManeger r)
     {
-        Area.Apply(r.Looper.Rect);
-        SideArea.Apply(r.Mixer.Rect);
-        SideArea.Apply(r.Pader.Rect);
+        var host = r.Looper.Host;
+        Area(host).Apply(r.Looper.Rect);
+        SideArea(host).Apply(r.Mixer.Rect);
+        SideArea(host).Apply(r.Pader.Rect);
         ShowPanels(r);
     }
 
@@ -39,11 +40,12 @@ internal static class PanelViews
     /// </summary>
     public static void ShowPanels(LooperObjManeger r)
     {
+        var wide = Wide(r.Looper.Host);
         var side = r.SidePanel ?? r.Pader;
-        var main = Wide || r.lessonObj?.IsShown == true ? r.Looper : r.ChosenPanel ?? r.Looper;
+        var main = wide || r.lessonObj?.IsShown == true ? r.Looper : r.ChosenPanel ?? r.Looper;
         r.Looper.SetShown(main == r.Looper);
-        r.Mixer.SetShown(main == r.Mixer || (Wide && side == r.Mixer));
-        r.Pader.SetShown(main == r.Pader || (Wide && side == r.Pader));
+        r.Mixer.SetShown(main == r.Mixer || (wide && side == r.Mixer));
+        r.Pader.SetShown(main == r.Pader || (wide && side == r.Pader));
     }
 
     // A 750-wide column spanning the height between the title bar and the tabs, its pivot's x given.
@@ -51,12 +53,12 @@ internal static class PanelViews
         new(0, (TitleViews.Height - TabViews.Height) / 2), new(HostContext.ColumnWidth, -(TitleViews.Height + TabViews.Height)));
 
     /// <summary>The panel's height in layout units.</summary>
-    public static float AreaHeight => HostContext.Current.LayoutSize.Y - TitleViews.Height - TabViews.Height;
+    public static float AreaHeight(HostContext host) => host.LayoutSize.Y - TitleViews.Height - TabViews.Height;
 
     public static ViewObject BuildLooper(ViewObject root, LooperObjManeger r)
     {
-        var panel = ViewBuilder.Node("Looper", root, Area);
-        var height = HostContext.Current.LayoutSize.Y - 520;
+        var panel = ViewBuilder.Node("Looper", root, Area(root.Host));
+        var height = root.Host.LayoutSize.Y - 520;
         var grid = ViewBuilder.Node("LoopGrid", panel, Place.Top(4, GridWidth, height));
         var layout = grid.AddComponent<GridLayout>();
         layout.ColumnCount = 4;
@@ -72,7 +74,7 @@ internal static class PanelViews
         r.Looper = panel;
         r.LoopGrid = grid.Rect;
         r.cellPreb = CellViews.Template();
-        HostContext.Current.Resources.RegisterTemplate(CellViews.TemplatePath, r.cellPreb);
+        root.Host.Resources.RegisterTemplate(CellViews.TemplatePath, r.cellPreb);
         return panel;
     }
 }

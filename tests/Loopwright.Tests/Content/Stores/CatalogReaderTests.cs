@@ -14,8 +14,8 @@ public sealed class CatalogReaderTests
         using var rig = new PackRig();
         rig.WritePackaged("PadList.json", """{"data":[{"name":"packaged"}]}""");
         File.WriteAllText(rig.DataPath + "/PadList.json", """{"data":[{"name":"staged"}]}""");
-        Assert.Equal(rig.DataPath + "/PadList.json", Util.GetRealStreamingPath("PadList.json"));
-        Assert.Equal("staged", PadDao.GetAllPadPackFromFile().Single().name);
+        Assert.Equal(rig.DataPath + "/PadList.json", Util.GetRealStreamingPath(rig.Context, "PadList.json"));
+        Assert.Equal("staged", PadDao.GetAllPadPackFromFile(rig.Context).Single().name);
         Assert.DoesNotContain(rig.Log, l => l.Contains("Database not in Persistent path"));
     }
 
@@ -24,11 +24,11 @@ public sealed class CatalogReaderTests
     {
         using var rig = new PackRig();
         rig.WritePackaged("PackList.json", """{"data":[{"name":"Night","imgPos":"Cover/night","packIdx":3,"colour":"blue"}]}""");
-        var item = PackListDao.GetPackListFromFile().Single();
+        var item = PackListDao.GetPackListFromFile(rig.Context).Single();
         Assert.Equal(("Night", "Cover/night", 3), (item.name, item.imgPos, item.packIdx));
         Assert.Equal(["INFO Database not in Persistent path", "INFO Database written"], rig.Log.Where(l => l.Contains("Database")).Select(l => l[l.IndexOf("INFO", StringComparison.Ordinal)..]));
         rig.WritePackaged("PackList.json", """{"data":[]}""");
-        Assert.Single(PackListDao.GetPackListFromFile());
+        Assert.Single(PackListDao.GetPackListFromFile(rig.Context));
     }
 
     [Fact]
@@ -39,8 +39,8 @@ public sealed class CatalogReaderTests
         rig.AddPack(3, PackRig.MakePack("Three", 100));
         rig.AddPack(30, PackRig.MakePack("Thirty", 100));
         rig.WritePackaged("03.json", "broken");
-        Assert.Equal("Three", LessonPackDao.GetAllPackFromFile(3)[0].name);
-        Assert.Equal("Eleven", LessonPackDao.GetAllPackFromFile(11)[0].name);
+        Assert.Equal("Three", LessonPackDao.GetAllPackFromFile(rig.Context, 3)[0].name);
+        Assert.Equal("Eleven", LessonPackDao.GetAllPackFromFile(rig.Context, 11)[0].name);
         Assert.True(File.Exists(rig.DataPath + "/3.json"));
         Assert.False(File.Exists(rig.DataPath + "/03.json"));
     }
@@ -52,11 +52,11 @@ public sealed class CatalogReaderTests
         var loops = string.Join(",", Enumerable.Range(0, 20).Select(k => $$"""{"name":"L{{k}}","pos":"c{{k}}","barNum":4,"gain":2}"""));
         rig.WritePackaged("5.json", $$$"""{"data":[{"name":"Five","BPM":150,"Loops":[{{{loops}}}],"Tutorial":{"Lesson":[{"Step":[{"WaitBar":4,"channelNum":3,"insNum":2}]}]}}]}""");
         rig.WritePackaged("6.json", $$"""{"data":[{"name":"Six","BPM":150,"Loops":[{{loops}}]}]}""");
-        var five = LessonPackDao.GetAllPackFromFile(5)[0];
+        var five = LessonPackDao.GetAllPackFromFile(rig.Context, 5)[0];
         var step = five.Tutorial.Lesson.Single().Step.Single();
         Assert.Equal((4, 0, 0, 2), (step.WaitBar, step.ExceedBar, step.chanelNum, step.insNum));
         Assert.Empty(five.Kits);
-        Assert.Empty(LessonPackDao.GetAllPackFromFile(6)[0].Tutorial.Lesson);
+        Assert.Empty(LessonPackDao.GetAllPackFromFile(rig.Context, 6)[0].Tutorial.Lesson);
     }
 
     private static string PackWithBars(int odd) =>
@@ -90,7 +90,7 @@ public sealed class CatalogReaderTests
         using var rig = new PackRig();
         rig.AddPack(11, PackRig.MakePack("Eleven", 120));
         if (text is not null) rig.WritePackaged("7.json", text);
-        Assert.Equal("Eleven", LessonPackDao.GetAllPackFromFile(7)[0].name);
+        Assert.Equal("Eleven", LessonPackDao.GetAllPackFromFile(rig.Context, 7)[0].name);
         Assert.Contains(rig.Log, l => l.Contains(" ERROR ") && l.Contains("pack 7") && l.Contains("using pack 11"));
         AssertLogged(rig, says, 7);
         Assert.NotEmpty(why);
@@ -107,7 +107,7 @@ public sealed class CatalogReaderTests
         Assert.All(DJ.Instance.Channels.SelectMany(c => c.loops), l => Assert.Null(l.audio.Clip));
         Assert.Contains(rig.Log, l => l.Contains("using a silent pack"));
         AssertLogged(rig, says, 11);
-        var silent = LessonPackDao.GetAllPackFromFile(11).Single();
+        var silent = LessonPackDao.GetAllPackFromFile(rig.Context, 11).Single();
         Assert.True(LessonPackDao.IsStandIn(silent));
         Assert.Equal(20, silent.Loops.Count);
         var logged = rig.Log.Count;

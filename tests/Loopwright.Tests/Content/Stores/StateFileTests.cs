@@ -17,7 +17,7 @@ public sealed class StateFileTests
     public void First_run_creates_the_profile_in_compact_form_and_key_order()
     {
         using var rig = new PackRig();
-        var p = UserPortraitDao.GetPortraitFromFile();
+        var p = UserPortraitDao.GetPortraitFromFile(rig.Context);
         Assert.Same(p, UserPortraitDao.portrait);
         Assert.Equal(p.firstDate, p.lastDate);
         Assert.NotEmpty(p.firstDate);
@@ -32,13 +32,13 @@ public sealed class StateFileTests
         using var rig = new PackRig();
         var eleven = rig.AddPack(11, PackRig.MakePack("Eleven", 120));
         var four = rig.AddPack(4, PackRig.MakePack("Four", 96, 2));
-        UserPackDao.GetSoundPackFromFile();
+        UserPackDao.GetSoundPackFromFile(rig.Context);
         Assert.Equal(JsonRecords.ToJson(new SoundLibrary { data = { eleven } }), Read(rig, "/userSoundPack.json"));
         Assert.True(File.Exists(rig.DataPath + "/11.json"));
 
         UserPackDao.SoundLib!.data.Clear();
-        UserPackDao.SoundLib.data.Add(LessonPackDao.GetAllPackFromFile(4)[0]);
-        UserPackDao.WritePortraitFile(UserPackDao.SoundLib);
+        UserPackDao.SoundLib.data.Add(LessonPackDao.GetAllPackFromFile(rig.Context, 4)[0]);
+        UserPackDao.WritePortraitFile(rig.Context, UserPackDao.SoundLib);
         Assert.Equal(JsonRecords.ToJson(new SoundLibrary { data = { four } }), Read(rig, "/userSoundPack.json"));
         Assert.Empty(Directory.GetFiles(rig.DataPath, "*.tmp*"));
     }
@@ -47,13 +47,13 @@ public sealed class StateFileTests
     public void Saving_a_recording_appends_it_after_the_others()
     {
         using var rig = new PackRig();
-        var lib = MyMusicDao.GetMMcLibFromFile();
+        var lib = MyMusicDao.GetMMcLibFromFile(rig.Context);
         Assert.Equal("""{"data":[]}""", Read(rig, "/MMcLib.json"));
         lib.data.Add(new MyMusic { name = "first" });
-        MyMusicDao.WriteMMcLibFile(lib);
-        lib = MyMusicDao.GetMMcLibFromFile();
+        MyMusicDao.WriteMMcLibFile(rig.Context, lib);
+        lib = MyMusicDao.GetMMcLibFromFile(rig.Context);
         lib.data.Add(new MyMusic { name = "ünï 2" });
-        MyMusicDao.WriteMMcLibFile(lib);
+        MyMusicDao.WriteMMcLibFile(rig.Context, lib);
         Assert.Equal("""{"data":[{"name":"first"},{"name":"ünï 2"}]}""", Read(rig, "/MMcLib.json"));
     }
 
@@ -62,7 +62,7 @@ public sealed class StateFileTests
     {
         using var rig = new PackRig();
         File.WriteAllText(rig.DataPath + "/userPortrait.json", """{"first_Open":false,"theme":"dark","libVisitTime":6,"extra":{"a":[1]}}""");
-        var p = UserPortraitDao.GetPortraitFromFile();
+        var p = UserPortraitDao.GetPortraitFromFile(rig.Context);
         Assert.Same(p, UserPortraitDao.portrait);
         Assert.False(p.first_Open);
         Assert.Equal(6, p.libVisitTime);
@@ -79,8 +79,8 @@ public sealed class StateFileTests
         File.WriteAllText(rig.DataPath + literal, "");
         object record = literal switch
         {
-            "/userPortrait.json" => UserPortraitDao.GetPortraitFromFile(),
-            _ => UserPackDao.GetSoundPackFromFile(),
+            "/userPortrait.json" => UserPortraitDao.GetPortraitFromFile(rig.Context),
+            _ => UserPackDao.GetSoundPackFromFile(rig.Context),
         };
         object? current = literal switch
         {
@@ -110,7 +110,7 @@ public sealed class StateFileTests
         using var rig = new PackRig();
         const string broken = """{"first_Open":false,"libVisitTime":""";
         File.WriteAllText(rig.DataPath + "/userPortrait.json", broken);
-        var p = UserPortraitDao.GetPortraitFromFile();
+        var p = UserPortraitDao.GetPortraitFromFile(rig.Context);
         Assert.True(p.first_Open);
         Assert.Equal(broken, File.ReadAllText(Assert.Single(Aside(rig, "userPortrait.json"))));
         Assert.StartsWith("""{"first_Open":true""", Read(rig, "/userPortrait.json"));
@@ -126,7 +126,7 @@ public sealed class StateFileTests
         File.WriteAllBytes(older, Library.LibraryRig.Wav(Library.LibraryRig.Samples(0.05, 1)));
         File.SetLastWriteTimeUtc(older, new DateTime(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc));
         File.WriteAllBytes(rig.DataPath + "/new song.wav", Library.LibraryRig.Wav(Library.LibraryRig.Samples(0.05, 2)));
-        var lib = MyMusicDao.GetMMcLibFromFile();
+        var lib = MyMusicDao.GetMMcLibFromFile(rig.Context);
         Assert.Equal(["old", "new song"], lib.data.Select(m => m.name));
         Assert.Same(lib, MyMusicDao.MMcLib);
         Assert.Equal("""{"data":[{"name":"old"},{"name":"new song"}]}""", Read(rig, "/MMcLib.json"));
@@ -167,14 +167,14 @@ public sealed class StateFileTests
         File.WriteAllBytes(older, Library.LibraryRig.Wav(Library.LibraryRig.Samples(0.05, 1)));
         File.SetLastWriteTimeUtc(older, new DateTime(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc));
         File.WriteAllBytes(rig.DataPath + "/new song.wav", Library.LibraryRig.Wav(Library.LibraryRig.Samples(0.05, 2)));
-        var lib = MyMusicDao.GetMMcLibFromFile();
+        var lib = MyMusicDao.GetMMcLibFromFile(rig.Context);
         Assert.Same(lib, MyMusicDao.MMcLib);
         Assert.Equal(["old", "new song"], lib.data.Select(m => m.name));
         Assert.Equal("""{"data":[{"name":"old"},{"name":"new song"}]}""", Read(rig, "/MMcLib.json"));
         Assert.Equal(broken, File.ReadAllBytes(Assert.Single(Aside(rig, "MMcLib.json"))));
         lib.data.Add(new MyMusic { name = "next" });
-        MyMusicDao.WriteMMcLibFile(lib);
-        Assert.Equal(["old", "new song", "next"], MyMusicDao.GetMMcLibFromFile().data.Select(m => m.name));
+        MyMusicDao.WriteMMcLibFile(rig.Context, lib);
+        Assert.Equal(["old", "new song", "next"], MyMusicDao.GetMMcLibFromFile(rig.Context).data.Select(m => m.name));
     }
 
     [Fact]
@@ -182,7 +182,7 @@ public sealed class StateFileTests
     {
         using var rig = new PackRig();
         File.WriteAllBytes(rig.DataPath + "/MMcLib.json", [0xEF, 0xBB, 0xBF, .. """{"data":[{"name":"a"}]}"""u8]);
-        Assert.Equal(["a"], MyMusicDao.GetMMcLibFromFile().data.Select(m => m.name));
+        Assert.Equal(["a"], MyMusicDao.GetMMcLibFromFile(rig.Context).data.Select(m => m.name));
         Assert.Empty(Aside(rig, "MMcLib.json"));
     }
 

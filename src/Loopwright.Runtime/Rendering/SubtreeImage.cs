@@ -1,0 +1,118 @@
+using Loopwright.Runtime.Views;
+using SkiaSharp;
+
+namespace Loopwright.Runtime.Rendering;
+
+/// <summary>Draws a subtree that has a <see cref="SubtreeCache"/> from its image, making the image first when it is stale.</summary>
+internal static class SubtreeImage
+{
+    // Room for antialiased edges that reach just past the rectangle.
+    private const int Pad = 2;
+    private const int MaxSide = 4096;
+
+    /// <summary>
+    /// Draws <paramref name="o"/> (its transform already on <paramref name="canvas"/>) from its
+    /// image; <paramref name="draw"/> draws the object's own graphics and children when the image is
+    /// made. False when the transform is not a plain scale and move, for the caller to draw directly.
+    /// </summary>
+    public static bool TryDraw(SKCanvas canvas, ViewObject o, SubtreeCache cache, Action<SKCanvas, ViewObject> draw)
+    {
+        var m = canvas.TotalMatrix;
+        if (m.SkewX != 0 || m.SkewY != 0 || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return false;
+        var device = m.MapRect(o.Rect.LocalRect);
+        var key = ((int)MathF.Ceiling(device.Width) + 2 * Pad, (int)MathF.Ceiling(device.Height) + 2 * Pad, m.ScaleX, m.ScaleY);
+        if (key.Item1 > MaxSide || key.Item2 > MaxSide) return false;
+        if (cache.Stale || cache.Image is null || cache.Key != key)
+        {
+            // The rectangle's corner is drawn on a whole pixel, so the image is the same wherever it lands.
+            var placed = new SKMatrix(m.ScaleX, 0, m.TransX - device.Left + Pad, 0, m.ScaleY, m.TransY - device.Top + Pad, 0, 0, 1);
+            if (!Make(cache, key, placed, o, draw)) return false;
+        }
+        Blit(canvas, cache, MathF.Round(device.Left) - Pad, MathF.Round(device.Top) - Pad);
+        return true;
+    }
+
+    // Where the image is opaque, a copy gives what blending would, several times faster.
+    private static void Blit(SKCanvas canvas, SubtreeCache cache, float x, float y)
+    {
+        canvas.Save();
+        canvas.ResetMatrix();
+        var opaque = cache.Opaque;
+        if (opaque.IsEmpty) canvas.DrawImage(cache.Image, x, y, SKSamplingOptions.Default);
+        else
+        {
+            var copied = SKRect.Create(x + opaque.Left, y + opaque.Top, opaque.Width, opaque.Height);
+            canvas.Save();
+            canvas.ClipRect(copied);
+            canvas.DrawImage(cache.Image, x, y, SKSamplingOptions.Default, Copy);
+            canvas.Restore();
+            canvas.ClipRect(copied, SKClipOperation.Difference);
+            canvas.DrawImage(cache.Image, x, y, SKSamplingOptions.Default);
+        }
+        canvas.Restore();
+    }
+
+    private static readonly SKPaint Copy = new() { BlendMode = SKBlendMode.Src };
+
+    // A band of whole rows, opaque across one span, found outward from the middle row. The span may
+    // narrow by a sixteenth of its width, which rounded corners need.
+    private static SKRectI OpaqueRect(SKPixmap pixmap)
+    {
+        var width = pixmap.Width;
+        var height = pixmap.Height;
+        var pixels = pixmap.GetPixelSpan<uint>();
+        var stride = pixmap.RowBytes / 4;
+        var (left, right) = Run(pixels.Slice(height / 2 * stride, width));
+        var margin = (right - left) / 16;
+        left += margin;
+        right -= margin;
+        if (right - left < width / 2) return SKRectI.Empty;
+        var top = height / 2;
+        while (top > 0 && Covers(pixels.Slice((top - 1) * stride, width), left, right)) top--;
+        var bottom = height / 2 + 1;
+        while (bottom < height && Covers(pixels.Slice(bottom * stride, width), left, right)) bottom++;
+        return new SKRectI(left, top, right, bottom);
+    }
+
+    // The opaque run through the middle of a row of premultiplied RGBA pixels.
+    private static (int Left, int Right) Run(ReadOnlySpan<uint> row)
+    {
+        var middle = row.Length / 2;
+        if (row[middle] >> 24 != 255) return (middle, middle);
+        var left = middle;
+        while (left > 0 && row[left - 1] >> 24 == 255) left--;
+        var right = middle + 1;
+        while (right < row.Length && row[right] >> 24 == 255) right++;
+        return (left, right);
+    }
+
+    private static bool Covers(ReadOnlySpan<uint> row, int left, int right)
+    {
+        foreach (var p in row[left..right])
+            if (p >> 24 != 255) return false;
+        return true;
+    }
+
+    private static bool Make(SubtreeCache cache, (int Width, int Height, float ScaleX, float ScaleY) key, SKMatrix placed, ViewObject o, Action<SKCanvas, ViewObject> draw)
+    {
+        // The old image goes first, so drawing on its surface does not copy it.
+        cache.Image?.Dispose();
+        cache.Image = null;
+        if (cache.Surface is null || cache.Key.Width != key.Width || cache.Key.Height != key.Height)
+        {
+            cache.Surface?.Dispose();
+            cache.Surface = SKSurface.Create(new SKImageInfo(key.Width, key.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            if (cache.Surface is null) return false;
+        }
+        var canvas = cache.Surface.Canvas;
+        canvas.ResetMatrix();
+        canvas.Clear(SKColors.Transparent);
+        canvas.SetMatrix(placed);
+        draw(canvas, o);
+        cache.Opaque = OpaqueRect(cache.Surface.PeekPixels());
+        cache.Image = cache.Surface.Snapshot();
+        cache.Key = key;
+        cache.Stale = false;
+        return true;
+    }
+}

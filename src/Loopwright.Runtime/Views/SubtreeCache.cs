@@ -1,0 +1,35 @@
+using SkiaSharp;
+
+namespace Loopwright.Runtime.Views;
+
+/// <summary>
+/// Draws its object and subtree from an image kept until something in the subtree changes, so a
+/// subtree that only moves (a list row as the list scrolls) is copied rather than drawn anew. What
+/// the subtree draws is kept to the object's rectangle, and the image lands on whole device pixels.
+/// </summary>
+public sealed class SubtreeCache : Component
+{
+    /// <summary>Something in the subtree changed since the image was made.</summary>
+    internal bool Stale { get; set; } = true;
+
+    /// <summary>The surface the image is drawn on, reused while its size holds.</summary>
+    internal SKSurface? Surface { get; set; }
+
+    /// <summary>The subtree as last drawn, or null.</summary>
+    internal SKImage? Image { get; set; }
+
+    /// <summary>A rectangle of the image where every pixel is opaque, or empty.</summary>
+    internal SKRectI Opaque { get; set; }
+
+    /// <summary>The pixel size and scale the image was drawn at.</summary>
+    internal (int Width, int Height, float ScaleX, float ScaleY) Key { get; set; }
+
+    /// <inheritdoc />
+    protected internal override void OnDetached()
+    {
+        Image?.Dispose();
+        Surface?.Dispose();
+        Image = null;
+        Surface = null;
+    }
+}

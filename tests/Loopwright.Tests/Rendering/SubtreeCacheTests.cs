@@ -1,0 +1,86 @@
+using System.Numerics;
+using Loopwright.Runtime.Views;
+using Loopwright.Tests.Support;
+using SkiaSharp;
+
+namespace Loopwright.Tests.Rendering;
+
+/// <summary>A subtree drawn from its kept image shows every change inside it, and looks as drawn directly.</summary>
+public sealed class SubtreeCacheTests : IDisposable
+{
+    private readonly ViewHost _views = new(750, 1200); // one layout unit = one pixel
+    private readonly KeptFrame _frame;
+    private readonly ViewObject _panel;
+    private readonly ViewObject _dot;
+
+    public SubtreeCacheTests()
+    {
+        _frame = new KeptFrame(_views.Host);
+        ViewHost.ImageAt("back", 0, 0, 750, 1200, new SKColor(200, 60, 40));
+        // Within one 128-pixel tile of the window, where a shape drawn directly is not cut by a tile's edge.
+        _panel = ViewHost.ImageAt("panel", 134, 131, 110, 90, new SKColor(30, 90, 160));
+        _panel.GetComponent<Image>()!.CornerRadius = 24;
+        _panel.AddComponent<SubtreeCache>();
+        _dot = ViewHost.ImageAt("dot", 20, 30, 40, 40, SKColors.White, _panel);
+        _dot.GetComponent<Image>()!.CornerRadius = 20;
+    }
+
+    public void Dispose()
+    {
+        _frame.Dispose();
+        _views.Dispose();
+    }
+
+    public static TheoryData<string> Changes => new() { "colour", "moved", "hidden", "added", "destroyed", "taken out" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_inside_the_subtree_is_drawn(string change)
+    {
+        _frame.Draw();
+        switch (change)
+        {
+            case "colour": _dot.GetComponent<Image>()!.Color = SKColors.Black; break;
+            case "moved": _dot.Rect.AnchoredPosition += new Vector2(40, 0); break;
+            case "hidden": _dot.Hide(); break;
+            case "added": ViewHost.ImageAt("new", 60, 10, 30, 30, SKColors.Yellow, _panel); break;
+            case "destroyed": _dot.Destroy(); break;
+            case "taken out": _dot.SetParent(null); break;
+        }
+        Assert.True(_frame.Frame(), $"nothing drawn after the {change}");
+        _frame.AssertMatchesFullRedraw(change);
+    }
+
+    [Fact]
+    public void Moving_the_subtree_keeps_its_image()
+    {
+        _frame.Draw();
+        var cache = _panel.GetComponent<SubtreeCache>()!;
+        var image = cache.Image;
+        _panel.Rect.AnchoredPosition += new Vector2(0, 37);
+        Assert.True(_frame.Frame());
+        Assert.True(ReferenceEquals(image, cache.Image), "moving the subtree made its image anew");
+        _frame.AssertMatchesFullRedraw("moved whole");
+    }
+
+    [Fact]
+    public void The_kept_image_looks_as_the_subtree_drawn_directly()
+    {
+        var ctx = _views.Host.Context;
+        using var cached = SKBitmap.Decode(_views.Host.App.Renderer.RenderToPng(ctx.Screens.Scenes, ctx.LayoutSize, 750, 1200));
+        _panel.GetComponent<SubtreeCache>()!.Owner.Destroy();
+        var direct = ViewHost.ImageAt("panel", 134, 131, 110, 90, new SKColor(30, 90, 160));
+        direct.GetComponent<Image>()!.CornerRadius = 24;
+        ViewHost.ImageAt("dot", 20, 30, 40, 40, SKColors.White, direct).GetComponent<Image>()!.CornerRadius = 20;
+        using var plain = SKBitmap.Decode(_views.Host.App.Renderer.RenderToPng(ctx.Screens.Scenes, ctx.LayoutSize, 750, 1200));
+
+        // Blending through the image rounds antialiased edges a few levels differently, no more.
+        for (var y = 128; y < 256; y++)
+            for (var x = 128; x < 256; x++)
+            {
+                var (a, b) = (cached.GetPixel(x, y), plain.GetPixel(x, y));
+                var d = Math.Max(Math.Abs(a.Red - b.Red), Math.Max(Math.Abs(a.Green - b.Green), Math.Abs(a.Blue - b.Blue)));
+                Assert.True(d <= 8, $"({x}, {y}) is {a} from the image, {b} drawn directly");
+            }
+    }
+}
