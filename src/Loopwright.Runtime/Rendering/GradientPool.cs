@@ -30,11 +30,6 @@ public static class GradientPool
     /// <summary>The longest side of a gradient kept as an image.</summary>
     internal const int MaxSide = 8192;
 
-    /// <summary>Gradient images made so far in this process.</summary>
-    internal static long Rendered => Interlocked.Read(ref _rendered);
-
-    private static long _rendered;
-
     /// <summary>The image for <paramref name="key"/>, taken out of the pool (the caller owns it now), else made.</summary>
     internal static SKImage? Take(GradientKey key)
     {
@@ -82,7 +77,6 @@ public static class GradientPool
         using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), end, [key.From.ToSkia(), key.To.ToSkia()], SKShaderTileMode.Clamp);
         using var paint = new SKPaint { Shader = shader, IsAntialias = true };
         surface.Canvas.DrawRect(SKRect.Create(width, height), paint);
-        Interlocked.Increment(ref _rendered);
         return surface.Snapshot();
     }
 }

@@ -21,12 +21,7 @@ public sealed class MasteringTests(ForgeFixture forge)
         foreach (var p in Measure().Packs)
         {
             var name = p.Pack.Name;
-            // Nine mixes in ten within 1.5 LU of the target, and every one within 3 LU: the
-            // quietest pair a one-shot effect, heard once, with the sparsest loops.
-            Assert.InRange(p.Median(m => m.Lufs), -15.5, -12.5);
-            var near = p.Mixes.Count(m => Math.Abs(m.Lufs + 14) <= 1.5) / (double)p.Mixes.Count;
-            Assert.True(near >= 0.9, $"{name}: {near:P0} of the mixes within 1.5 LU");
-            Assert.All(p.Mixes, m => Assert.InRange(m.Lufs, -17, -11));
+            Assert.All(p.Mixes, m => Assert.True(Math.Abs(m.Lufs + 14) <= 1.5, $"{name} {string.Join("", m.Slots)} {m.Lufs:F1} LUFS"));
             Assert.All(p.Mixes, m => Assert.True(m.TruePeakDb <= MasterLimiterCeiling, $"{name} {string.Join("", m.Slots)} {m.TruePeakDb:F2} dBTP"));
             Assert.True(p.Median(m => m.MaxReductionDb) <= 3, $"{name} limiter takes {p.Median(m => m.MaxReductionDb):F1} dB");
             Assert.All(p.Loops, l => Assert.True(l.TruePeakDb <= MasterLimiterCeiling, $"{name}/{l.Pos} {l.TruePeakDb:F2} dBTP"));
@@ -82,6 +77,44 @@ public sealed class MasteringTests(ForgeFixture forge)
         Assert.All(m.KitLikeness, k => Assert.True(k.Strongest < 0.85, $"{k.A}~{k.B} {k.Waveform:F2}/{k.Spectrum:F2}"));
         foreach (var kit in m.Pads.Where(p => p.Pos is not ("fx" or "vox" or "cymbal")).GroupBy(p => p.Kit))
             Assert.True(kit.Max(p => p.Lufs) - kit.Min(p => p.Lufs) <= 10, $"{kit.Key} spreads {kit.Max(p => p.Lufs) - kit.Min(p => p.Lufs):F1} LU");
+    }
+
+    [Fact]
+    public void Bass_lines_hold_every_steady_note_in_tune_and_in_the_key()
+    {
+        var packs = Measure().Packs;
+        foreach (var p in packs)
+        {
+            var scale = Scale.Of(p.Pack.Key);
+            foreach (var l in p.Loops.Where(l => l.Channel == 1))
+                // The reader is good to a few tenths of a cent (below); a filter closing over a
+                // short note reads up to ~4.5 cents flat, and a voice detuned by 6 cents shows.
+                Assert.All(l.Notes, n => Assert.True(Math.Abs(n.Cents) <= 5 && scale.Contains(n.PitchClass), $"{p.Pack.Name}/{l.Pos} {n}"));
+        }
+        Assert.NotEmpty(packs.SelectMany(p => p.Loops.Where(l => l.Channel == 1).SelectMany(l => l.Notes)));
+    }
+
+    [Theory]
+    [InlineData(28, -3.0)]
+    [InlineData(36, 0.0)]
+    [InlineData(45, 2.5)]
+    [InlineData(55, -1.2)]
+    public void The_line_reader_hears_a_known_pitch_to_a_fraction_of_a_cent(int midi, double cents)
+    {
+        // Quarter-note stabs of a saw whose upper partials die fastest, as a closing filter makes them.
+        const int rate = ContentReport.Rate, step = 2880;
+        var hz = 440 * Math.Pow(2, (midi + cents / 100 - 69) / 12);
+        var x = new float[16 * step];
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = i % (4 * step) / (double)rate;
+            if (t > 3 * step / (double)rate) continue;
+            var v = 0.0;
+            for (var k = 1; k * hz < 5000; k++) v += Math.Sin(2 * Math.PI * k * hz * i / rate) / k * Math.Exp(-k * t / 0.4);
+            x[i] = (float)(0.3 * v);
+        }
+        var found = LineFinder.Find(x, rate, step);
+        Assert.InRange(found.Single(n => n.Midi == midi).Cents - cents, -0.5, 0.5);
     }
 
     [Theory]

@@ -19,7 +19,7 @@ internal static class ClipRenderer
         if (canvas.Verb.Peak() > 0) mix.Mix(Effect(canvas.Verb, reverb.Process, loop), 1);
         if (canvas.Echo.Peak() > 0)
             mix.Mix(Effect(canvas.Echo, x => PingPong.Process(x, echoFrames, pack.EchoFeedback), loop), 0.7);
-        return Master.Finish(mix, loop, Loudness.For(channel) + spec.LevelDb);
+        return Master.Finish(mix, loop, Loudness.For(channel) + spec.LevelDb, Loudness.PeakOver(channel));
     }
 
     private static Stereo Effect(Stereo send, Func<Stereo, Stereo> effect, bool loop) =>

@@ -62,10 +62,7 @@ internal sealed class DarkHeat : PackRecipe
         }),
     ];
 
-    // An 808 lives under 60 Hz, where loudness hardly counts: 3 dB up, it reads as loud as the rest.
-    protected override ClipSpec[] Bass() => Eight08s().Select(s => s with { LevelDb = 3 }).ToArray();
-
-    private static ClipSpec[] Eight08s() =>
+    protected override ClipSpec[] Bass() =>
     [
         new("808", "bass1", 4, c => c.Line("r---------r-----|r-----r---f-----", Voices.Eight08(false), 24, 1)),
         new("808 Glide", "bass2", 8, c => c.Line(

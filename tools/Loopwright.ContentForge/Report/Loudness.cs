@@ -21,13 +21,24 @@ internal static class Loudness
             for (var i = start; i < start + block; i++) sum += zl[i] * zl[i] + zr[i] * zr[i];
             powers.Add(sum / block);
         }
-        static double Lufs(double p) => -0.691 + 10 * Math.Log10(Math.Max(p, 1e-30));
         var passed = powers.Where(p => Lufs(p) > -70).ToList();
         if (passed.Count == 0) return double.NegativeInfinity;
         var relative = Lufs(passed.Average()) - 10;
         var kept = passed.Where(p => Lufs(p) > relative).ToList();
         return Lufs(kept.Average());
     }
+
+    /// <summary>K-weighted mean square over the whole clip, ungated: what a loop adds to a mix it plays in.</summary>
+    public static double Average(float[] left, float[] right, int rate)
+    {
+        var zl = KWeighted(left, left.Length, rate);
+        var zr = KWeighted(right, right.Length, rate);
+        double sum = 0;
+        for (var i = 0; i < zl.Length; i++) sum += zl[i] * zl[i] + zr[i] * zr[i];
+        return Lufs(sum / Math.Max(1, zl.Length));
+    }
+
+    private static double Lufs(double p) => -0.691 + 10 * Math.Log10(Math.Max(p, 1e-30));
 
     private static double[] KWeighted(float[] x, int frames, int rate)
     {

@@ -14,21 +14,10 @@ internal static class NoteFinder
 
     public static List<FoundNote> Find(float[] mono, int rate)
     {
-        var found = new Dictionary<int, List<(double Cents, double Level)>>();
+        var heard = new List<(double Hz, double Level)>();
         foreach (var (from, to) in Stretches(mono, rate))
-            foreach (var (hz, level) in Fundamentals(mono.AsSpan(from, to - from), rate))
-            {
-                var exact = 69 + 12 * Math.Log2(hz / 440);
-                var midi = (int)Math.Round(exact);
-                if (!found.TryGetValue(midi, out var list)) found[midi] = list = [];
-                list.Add((100 * (exact - midi), level));
-            }
-        return found.OrderBy(kv => kv.Key).Select(kv =>
-        {
-            var cents = kv.Value.Select(v => v.Cents).Order().ToArray();
-            var median = cents[cents.Length / 2];
-            return new FoundNote(kv.Key, median, 440 * Math.Pow(2, (kv.Key + median / 100 - 69) / 12), kv.Value.Max(v => v.Level));
-        }).ToList();
+            heard.AddRange(Fundamentals(mono.AsSpan(from, to - from), rate));
+        return FoundNote.Gather(heard);
     }
 
     // From each onset to the next, skipping the first 5 ms of attack; 60 ms to 0.75 s long.

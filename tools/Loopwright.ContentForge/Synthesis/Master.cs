@@ -43,41 +43,30 @@ internal static class Master
         return Math.Sqrt(kept.Average());
     }
 
-    /// <summary>
-    /// RMS over 400 ms blocks (a quarter overlapping) louder than a tenth of their mean power, the
-    /// way a loudness meter gates: a sparse loop counts its hits and the space around them.
-    /// </summary>
-    public static double BlockRms(Stereo s)
-    {
-        var w = Audio.Frames(0.4);
-        var hop = w / 4;
-        var powers = new List<double>();
-        for (var start = 0; start + w <= Math.Max(s.Frames, w); start += hop)
-        {
-            var e = 0.0;
-            for (var i = start; i < start + w; i++)
-            {
-                var k = i % s.Frames;
-                e += s.L[k] * s.L[k] + s.R[k] * s.R[k];
-            }
-            powers.Add(e / (2 * w));
-        }
-        var audible = powers.Where(p => p > 1e-7).ToList();
-        if (audible.Count == 0) return 0;
-        var gate = audible.Average() * 0.1;
-        return Math.Sqrt(audible.Where(p => p > gate).Average());
-    }
-
-    public static Stereo Finish(Stereo s, bool loop, double targetRmsDb)
+    public static Stereo Finish(Stereo s, bool loop, double targetLufs, double peakOverDb)
     {
         var hp = loop ? Circular(s, x => HighPass(x, 28), 0.3) : HighPass(s, 28);
-        if (loop) RemoveMean(hp);
-        var rms = BlockRms(hp);
-        if (rms > 0) hp.Scale(Audio.Db(targetRmsDb) / rms);
-        Limiter.Process(hp, Ceiling, loop);
+        // Peaks held to a fixed height over the loudness, so loops that play together sum to peaks
+        // the master limiter hardly has to touch, whichever four are chosen.
+        var ceiling = Math.Min(Ceiling, Audio.Db(targetLufs + peakOverDb));
+        var lufs = LoudnessOf(hp, loop);
+        for (var pass = 0; pass < 8 && double.IsFinite(lufs); pass++)
+        {
+            hp.Scale(Audio.Db(targetLufs - lufs));
+            Limiter.Process(hp, ceiling, loop);
+            // Limiting an uneven wave leaves an offset; a loop's high-pass cannot take it off at the wrap.
+            if (loop) RemoveMean(hp);
+            lufs = LoudnessOf(hp, loop);
+            if (Math.Abs(lufs - targetLufs) < 0.05) break;
+        }
         if (!loop) FadeEdges(hp);
         return hp;
     }
+
+    // A loop counts its gaps, ungated: it brings them to every mix it plays in.
+    private static double LoudnessOf(Stereo s, bool loop) => loop
+        ? Report.Loudness.Average(s.L, s.R, Audio.Rate)
+        : Report.Loudness.Integrated(s.L, s.R, Audio.Rate);
 
     private static void RemoveMean(Stereo s)
     {
