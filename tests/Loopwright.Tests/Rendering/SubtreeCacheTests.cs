@@ -16,12 +16,12 @@ public sealed class SubtreeCacheTests : IDisposable
     public SubtreeCacheTests()
     {
         _frame = new KeptFrame(_views.Host);
-        ViewHost.ImageAt("back", 0, 0, 750, 1200, new SKColor(200, 60, 40));
+        _views.ImageAt("back", 0, 0, 750, 1200, new Rgba(200, 60, 40));
         // Within one 128-pixel tile of the window, where a shape drawn directly is not cut by a tile's edge.
-        _panel = ViewHost.ImageAt("panel", 134, 131, 110, 90, new SKColor(30, 90, 160));
+        _panel = _views.ImageAt("panel", 134, 131, 110, 90, new Rgba(30, 90, 160));
         _panel.GetComponent<Image>()!.CornerRadius = 24;
         _panel.AddComponent<SubtreeCache>();
-        _dot = ViewHost.ImageAt("dot", 20, 30, 40, 40, SKColors.White, _panel);
+        _dot = _views.ImageAt("dot", 20, 30, 40, 40, Rgba.White, _panel);
         _dot.GetComponent<Image>()!.CornerRadius = 20;
     }
 
@@ -40,10 +40,10 @@ public sealed class SubtreeCacheTests : IDisposable
         _frame.Draw();
         switch (change)
         {
-            case "colour": _dot.GetComponent<Image>()!.Color = SKColors.Black; break;
+            case "colour": _dot.GetComponent<Image>()!.Color = Rgba.Black; break;
             case "moved": _dot.Rect.AnchoredPosition += new Vector2(40, 0); break;
             case "hidden": _dot.Hide(); break;
-            case "added": ViewHost.ImageAt("new", 60, 10, 30, 30, SKColors.Yellow, _panel); break;
+            case "added": _views.ImageAt("new", 60, 10, 30, 30, new Rgba(255, 220, 0), _panel); break;
             case "destroyed": _dot.Destroy(); break;
             case "taken out": _dot.SetParent(null); break;
         }
@@ -69,9 +69,9 @@ public sealed class SubtreeCacheTests : IDisposable
         var ctx = _views.Host.Context;
         using var cached = SKBitmap.Decode(_views.Host.App.Renderer.RenderToPng(ctx.Screens.Scenes, ctx.LayoutSize, 750, 1200));
         _panel.GetComponent<SubtreeCache>()!.Owner.Destroy();
-        var direct = ViewHost.ImageAt("panel", 134, 131, 110, 90, new SKColor(30, 90, 160));
+        var direct = _views.ImageAt("panel", 134, 131, 110, 90, new Rgba(30, 90, 160));
         direct.GetComponent<Image>()!.CornerRadius = 24;
-        ViewHost.ImageAt("dot", 20, 30, 40, 40, SKColors.White, direct).GetComponent<Image>()!.CornerRadius = 20;
+        _views.ImageAt("dot", 20, 30, 40, 40, Rgba.White, direct).GetComponent<Image>()!.CornerRadius = 20;
         using var plain = SKBitmap.Decode(_views.Host.App.Renderer.RenderToPng(ctx.Screens.Scenes, ctx.LayoutSize, 750, 1200));
 
         // Blending through the image rounds antialiased edges a few levels differently, no more.

@@ -152,9 +152,9 @@ public class ViewRendererTests : IDisposable
         }
     }
 
-    private static ViewObject Card(CardState s)
+    private ViewObject Card(CardState s)
     {
-        var card = ViewHost.ImageAt("card", s.X, s.Y, s.W, s.H, Blue);
+        var card = _views.ImageAt("card", s.X, s.Y, s.W, s.H, Blue);
         Apply(card, s);
         return card;
     }
