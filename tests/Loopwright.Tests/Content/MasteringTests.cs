@@ -128,7 +128,8 @@ public sealed class MasteringTests(ForgeFixture forge)
     public void A_plucked_string_sounds_its_note(int midi)
     {
         var note = KarplusStrong.Pluck(ContentForge.Synthesis.Audio.Midi(midi), 3, 0.6, 0.998, new Rng(5));
-        var found = NoteFinder.Find(note, ContentReport.Rate, note.Length);
+        // Three quarters of a second, as long as a plucked note rings in a loop: a high one is gone well before 3 s.
+        var found = NoteFinder.Find(note[..(ContentReport.Rate * 3 / 4)], ContentReport.Rate, ContentReport.Rate * 3 / 4);
         Assert.InRange(found.Single(n => n.Midi == midi).Cents, -2, 2);
     }
 }
