@@ -64,27 +64,30 @@ public sealed class Waveform : Graphic, IPointerHandler, IDragHandler
         var h = (int)MathF.Round(device.Height);
         if (w < 1 || h < 1 || w > 4096 || h > 4096) return false;
         var key = (peaks, w, h, rest, played);
-        if (_rest is null || _played is null || key != _cacheKey)
+        if (_rest is null || key != _cacheKey)
         {
             DisposeCache();
             _rest = Render(localRect, peaks, w, h, rest);
-            _played = Render(localRect, peaks, w, h, played);
             _cacheKey = key;
         }
-        if (_rest is null || _played is null) return false;
+        if (_rest is null) return false;
         // Columns whose middle the head has passed are played: split between the last of them and the next.
         var step = localRect.Width / peaks.Length;
         var passed = Math.Clamp((int)MathF.Floor((head - localRect.Left) / step + 0.5f), 0, peaks.Length);
+        // Most rows are never played: their played look is made only once a column is.
+        if (passed > 0 && (_played ??= Render(localRect, peaks, w, h, played)) is null) return false;
         var left = MathF.Round(device.Left);
         var top = MathF.Round(device.Top);
         var split = left + MathF.Round(passed * step * w / localRect.Width);
         canvas.Save();
         canvas.ResetMatrix();
-        canvas.ClipRect(new SKRect(left, top, split, top + h));
-        canvas.DrawImage(_played, left, top, SKSamplingOptions.Default);
-        canvas.Restore();
-        canvas.Save();
-        canvas.ResetMatrix();
+        if (passed > 0)
+        {
+            canvas.Save();
+            canvas.ClipRect(new SKRect(left, top, split, top + h));
+            canvas.DrawImage(_played, left, top, SKSamplingOptions.Default);
+            canvas.Restore();
+        }
         canvas.ClipRect(new SKRect(split, top, left + w, top + h));
         canvas.DrawImage(_rest, left, top, SKSamplingOptions.Default);
         canvas.Restore();

@@ -24,6 +24,10 @@ public sealed class LibController : Behaviour
     private readonly List<SoundCell> _covers = new();
     private readonly List<MMcCell> _rows = new();
 
+    // Kept between scrolls, so handing out rows allocates nothing.
+    private readonly Stack<MMcCell> _free = new();
+    private MMcCell?[] _bound = [];
+
     /// <summary>The one controller, kept across screens.</summary>
     public static LibController Instance => Singletons.Get<LibController>("LibController");
 
@@ -160,8 +164,11 @@ public sealed class LibController : Behaviour
         var first = Math.Max(0, (int)(scroll.Offset / RowHeight) - SpareRows) * columns;
         var count = Math.Min(_entries.Count - first, ((int)Math.Ceiling(scroll.Rect.LaidOutSize.Y / RowHeight) + 1 + 2 * SpareRows) * columns);
         count = Math.Max(0, count);
-        var free = new Stack<MMcCell>();
-        var bound = new MMcCell?[count];
+        var free = _free;
+        free.Clear();
+        if (_bound.Length < count) _bound = new MMcCell?[count];
+        var bound = _bound;
+        Array.Clear(bound);
         foreach (var row in _rows)
         {
             var at = row.Index - first;

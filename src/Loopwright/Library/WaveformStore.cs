@@ -26,7 +26,8 @@ public sealed class WaveformStore : Behaviour
     private readonly HashSet<string> _unreadable = new();
     private bool _unsaved;
     private double _savedAt = double.NegativeInfinity;
-    private MusicWaves? _cache;
+    // By recording name: a long list asks for a waveform on every row it brings into view.
+    private Dictionary<string, MusicWave>? _cache;
     private Task _pending = Task.CompletedTask;
 
     /// <summary>The one store, kept across screens.</summary>
@@ -44,8 +45,7 @@ public sealed class WaveformStore : Behaviour
         if (RecordingFiles.PathOf(Host, name) is not { } path || DataFolder.Entry(path) is not FileInfo file) return null;
         if (_unreadable.Contains(name)) return null;
         var cache = _cache ??= Load();
-        var entry = cache.data.Find(w => w.name == name);
-        if (entry is not null && entry.size == file.Length && entry.writeTicks == file.LastWriteTimeUtc.Ticks)
+        if (cache.TryGetValue(name, out var entry) && entry.size == file.Length && entry.writeTicks == file.LastWriteTimeUtc.Ticks)
             return entry.peaks.Select(p => p / 100f).ToArray();
         if (_working.Add(name)) Make(name, path, file);
         return null;
@@ -91,8 +91,7 @@ public sealed class WaveformStore : Behaviour
         while (_done.TryDequeue(out var wave))
         {
             _working.Remove(wave.name);
-            cache.data.RemoveAll(w => w.name == wave.name);
-            cache.data.Add(wave);
+            cache[wave.name] = wave;
             _unsaved = true;
         }
         // Scrolling through a long list brings in a waveform every few frames: the file, which holds
@@ -103,11 +102,11 @@ public sealed class WaveformStore : Behaviour
         _savedAt = now;
         // Waveforms of recordings no longer listed go with them.
         var listed = (MyMusicDao.MMcLib ?? MyMusicDao.GetMMcLibFromFile(Host)).data.Select(m => m.name).ToHashSet();
-        cache.data.RemoveAll(w => !listed.Contains(w.name));
+        foreach (var gone in cache.Keys.Where(n => !listed.Contains(n)).ToList()) cache.Remove(gone);
         var host = Host;
         try
         {
-            host.Data.WriteText(FileName, JsonRecords.ToJson(cache));
+            host.Data.WriteText(FileName, JsonRecords.ToJson(new MusicWaves { data = cache.Values.ToList() }));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -116,17 +115,21 @@ public sealed class WaveformStore : Behaviour
     }
 
     // A cache that is missing or does not read is only made again; nothing the user made is in it.
-    private MusicWaves Load()
+    private Dictionary<string, MusicWave> Load()
     {
         var data = Host.Data;
+        var cache = new Dictionary<string, MusicWave>();
         try
         {
-            return data.Exists(FileName) ? JsonRecords.FromJson<MusicWaves>(data.ReadText(FileName)) ?? new() : new();
+            var kept = data.Exists(FileName) ? JsonRecords.FromJson<MusicWaves>(data.ReadText(FileName)) : null;
+            // A file edited by hand may name a recording twice (the last counts) or none.
+            foreach (var wave in kept?.data ?? [])
+                if (wave?.name is { } name) cache[name] = wave;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonRecordException or RefusedFileException)
         {
             Host.Log.WarningOnce($"waveforms made anew: {FileName} does not read: {e.Message}");
-            return new MusicWaves();
         }
+        return cache;
     }
 }
