@@ -23,9 +23,16 @@ internal static class ScreenSwitchFigure
     {
         var options = HostOptions.ForTests();
         Directory.CreateDirectory(options.DataDir!);
-        // A second start: the splash leads to the producer.
+        // A second start: the splash leads to the producer, and the data folder holds what the
+        // first start's producer staged there (its pack, the kits, the lists).
         File.WriteAllText(Path.Combine(options.DataDir!, "userPortrait.json"),
             """{"first_Open":false,"isBeginner":true,"firstDate":"1/1/2030","lastDate":"1/1/2030","visitDays":0,"libVisitTime":1,"isReviewShow":false}""");
+        using (var first = new HeadlessHost(540, 960, options: options))
+        {
+            LoopwrightApp.Install(first.App);
+            first.Start(LoopwrightApp.FirstScreen);
+            if (!first.RunUntil(() => first.Context.Screens.ActiveId == "Looper")) throw new TimeoutException("no first start");
+        }
         using var host = new HeadlessHost(540, 960, options: options);
         LoopwrightApp.Install(host.App);
         host.Context.Screens.SwitchWhenPrepared = true;

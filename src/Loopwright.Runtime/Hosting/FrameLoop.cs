@@ -12,6 +12,7 @@ namespace Loopwright.Runtime.Hosting;
 /// 6. scheduled routines that are due;
 /// 7. tweens;
 /// 8. frame commit (audio commands of this frame go out as one batch);
+/// 9. the preparation of a screen switched to in this frame is waited for;
 /// then the host renders.
 /// </summary>
 public static class FrameLoop
@@ -32,6 +33,7 @@ public static class FrameLoop
         host.Routines.RunDue();
         host.Tweens.Update(deltaSeconds);
         host.CommitFrame();
+        host.Screens.SettleSwitch();
     }
 
     private static void Start(Behaviour b)

@@ -17,7 +17,7 @@ public sealed class ResourceStore
     private readonly string _root;
     private readonly Action<string> _warn;
     private readonly Func<AudioEngine> _audio;
-    private readonly ConcurrentDictionary<string, Picture?> _pictures = new();
+    private readonly ConcurrentDictionary<string, Lazy<Picture?>> _pictures = new();
     private readonly ConcurrentDictionary<string, Lazy<AudioClip?>> _clips = new();
     private readonly Dictionary<string, ViewTemplate> _templates = new();
 
@@ -31,8 +31,11 @@ public sealed class ResourceStore
     /// <summary>The folder the paths are resolved in.</summary>
     public string Root => _root;
 
-    /// <summary>The picture at <paramref name="path"/>, or null when there is none.</summary>
-    public Picture? LoadPicture(string path) => _pictures.GetOrAdd(path, p =>
+    /// <summary>The picture at <paramref name="path"/>, or null when there is none; decoded once, whichever thread asks first.</summary>
+    public Picture? LoadPicture(string path) =>
+        _pictures.GetOrAdd(path, p => new Lazy<Picture?>(() => DecodePicture(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    private Picture? DecodePicture(string p)
     {
         var file = Probe(p, PictureExtensions);
         if (file is null)
@@ -49,7 +52,7 @@ public sealed class ResourceStore
             _warn($"picture \"{file}\" could not be read: {e.Message}");
             return null;
         }
-    });
+    }
 
     /// <summary>The clip at <paramref name="path"/>, decoded once; null (and one log line) when missing or broken.</summary>
     public AudioClip? LoadClip(string path) =>

@@ -26,7 +26,7 @@ public sealed class ScreenDefinition
     /// <summary>
     /// Starts the work done before the build: called on the main thread when the screen is asked for,
     /// it returns the work going on in the background. Only a cache may be filled there: the build
-    /// must give the same screen whether the preparation ran or not.
+    /// must give the same screen whether the preparation ran or not, and may run while it still runs.
     /// </summary>
     public Func<HostContext, Task>? Prepare { get; }
 }

@@ -34,8 +34,8 @@ public sealed class ScreenManager
 
     /// <summary>
     /// True (the window) keeps the old screen on, taking no input, until the screen it switches to is
-    /// prepared; false (tests) switches at the next frame, waiting there for the preparation, so a
-    /// switch never depends on how fast the machine is.
+    /// prepared; false (tests) switches at the next frame, building while the preparation runs on and
+    /// waiting for it before that frame ends, so a switch never depends on how fast the machine is.
     /// </summary>
     public bool SwitchWhenPrepared { get; set; }
 
@@ -71,8 +71,8 @@ public sealed class ScreenManager
 
     /// <summary>
     /// Starts preparing a screen in the background; it switches once allowed, at the next frame
-    /// waiting there for the preparation, or with <see cref="SwitchWhenPrepared"/> at the
-    /// first frame after the preparation is done. A screen is
+    /// (which ends only once the preparation is done), or with <see cref="SwitchWhenPrepared"/> at
+    /// the first frame after the preparation is done. A screen is
     /// built once per burst of requests: asking for a screen already pending gives the pending load,
     /// and of different screens asked in one frame the last one wins.
     /// </summary>
@@ -131,11 +131,25 @@ public sealed class ScreenManager
         if (ready < 0) return;
         var op = _loads[ready];
         _loads.RemoveAt(ready);
+        _settling = op;
+        Switch(op);
+    }
+
+    /// <summary>
+    /// Waits for the preparation of the screen this frame switched to and reports its failure; runs
+    /// at the end of the frame. What the build needed first it made itself: the caches make each
+    /// entry once, for whoever asks first.
+    /// </summary>
+    internal void SettleSwitch()
+    {
+        if (_settling is not { } op) return;
+        _settling = null;
         op.WaitForPreparation();
         if (op.Failure is { } failure)
             _host.Report($"preparing screen \"{op.Screen.Id}\" failed: {failure.Message}");
-        Switch(op);
     }
+
+    private LoadOperation? _settling;
 
     private void Switch(LoadOperation op)
     {

@@ -199,5 +199,6 @@ public sealed class DataFolder
     // Every change goes through here: a read-only folder says why instead of failing half-way.
     private string Inside(string path) => ReadOnlyReason is { } reason ? throw new IOException(reason) : ContainedPath.Inside(Path, path);
 
+    // Stryker disable once Boolean : GetBytes never writes the mark, whatever this flag says.
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 }

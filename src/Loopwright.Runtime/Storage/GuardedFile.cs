@@ -13,6 +13,7 @@ namespace Loopwright.Runtime.Storage;
 public static class GuardedFile
 {
     private static readonly byte[] Bom = [0xEF, 0xBB, 0xBF];
+    // Stryker disable once Boolean : only decoding uses it, and the flag is about writing the mark.
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>The size of the regular file at <paramref name="path"/>, or null when nothing is there.</summary>
@@ -22,6 +23,7 @@ public static class GuardedFile
         {
             return Locate(path, folder).Size;
         }
+        // Stryker disable once Block : an emptied catch falls through to the same null.
         catch (FileNotFoundException) { return null; }
     }
 

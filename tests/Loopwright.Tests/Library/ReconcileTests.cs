@@ -101,4 +101,50 @@ public class ReconcileTests
         app.Host.Frame();
         Assert.Equal(["beat", "cut"], Rows.Select(r => r.MMcCellName!.Content));
     }
+
+    [Fact]
+    public void A_cut_off_delete_and_a_recording_that_missed_the_list_are_both_written_and_said()
+    {
+        using var app = new AppHarness();
+        Recordings(app.DataPath, "a", "b");
+        File.Move(app.DataPath + "/b.wav", app.DataPath + "/.b.wav.deleting");
+        Wave(app, "c", 5);
+
+        app.OpenLibrary();
+
+        // As many entries as before: only the reconcile's own account says the list must be written.
+        Assert.Equal(["a", "c"], ListedInFile(app));
+        Assert.Contains(app.Context.Log.Lines, l => l.EndsWith("finished deleting recording \"b\"", StringComparison.Ordinal));
+        Assert.Contains(app.Context.Log.Lines, l => l.EndsWith("My Music lists 1 recordings found in the folder: c", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_tombstone_left_after_its_list_was_written_goes_and_the_list_is_not_written_again()
+    {
+        using var app = new AppHarness();
+        Recordings(app.DataPath, "a");
+        const string list = """{ "data": [ { "name": "a" } ] }""";
+        File.WriteAllText(app.DataPath + "/MMcLib.json", list);
+        File.WriteAllBytes(RecordingFolder.TombstoneOf(app.DataPath + "/b.wav"), Wav(Samples(0.1, 2)));
+
+        app.OpenLibrary();
+
+        Assert.Equal(list, File.ReadAllText(app.DataPath + "/MMcLib.json"));
+        Assert.False(File.Exists(app.DataPath + "/.b.wav.deleting"));
+        Assert.Contains(app.Context.Log.Lines, l => l.EndsWith("finished deleting recording \"b\"", StringComparison.Ordinal));
+        Assert.DoesNotContain(app.Context.Log.Lines, l => l.Contains("My Music lists", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_list_the_start_cannot_write_is_said_and_the_recordings_are_listed_for_the_run()
+    {
+        using var app = new AppHarness();
+        Wave(app, "beat", 5);
+        app.Context.Data.Seam.SpaceLeft = 0;
+
+        Assert.Equal(["beat"], MyMusicDao.GetMMcLibFromFile(app.Context).data.Select(e => e.name));
+
+        Assert.False(File.Exists(app.DataPath + "/MMcLib.json"));
+        Assert.Contains(app.Context.Log.Lines, l => l.EndsWith("My Music could not be written: No space left on device", StringComparison.Ordinal));
+    }
 }

@@ -10,6 +10,7 @@ public sealed class MeterFrameTests
     [InlineData(1.0 / 60, 0)]
     [InlineData(1.0 / 30, 0.01)]
     [InlineData(1.0 / 144, 0.003)]
+    [InlineData(1.0 / 240, 0.001)] // shorter than an audio block: some frames see no new levels
     public void An_idle_mixer_draws_nothing_and_a_playing_one_moves_its_meters_until_the_sound_dies(double frameSeconds, double jitter)
     {
         using var app = new AppHarness(jitterSeconds: jitter).Open("Looper");

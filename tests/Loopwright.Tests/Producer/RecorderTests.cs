@@ -126,6 +126,7 @@ public sealed class RecorderTests
         // No room for the take; then room for the take but not for the list.
         seam.SpaceLeft = 0;
         app.Host.Tap("bt_saveOk");
+        Assert.Equal("No space left on the disk. Free some space, then save again.", AlertText);
         var wavBytes = Recorder.audioRenderer.outputStream.Length;
         Assert.True(wavBytes > 44);
         seam.SpaceLeft = wavBytes;
@@ -143,6 +144,24 @@ public sealed class RecorderTests
         Assert.Equal(["beat"], MyMusicDao.GetMMcLibFromFile(app.Context).data.Select(m => m.name));
         Assert.Equal(wavBytes, new FileInfo(app.DataPath + "/beat.wav").Length);
         Assert.Equal(["record_Save_Suc", "record_Save_Canel", "producer_stopAll"], EventsAfter(app, events));
+    }
+
+    [Fact]
+    public void A_list_the_system_refuses_to_write_gives_its_reason_and_keeps_no_take()
+    {
+        using var app = Open();
+        RecordTake(app, 0.3);
+        NameField.Text = "beat";
+        app.Context.Data.Seam.Stepped = (kind, path) =>
+        {
+            if (kind == "temp-open" && path.Contains("MMcLib", StringComparison.Ordinal)) throw new IOException("the list is locked");
+        };
+
+        app.Host.Tap("bt_saveOk");
+
+        Assert.Equal("Couldn't save the recording. the list is locked", AlertText);
+        Assert.Empty(Directory.GetFiles(app.DataPath, "*.wav"));
+        Assert.Empty(MyMusicDao.MMcLib!.data);
     }
 
     [Fact]

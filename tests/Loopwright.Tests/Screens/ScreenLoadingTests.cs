@@ -73,17 +73,18 @@ public class ScreenLoadingTests : IDisposable
     }
 
     [Fact]
-    public void Tests_switch_at_the_next_frame_waiting_there_for_the_preparation()
+    public void Tests_switch_at_the_next_frame_which_ends_only_once_the_preparation_is_done()
     {
         var prepared = false;
-        _host.Context.Screens.Register(new ScreenDefinition("Slow", _ => Assert.True(prepared), _ => Task.Run(() =>
+        _host.Context.Screens.Register(new ScreenDefinition("Slow", _ => { }, _ => Task.Run(() =>
         {
             Thread.Sleep(200);
-            prepared = true;
+            Volatile.Write(ref prepared, true);
         })));
         _host.Context.Screens.LoadNow("Slow");
         _host.Frame();
         Assert.Equal("Slow", _host.Context.Screens.ActiveId);
+        Assert.True(Volatile.Read(ref prepared));
     }
 
     [Fact]

@@ -85,4 +85,62 @@ public class DataFolderTests
         Assert.Equal([9, 8], assets.ReadBytes("Pad/Kit/kick.ogg"));
         Assert.Throws<ArgumentException>(() => assets.ReadBytes("../resources/x.png"));
     }
+
+    [Fact]
+    public void Each_change_is_told_to_the_seam_by_kind_and_file()
+    {
+        using var dir = new TempDir();
+        var folder = new DataFolder(dir.Path);
+        var steps = new List<string>();
+        folder.Seam.Stepped = (kind, path) => steps.Add(kind + " " + Path.GetFileName(path));
+        var take = folder.Combine("take.wav");
+
+        folder.WriteText("take.wav", "\u00e9");
+        Assert.Equal([0xC3, 0xA9], File.ReadAllBytes(take));
+        folder.MoveFile(take, folder.Combine("moved.wav"));
+        var aside = folder.MoveAside(folder.Combine("moved.wav"));
+        folder.DeleteFile(aside);
+
+        Assert.Equal(3, steps.Count(s => s.StartsWith("temp-", StringComparison.Ordinal) || s.StartsWith("replaced", StringComparison.Ordinal)));
+        Assert.Equal(["moved moved.wav", "moved " + Path.GetFileName(aside), "deleted " + Path.GetFileName(aside)], steps.Skip(3));
+        Assert.Empty(Directory.GetFiles(dir.Path));
+    }
+
+    [Fact]
+    public void Appended_text_adds_to_the_file()
+    {
+        using var dir = new TempDir();
+        var folder = new DataFolder(dir.Path);
+
+        folder.AppendText("log.txt", "one\n");
+        folder.AppendText("/log.txt", "two\n");
+
+        Assert.Equal("one\ntwo\n", File.ReadAllText(dir.File("log.txt")));
+    }
+
+    [Fact]
+    public void A_folder_is_an_entry_and_nothing_is_no_entry()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir.File("sub"));
+
+        Assert.IsType<DirectoryInfo>(DataFolder.Entry(dir.File("sub")));
+        Assert.Null(DataFolder.Entry(dir.File("none")));
+    }
+
+    [Fact]
+    public void A_folder_that_is_a_file_is_unusable_once_checked_and_a_good_one_never()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("data"), "");
+        var bad = new DataFolder(dir.File("data"));
+        var good = new DataFolder(dir.File("good"));
+
+        Assert.False(bad.Unusable);
+        Assert.True(bad.Check().Fatal);
+        Assert.True(bad.Unusable);
+        Assert.Null(good.Check().Line);
+        Assert.False(good.Unusable);
+        Assert.Same(good.Check(), good.Check());
+    }
 }

@@ -72,6 +72,7 @@ public class GuardedFileTests
         {
             var e = Assert.IsType<RefusedFileException>(Failure(read));
             Assert.Contains(reason, e.Reason);
+            Assert.Equal(path + " " + e.Reason, e.Message);
         }
     }
 
@@ -122,7 +123,7 @@ public class GuardedFileTests
         Assert.Throws<FileNotFoundException>(() => GuardedFile.ReadAll(dir.File("none"), dir.Path, 10));
 
         File.WriteAllBytes(path, [(byte)'{', 0xC3, 0x28, (byte)'}']);
-        Assert.Throws<InvalidDataException>(() => GuardedFile.ReadText(path, dir.Path, 100));
+        Assert.Equal($"{path} is not valid UTF-8 text", Assert.Throws<InvalidDataException>(() => GuardedFile.ReadText(path, dir.Path, 100)).Message);
         File.WriteAllBytes(path, [.. Encoding.UTF8.Preamble, .. "Über"u8]);
         Assert.Equal("Über", GuardedFile.ReadText(path, dir.Path, 100));
     }

@@ -45,4 +45,32 @@ public class UrlLoaderTests
         Assert.NotNull(loader.Error);
         Assert.Null(loader.Bytes);
     }
+
+    [Fact]
+    public void A_missing_file_is_not_found_and_a_refused_one_is_not()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir.File("folder.wav"));
+        var missing = UrlLoader.Open(dir.File("missing.wav"));
+        var folder = UrlLoader.Open(dir.File("folder.wav"));
+
+        Assert.True(missing.WaitForDone(Patience) && folder.WaitForDone(Patience));
+        Assert.True(missing.NotFound);
+        Assert.StartsWith($"cannot read {dir.File("missing.wav")}: ", missing.Error);
+        Assert.False(folder.NotFound);
+        Assert.Contains("is a directory", folder.Error);
+    }
+
+    [Fact]
+    public void The_given_reader_reads_the_file_and_the_decoded_name_wins_when_both_exist()
+    {
+        using var dir = new TempDir();
+        File.WriteAllBytes(dir.File("aA.wav"), [1]);
+        File.WriteAllBytes(dir.File("a%41.wav"), [2]);
+
+        var loader = UrlLoader.Open("file://" + dir.File("a%41.wav"), path => [.. File.ReadAllBytes(path), 9]);
+
+        Assert.True(loader.WaitForDone(Patience));
+        Assert.Equal([1, 9], loader.Bytes);
+    }
 }

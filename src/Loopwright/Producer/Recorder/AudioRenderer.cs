@@ -56,6 +56,7 @@ public sealed partial class AudioRenderer : AudioOutputTap
     public void StopCapture()
     {
         Rendering = false;
+        // Stryker disable once Update : the audio thread acknowledges any change of the count, either way.
         _stopsAsked++;
     }
 

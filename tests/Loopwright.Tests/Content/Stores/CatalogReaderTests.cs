@@ -110,6 +110,7 @@ public sealed class CatalogReaderTests
         var silent = LessonPackDao.GetAllPackFromFile(rig.Context, 11).Single();
         Assert.True(LessonPackDao.IsStandIn(silent));
         Assert.Equal(20, silent.Loops.Count);
+        Assert.All(silent.Loops, l => Assert.Equal(4, l.barNum));
         var logged = rig.Log.Count;
         rig.Tap(0, 0);
         rig.Host.RunFor(5);

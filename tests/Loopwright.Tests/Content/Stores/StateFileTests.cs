@@ -114,7 +114,7 @@ public sealed class StateFileTests
         Assert.True(p.first_Open);
         Assert.Equal(broken, File.ReadAllText(Assert.Single(Aside(rig, "userPortrait.json"))));
         Assert.StartsWith("""{"first_Open":true""", Read(rig, "/userPortrait.json"));
-        Assert.Contains(rig.Log, l => l.Contains("userPortrait.json does not parse"));
+        Assert.Contains(rig.Log, l => l.Contains("userPortrait.json does not parse") && l.EndsWith(", going on with defaults", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -134,22 +134,26 @@ public sealed class StateFileTests
         Assert.True(File.Exists(older));
     }
 
+    private const string NoList = "holds no \"data\" list";
+    private const string Nameless = "holds an entry without a name";
+    private const string NotParsed = "does not parse (not a valid MyMusicLibrary";
+
     [Theory]
-    [InlineData("")]
-    [InlineData("{}")]
-    [InlineData("""{"Data":[{"name":"old"}]}""")]
-    [InlineData("""{"dta":[{"name":"old"}]}""")]
-    [InlineData("""{"data":null}""")]
-    [InlineData("""{"data":{"name":"old"}}""")]
-    [InlineData("""{"data":[{"nam":"old"}]}""")]
-    [InlineData("""{"data":[null]}""")]
-    [InlineData("null")]
-    [InlineData("[]")]
-    public void A_list_that_is_no_record_of_named_entries_is_kept_aside_and_rebuilt_from_the_recordings(string text)
+    [InlineData("", "is empty")]
+    [InlineData("{}", NoList)]
+    [InlineData("""{"Data":[{"name":"old"}]}""", NoList)]
+    [InlineData("""{"dta":[{"name":"old"}]}""", NoList)]
+    [InlineData("""{"data":null}""", NoList)]
+    [InlineData("""{"data":{"name":"old"}}""", NoList)]
+    [InlineData("""{"data":[{"nam":"old"}]}""", Nameless)]
+    [InlineData("""{"data":[null]}""", Nameless)]
+    [InlineData("null", NotParsed)]
+    [InlineData("[]", NotParsed)]
+    public void A_list_that_is_no_record_of_named_entries_is_kept_aside_and_rebuilt_from_the_recordings(string text, string problem)
     {
         using var rig = new PackRig();
         File.WriteAllText(rig.DataPath + "/MMcLib.json", text);
-        AssertRebuilt(rig, File.ReadAllBytes(rig.DataPath + "/MMcLib.json"));
+        AssertRebuilt(rig, File.ReadAllBytes(rig.DataPath + "/MMcLib.json"), problem);
     }
 
     [Fact]
@@ -158,10 +162,10 @@ public sealed class StateFileTests
         using var rig = new PackRig();
         byte[] bytes = [.. "{\"data\":[{\"name\":\"o"u8, 0xC3, 0x28, .. "\"}]}"u8];
         File.WriteAllBytes(rig.DataPath + "/MMcLib.json", bytes);
-        AssertRebuilt(rig, bytes);
+        AssertRebuilt(rig, bytes, "is not UTF-8 text");
     }
 
-    private static void AssertRebuilt(PackRig rig, byte[] broken)
+    private static void AssertRebuilt(PackRig rig, byte[] broken, string problem)
     {
         var older = rig.DataPath + "/old.wav";
         File.WriteAllBytes(older, Library.LibraryRig.Wav(Library.LibraryRig.Samples(0.05, 1)));
@@ -172,6 +176,10 @@ public sealed class StateFileTests
         Assert.Equal(["old", "new song"], lib.data.Select(m => m.name));
         Assert.Equal("""{"data":[{"name":"old"},{"name":"new song"}]}""", Read(rig, "/MMcLib.json"));
         Assert.Equal(broken, File.ReadAllBytes(Assert.Single(Aside(rig, "MMcLib.json"))));
+        var said = Assert.Single(rig.Log, l => l.Contains("MMcLib.json " + problem, StringComparison.Ordinal));
+        Assert.Contains("; moved to MMcLib.json.bad-", said);
+        Assert.EndsWith(", going on with a rebuilt record", said);
+        Assert.Contains(rig.Log, l => l.EndsWith("My Music rebuilt from 2 recordings", StringComparison.Ordinal));
         lib.data.Add(new MyMusic { name = "next" });
         MyMusicDao.WriteMMcLibFile(rig.Context, lib);
         Assert.Equal(["old", "new song", "next"], MyMusicDao.GetMMcLibFromFile(rig.Context).data.Select(m => m.name));
@@ -196,5 +204,32 @@ public sealed class StateFileTests
         Assert.Equal(120, DJ.Instance.BPM);
         Assert.Single(Aside(rig, "userSoundPack.json"));
         Assert.Contains("\"name\":\"Eleven\"", Read(rig, "/userSoundPack.json"));
+    }
+
+    [Fact]
+    public void Progress_that_cannot_be_written_lives_on_for_the_run_said_once_and_is_written_once_it_can()
+    {
+        using var rig = new PackRig();
+        var seam = rig.Host.Context.Data.Seam;
+        var path = StateFile.PathOf(rig.Context, "/progress.json");
+        var writes = 0;
+        seam.Stepped = (kind, file) => writes += kind == "replaced" && file == path ? 1 : 0;
+        Assert.Empty(ProgressDao.Of(rig.Context).completed);
+        Assert.False(File.Exists(path));
+
+        seam.SpaceLeft = 0;
+        ProgressDao.MarkCompleted(rig.Context, "Eleven", 1);
+        ProgressDao.MarkCompleted(rig.Context, "Eleven", 2);
+        Assert.True(StateFile.IsUnsaved(rig.Context, path));
+        Assert.False(File.Exists(path));
+        Assert.Single(rig.Log, l => l.EndsWith("progress.json is not saved (No space left on device); its changes last this run only", StringComparison.Ordinal));
+
+        seam.SpaceLeft = null;
+        ProgressDao.MarkBarLegendSeen(rig.Context);
+        ProgressDao.MarkBarLegendSeen(rig.Context);
+        ProgressDao.MarkCompleted(rig.Context, "Eleven", 2);
+        Assert.False(StateFile.IsUnsaved(rig.Context, path));
+        Assert.Equal(1, writes);
+        Assert.Equal("""{"completed":[{"pack":"Eleven","lesson":1},{"pack":"Eleven","lesson":2}],"barLegendSeen":true}""", Read(rig, "/progress.json"));
     }
 }
