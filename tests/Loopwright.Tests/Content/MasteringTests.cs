@@ -49,15 +49,17 @@ public sealed class MasteringTests(ForgeFixture forge)
     }
 
     [Fact]
-    public void Pitched_loops_are_in_tune_with_equal_temperament()
+    public void Keys_and_leads_play_in_the_key_and_in_tune_with_equal_temperament()
     {
         foreach (var p in Measure().Packs)
         {
-            var notes = p.Loops.Where(l => l.Channel is 2 or 3).SelectMany(l => l.Notes).Where(n => n.LevelDb > -12).ToList();
+            var scale = Scale.Of(p.Pack.Key);
+            var notes = p.Loops.Where(l => l.Channel is 2 or 3).SelectMany(l => l.Notes.Select(n => (l.Pos, Note: n))).ToList();
             Assert.NotEmpty(notes);
-            // The finder reads short, overlapping notes through reverb and echo to a few cents; a
-            // detuned voice shifts a whole loop's notes together, well past this.
-            var within = notes.Count(n => Math.Abs(n.Cents) <= 5) / (double)notes.Count;
+            Assert.All(notes, n => Assert.True(scale.Contains(n.Note.PitchClass), $"{p.Pack.Name}/{n.Pos} {n.Note} out of {p.Pack.Key}"));
+            // A few steady upper partials of a chord still read as notes of their own (the fifth
+            // harmonic, 14 cents under its nearest note); a detuned voice shifts a whole loop.
+            var within = notes.Count(n => Math.Abs(n.Note.Cents) <= 5) / (double)notes.Count;
             Assert.True(within >= 0.8, $"{p.Pack.Name}: {within:P0} of the notes within 5 cents");
         }
     }
@@ -126,7 +128,8 @@ public sealed class MasteringTests(ForgeFixture forge)
     public void A_plucked_string_sounds_its_note(int midi)
     {
         var note = KarplusStrong.Pluck(ContentForge.Synthesis.Audio.Midi(midi), 3, 0.6, 0.998, new Rng(5));
-        var found = NoteFinder.Find(note, ContentReport.Rate);
+        // Three quarters of a second, as long as a plucked note rings in a loop: a high one is gone well before 3 s.
+        var found = NoteFinder.Find(note[..(ContentReport.Rate * 3 / 4)], ContentReport.Rate, ContentReport.Rate * 3 / 4);
         Assert.InRange(found.Single(n => n.Midi == midi).Cents, -2, 2);
     }
 }

@@ -51,7 +51,7 @@ internal static class ContentReport
             int c = k / 4, s = k % 4;
             var clip = clips[c][s];
             var mono = clip.Mono();
-            var notes = c switch { 0 => [], 1 => LineFinder.Find(mono, Rate, pack.Groove.BarFrames / 16.0), _ => NoteFinder.Find(mono, Rate) };
+            var notes = c switch { 0 => [], 1 => LineFinder.Find(mono, Rate, pack.Groove.BarFrames / 16.0), _ => NoteFinder.Find(mono, Rate, pack.Groove.BarFrames / 16.0) };
             loops[k] = new LoopMeasure(c, specs[c][s].Pos, specs[c][s].Label, specs[c][s].Bars,
                 Loudness.Integrated(clip.Left, clip.Right, Rate), TruePeak.Dbfs(clip.Left, clip.Right), notes,
                 OctaveBands.Of(mono, Rate), OctaveBands.ShareAbove(mono, Rate, 150), OctaveBands.ShareAbove(mono, Rate, 2000));

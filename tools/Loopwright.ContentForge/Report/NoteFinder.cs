@@ -1,57 +1,36 @@
 namespace Loopwright.ContentForge.Report;
 
 /// <summary>
-/// The notes of a clip, note by note: the clip is cut at its onsets, each stretch gets one spectrum,
-/// and its clear peaks that are not harmonics of a lower one are its notes. A note's pitch comes
-/// from the power-weighted centres of its own partials (higher partials weigh more, their cents are
-/// finer), so a short low note is measured through its overtones, even with its fundamental unseen. Per MIDI note the median error over
-/// the stretches it sounds in is kept.
+/// The notes of a clip: each steady stretch on its tempo's grid gets one spectrum, and its clear
+/// peaks that are not partials of a lower one are its notes. A note's pitch is the weighted median
+/// of what its partials say (higher partials weigh more, their cents are finer). A note counts where
+/// it sounds clearly (within 12 dB of the strongest) and holds: both halves of its stretch hear it
+/// within 3 cents, so vibrato, a sweep or a passing partial is not read as a pitch.
 /// </summary>
 internal static class NoteFinder
 {
     private const double Lowest = 30, Highest = 2500;
-    private const double RangeDb = 24, ClearDb = 12;
+    private const int MissingDeepest = 6;
+    private const double RangeDb = 24, ClearDb = 12, SoundsDb = -12, HiddenDb = 30, HoldsCents = 3;
 
-    public static List<FoundNote> Find(float[] mono, int rate)
+    public static List<FoundNote> Find(float[] mono, int rate, double stepFrames)
     {
         var heard = new List<(double Hz, double Level)>();
-        foreach (var (from, to) in Stretches(mono, rate))
-            heard.AddRange(Fundamentals(mono.AsSpan(from, to - from), rate));
+        foreach (var (from, to) in NoteSegments.Of(mono, rate, stepFrames))
+        {
+            var x = mono.AsSpan(from, to - from);
+            var first = Fundamentals(x[..(x.Length / 2)], rate);
+            var second = Fundamentals(x[(x.Length / 2)..], rate);
+            bool Holds(List<(double Hz, double Level)> part, double hz) => part.Any(q => Math.Abs(1200 * Math.Log2(q.Hz / hz)) <= HoldsCents);
+            heard.AddRange(Fundamentals(x, rate).Where(n => n.Level >= SoundsDb && Holds(first, n.Hz) && Holds(second, n.Hz)));
+        }
         return FoundNote.Gather(heard);
-    }
-
-    // From each onset to the next, skipping the first 5 ms of attack; 60 ms to 0.75 s long.
-    private static IEnumerable<(int From, int To)> Stretches(float[] x, int rate)
-    {
-        var hop = rate / 200;
-        var frames = x.Length / hop;
-        if (frames < 4) yield break;
-        var env = new double[frames];
-        for (var f = 0; f < frames; f++)
-        {
-            double e = 0;
-            for (var i = f * hop; i < (f + 1) * hop; i++) e += x[i] * x[i];
-            env[f] = 10 * Math.Log10(e / hop + 1e-12);
-        }
-        var floor = env.Max() - 40;
-        var onsets = new List<int> { 0 };
-        for (var f = 4; f < frames; f++)
-            if (env[f] > floor && env[f] - env[f - 4] > 3 && f - onsets[^1] >= 12) onsets.Add(f);
-        onsets.Add(frames);
-        var min = (int)(0.06 * rate);
-        var max = (int)(0.75 * rate);
-        for (var k = 0; k + 1 < onsets.Count; k++)
-        {
-            var from = onsets[k] * hop + rate / 200;
-            var to = Math.Min(onsets[k + 1] * hop, from + max);
-            if (to - from >= min) yield return (from, to);
-        }
     }
 
     private static List<(double Hz, double Level)> Fundamentals(ReadOnlySpan<float> x, int rate)
     {
-        // Zero-padded eightfold or more: the lobe centres are read between bins.
-        var Size = Math.Clamp((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)x.Length * 8), 1 << 13, 1 << 15);
+        // Zero-padded fourfold or more: the lobe centres are read between bins.
+        var Size = Math.Clamp((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)x.Length * 4), 1 << 13, 1 << 18);
         var p = Fft.Power(x, Size);
         // A Hann lobe is four bins of the stretch's own length wide: compare a peak with more than that.
         var lobe = 2 * Size / x.Length + 1;
@@ -76,7 +55,8 @@ internal static class NoteFinder
             var count = 0;
             for (var j = Math.Max(0, k - around); j <= Math.Min(p.Length - 1, k + around); j++) { sum += p[j]; count++; }
             if (p[k] < sum / count * Math.Pow(10, ClearDb / 10)) continue;
-            peaks.Add((Hz(Centre(p, k, Math.Max(2, Math.Min(lobe / 2, Span(k, 25))))), p[k]));
+            // Wide enough to take in a voice's detuned copies a few cents either side.
+            peaks.Add((Hz(Centre(p, k, Math.Max(lobe / 2.0, Span(k, 15)))), p[k]));
         }
         peaks.Sort((a, b) => a.Hz.CompareTo(b.Hz));
         var notes = new List<(double Hz, double Level)>();
@@ -85,12 +65,14 @@ internal static class NoteFinder
             // The lowest peak is the fundamental or one of the first few partials of a missing one:
             // the series that explains the most power, weighed by how few of its partials are absent, wins.
             var best = (Score: -1.0, F0: 0.0);
-            // Only a low stretch hides its fundamental in a lobe too wide to see it.
-            var deepest = peaks[0].Hz < 250 ? 4 : 1;
-            for (var h = 1; h <= deepest; h++)
+            // A fundamental hides only where it is too low for the window to resolve, or weak but there:
+            // a chord, silent under its root, is not the upper partials of a missing note.
+            var unseen = 2.0 * lobe * rate / Size;
+            for (var h = 1; h <= MissingDeepest; h++)
             {
                 var f0 = peaks[0].Hz / h;
                 if (f0 < Lowest) break;
+                if (h > 1 && f0 > unseen && Near(p, f0 * Size / rate, lobe) < strongest * Math.Pow(10, -HiddenDb / 10)) continue;
                 double power = 0;
                 var present = new HashSet<int>();
                 foreach (var (hz, pw) in peaks)
@@ -105,17 +87,18 @@ internal static class NoteFinder
                 var score = power * present.Count / expected;
                 if (score > best.Score * 1.05) best = (score, f0);
             }
-            double weight = 0, moment = 0, top = 0;
             var members = peaks.Where(pk => Partial(pk.Hz / best.F0) > 0).ToList();
-            foreach (var (hz, pw) in members)
-            {
-                var n = Partial(hz / best.F0);
-                weight += pw * n * n;
-                moment += pw * n * n * hz / n;
-                top = Math.Max(top, pw);
-            }
+            var votes = members.Select(pk => (F0: pk.Hz / Partial(pk.Hz / best.F0), Weight: pk.Power * Math.Pow(Partial(pk.Hz / best.F0), 2)))
+                .OrderBy(v => v.F0).ToList();
+            // A weighted median: a partial shared with another note's cannot pull the pitch.
+            var half = votes.Sum(v => v.Weight) / 2;
+            var pitch = votes[^1].F0;
+            double run = 0;
+            foreach (var v in votes)
+                if ((run += v.Weight) >= half) { pitch = v.F0; break; }
+            var top = members.Max(pk => pk.Power);
             peaks.RemoveAll(pk => members.Contains(pk));
-            if (best.F0 <= Highest) notes.Add((moment / weight, 10 * Math.Log10(top / strongest)));
+            if (best.F0 <= Highest) notes.Add((pitch, 10 * Math.Log10(top / strongest)));
         }
         return notes;
     }
@@ -127,17 +110,26 @@ internal static class NoteFinder
         return n >= 1 && n <= 64 && Math.Abs(ratio / n - 1) < 0.012 ? (int)n : 0;
     }
 
-    private static double Centre(double[] p, int k, int half)
+    private static double Near(double[] p, double bin, int half)
+    {
+        var best = 0.0;
+        for (var j = Math.Max(0, (int)bin - half); j <= Math.Min(p.Length - 1, (int)bin + half); j++) best = Math.Max(best, p[j]);
+        return best;
+    }
+
+    // Power centroid over a window of half-width half bins kept centred on it, edge bins counted in part.
+    private static double Centre(double[] p, int k, double half)
     {
         var centre = (double)k;
-        for (var pass = 0; pass < 3; pass++)
+        for (var pass = 0; pass < 8; pass++)
         {
             double sum = 0, moment = 0;
-            var c = (int)Math.Round(centre);
-            for (var j = Math.Max(0, c - half); j <= Math.Min(p.Length - 1, c + half); j++)
+            double lo = centre - half, hi = centre + half;
+            for (var j = Math.Max(0, (int)Math.Floor(lo)); j <= Math.Min(p.Length - 1, (int)Math.Ceiling(hi)); j++)
             {
-                sum += p[j];
-                moment += p[j] * j;
+                var w = Math.Clamp(Math.Min(j + 0.5 - lo, hi - (j - 0.5)), 0, 1);
+                sum += p[j] * w;
+                moment += p[j] * w * j;
             }
             centre = moment / sum;
         }
