@@ -32,11 +32,11 @@ internal static class DamagePass
                 scene.Damage.Clear();
             }
             var roots = scene.Roots;
-            for (var i = 0; i < roots.Count; i++) Visit(roots[i], root, unclipped, damage);
+            for (var i = 0; i < roots.Count; i++) Visit(roots[i], root, unclipped, false, damage);
         }
     }
 
-    private static void Visit(ViewObject o, SKMatrix parent, SKRect clip, DamageList? damage)
+    private static void Visit(ViewObject o, SKMatrix parent, SKRect clip, bool snapped, DamageList? damage)
     {
         if (!o.IsShown || o.IsDestroyed)
         {
@@ -46,6 +46,8 @@ internal static class DamagePass
         }
         var m = parent.PreConcat(o.Rect.LocalMatrix);
         var rect = o.Rect.LocalRect;
+        // A subtree drawn from its image lands on whole pixels, the image and all.
+        snapped |= o.GetComponent<SubtreeCache>() is not null;
         var own = SKRectI.Empty;
         var clips = false;
         var components = o.Components;
@@ -54,7 +56,7 @@ internal static class DamagePass
             var c = components[i];
             clips |= c is IClipsChildren;
             if (c is not Graphic g) continue;
-            var placed = Device(m.MapRect(g.Bounds(rect)), clip);
+            var placed = Device(m.MapRect(g.Bounds(rect)), clip, snapped || g.Snaps);
             own = own.IsEmpty ? placed : placed.IsEmpty ? own : SKRectI.Union(own, placed);
         }
         if (damage is not null)
@@ -74,7 +76,7 @@ internal static class DamagePass
             for (var i = 0; i < o.Children.Count; i++)
             {
                 var child = o.Children[i];
-                Visit(child, m, childClip, damage);
+                Visit(child, m, childClip, snapped, damage);
                 var b = damage is null ? child.ShotSubtreeBounds : child.DrawnSubtreeBounds;
                 if (!b.IsEmpty) subtree = subtree.IsEmpty ? b : SKRectI.Union(subtree, b);
             }
@@ -98,13 +100,14 @@ internal static class DamagePass
         foreach (var child in o.Children) Forget(child);
     }
 
-    // Antialiased edges reach into the pixels a shape's edge crosses, and one more for safety.
-    private static SKRectI Device(SKRect r, SKRect clip)
+    // Antialiased edges reach into the pixels a shape's edge crosses; what is put on the nearest
+    // whole pixel may land one further.
+    private static SKRectI Device(SKRect r, SKRect clip, bool snaps)
     {
         r = SKRect.Intersect(r, clip);
         if (r.IsEmpty) return SKRectI.Empty;
         var i = SKRectI.Ceiling(r, outwards: true);
-        i.Inflate(1, 1);
+        if (snaps) i.Inflate(1, 1);
         return i;
     }
 }

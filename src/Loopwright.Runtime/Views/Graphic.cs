@@ -33,4 +33,7 @@ public abstract class Graphic : Component
 
     /// <summary>What <see cref="Draw"/> may cover, in the owner's local units.</summary>
     internal virtual SKRect Bounds(SKRect localRect) => localRect;
+
+    /// <summary>Whether <see cref="Draw"/> may land up to a pixel off its bounds, as a copy put on whole pixels does.</summary>
+    internal virtual bool Snaps => false;
 }

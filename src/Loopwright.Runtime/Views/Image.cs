@@ -158,6 +158,9 @@ public sealed class Image : Graphic
         if (rounded) canvas.Restore();
     }
 
+    /// <inheritdoc />
+    internal override bool Snaps => Picture is not null;
+
     // Where a picture already scaled to its drawn size lands as a plain copy of its pixels: on the
     // whole pixel nearest its place (a fraction would resample it on every draw). Null when the
     // canvas turns it or it is drawn at another size.

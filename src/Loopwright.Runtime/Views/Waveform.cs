@@ -128,6 +128,9 @@ public sealed class Waveform : Graphic, IPointerHandler, IDragHandler
     }
 
     /// <inheritdoc />
+    internal override bool Snaps => true;
+
+    /// <inheritdoc />
     protected internal override void OnDetached() => DisposeCache();
 
     /// <inheritdoc />

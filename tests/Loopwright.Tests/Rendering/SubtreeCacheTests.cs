@@ -51,6 +51,22 @@ public sealed class SubtreeCacheTests : IDisposable
         _frame.AssertMatchesFullRedraw(change);
     }
 
+    // The image lands on the whole pixel nearest its place: the dot's edge, 0.2 short of the tile edge
+    // at 128, lands 0.2 past it, in a tile the panel is drawn in.
+    [Theory]
+    [InlineData(60.6f, 20f, 40f, 5f)]
+    [InlineData(20f, 60.6f, 5f, 40f)]
+    public void A_change_put_past_a_tile_edge_by_the_image_is_drawn(float x, float y, float dotX, float dotY)
+    {
+        var across = _views.ImageAt("across", x, y, x < y ? 40 : 100, x < y ? 100 : 40, new Rgba(30, 90, 160));
+        across.AddComponent<SubtreeCache>();
+        var dot = _views.ImageAt("edgeDot", dotX, dotY, 27.2f, 27.2f, Rgba.White, across);
+        _frame.Draw();
+        dot.GetComponent<Image>()!.Color = Rgba.Black;
+        Assert.True(_frame.Frame());
+        _frame.AssertMatchesFullRedraw($"dot at ({x + dotX}, {y + dotY})");
+    }
+
     [Fact]
     public void Moving_the_subtree_keeps_its_image()
     {

@@ -75,6 +75,8 @@ internal static class CellViews
         var button = cover.Owner.AddComponent<Button>();
         button.PressedTint = 1f;
 
+        // A breathing cell redraws the tiles it crosses: its neighbours there come back as copies.
+        root.AddComponent<SubtreeCache>();
         var cell = root.AddComponent<LoopCell>();
         cell.bg = bg;
         cell.mark = mark;
