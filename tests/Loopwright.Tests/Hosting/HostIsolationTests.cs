@@ -15,11 +15,10 @@ public class HostIsolationTests
         bool Run()
         {
             using var host = new HeadlessHost();
-            // Both hosts exist from here on.
-            both.SignalAndWait();
+            // Both hosts exist from here on; a host that fails to start fails the test, not hangs it.
+            var met = both.SignalAndWait(TimeSpan.FromMinutes(1));
             var own = HostContext.Current == host.Context && Singletons.Get<Probe>("ProbeHolder").Host == host.Context;
-            both.SignalAndWait();
-            return own;
+            return met && both.SignalAndWait(TimeSpan.FromMinutes(1)) && own;
         }
 
         var first = Task.Factory.StartNew(Run, TaskCreationOptions.LongRunning);
