@@ -101,7 +101,7 @@ internal static class SubtreeImage
         if (cache.Surface is null || cache.Key.Width != key.Width || cache.Key.Height != key.Height)
         {
             cache.Surface?.Dispose();
-            cache.Surface = SKSurface.Create(new SKImageInfo(key.Width, key.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            cache.Surface = SKSurface.Create(FramePixels.Info(key.Width, key.Height));
             if (cache.Surface is null) return false;
         }
         var canvas = cache.Surface.Canvas;
