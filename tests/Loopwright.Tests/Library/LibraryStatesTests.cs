@@ -16,7 +16,8 @@ public sealed class LibraryStatesTests : IDisposable
 
     public void Dispose() => Directory.Delete(_music, recursive: true);
 
-    private sealed record State(string[] Takes, int Visits, Action<AppHarness, string> Reach, (string Name, string? Says)[] Shown, string[] Hidden);
+    // A dialog state names its panel: its words must stay inside it.
+    private sealed record State(string[] Takes, int Visits, Action<AppHarness, string> Reach, (string Name, string? Says)[] Shown, string[] Hidden, string? Panel = null);
 
     private static readonly string[] Dialogs = ["exportDlg", "replaceDlg", "deleteDlg", "LibMask", "reviewPanel"];
 
@@ -39,18 +40,24 @@ public sealed class LibraryStatesTests : IDisposable
         ["export choice"] = new([Take], 0, (app, _) => { app.TapView("iconImg_Mymic"); app.TapView("bt_export"); },
             [("exportMask", null), ("exportPanel", null), ("text_exportTitle", $"*Export \u201c{Take}\u201d"), ("exportAsk", "Save a copy as"),
              ("bt_exportAsIs", "*As recorded \u00b7 WAV 24 kHz"), ("bt_exportWav48", "*WAV 48 kHz"), ("bt_exportOgg", "*OGG Vorbis"), ("bt_exportCancel", "*Cancel")],
-            ["replaceDlg", "text_exportNote"]),
+            ["replaceDlg", "text_exportNote"], "exportPanel"),
         ["replace question"] = new([Take], 0, AskToReplace,
             [("replaceMask", null), ("replacePanel", null), ("replaceTitle", "*Replace the file?"),
              ("text_replaceMsg", $"{{music}}/taken.wav is already there. Replace it with \u201c{Take}\u201d?"), ("bt_replaceCancel", "*Keep"), ("bt_replaceOk", "*Replace")],
-            ["exportDlg", "text_exportNote"]),
+            ["exportDlg", "text_exportNote"], "replacePanel"),
         ["rating prompt"] = new([], 6, (_, _) => { },
             [("LibMask", null), ("reviewPanel", null), ("ReviewTitle", "*Enjoying Loopwright?"), ("ReviewText", "Tap a star to tell us how it's going."), ("face3", null),
              ("star1", null), ("star2", null), ("star3", null), ("star4", null), ("star5", null), ("reviewQuit", "*Not now"), ("reviewBt", "*Rate")],
-            ["face1", "face2", "face4", "face5", "st1", "st2", "st3", "st4", "st5", "exportDlg"]),
+            ["face1", "face2", "face4", "face5", "st1", "st2", "st3", "st4", "st5", "exportDlg"], "reviewPanel"),
     };
 
     public static TheoryData<string> Names => new(States.Keys);
+
+    public static TheoryData<string, int, int> DialogsAtSizes => new()
+    {
+        { "export choice", 540, 960 }, { "export choice", 1920, 1080 }, { "replace question", 540, 960 },
+        { "replace question", 1366, 768 }, { "rating prompt", 400, 700 }, { "rating prompt", 2560, 1440 },
+    };
 
     private static void AskToReplace(AppHarness app, string music)
     {
@@ -63,9 +70,9 @@ public sealed class LibraryStatesTests : IDisposable
         app.Host.Frame();
     }
 
-    private AppHarness Open(State state)
+    private AppHarness Open(State state, int width = 540, int height = 960)
     {
-        var app = new AppHarness(options: HostOptions.ForTests() with { Environment = n => n == "XDG_MUSIC_DIR" ? _music : null });
+        var app = new AppHarness(width, height, options: HostOptions.ForTests() with { Environment = n => n == "XDG_MUSIC_DIR" ? _music : null });
         Recordings(app.DataPath, state.Takes);
         if (state.Visits > 0) Profile(app.DataPath, state.Visits);
         app.OpenLibrary();
@@ -88,6 +95,20 @@ public sealed class LibraryStatesTests : IDisposable
                 Assert.True(ReferenceEquals(handler, HandlerAt(app, o)), $"{name}: a tap on {view}'s centre reaches {app.Context.Input.HitTest(o.Rect.WorldCenter)?.Name ?? "nothing"}");
         }
         foreach (var view in state.Hidden) Assert.True(ScriptRunner.FindShown(app.Context, view) is null, $"{name}: {view} is shown");
+    }
+
+    [Theory]
+    [MemberData(nameof(DialogsAtSizes))]
+    public void A_dialogs_words_stay_inside_its_panel_and_clear_of_each_other_at_any_window_shape(string name, int width, int height)
+    {
+        var state = States[name];
+        using var app = Open(state, width, height);
+        var panel = ScriptRunner.FindShown(app.Context, state.Panel!)!;
+        var words = Layout.ViewBounds.Shown(app.Context).Where(i => Layout.ViewBounds.Related(i.View, panel)).ToList();
+        Assert.Contains(words, i => i.View.Name == "Label");
+        Layout.LayoutChecks.AssertClear(words, app.Context.LayoutSize, $"{name} at {width}x{height}");
+        var box = panel.Rect.WorldBounds;
+        Assert.All(words, i => Assert.True(box.Contains(i.Bounds), $"{i} leaves its panel {box}"));
     }
 
     // Dialogs are built hidden with the screen, covers and rows as the lists fill: all are there now.
