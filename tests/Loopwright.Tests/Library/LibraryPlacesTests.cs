@@ -1,6 +1,9 @@
+using Loopwright.Content.Records;
+using Loopwright.Content.Stores;
 using Loopwright.Library;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Rendering;
+using Loopwright.Runtime.Storage;
 using Loopwright.Runtime.Views;
 using Loopwright.Tests.Support;
 using SkiaSharp;
@@ -53,6 +56,23 @@ public sealed class LibraryPlacesTests
         Assert.Equal(row[0].Left, screen - row[^1].Right, 0.5f);
         Assert.True(row[0].Left >= 0, $"the block {row[0].Left}..{row[^1].Right} leaves the screen {screen}");
         for (var i = 1; i < row.Count; i++) Assert.Equal(30f, row[i].Left - row[i - 1].Right, 0.5f);
+    }
+
+    [Fact]
+    public void A_long_pack_name_and_key_shrink_to_fit_their_cover()
+    {
+        using var app = new AppHarness();
+        var own = JsonRecords.FromJson<SoundLibrary>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "packaged", "4.json")))!.data[0];
+        own.key = "E flat mixolydian with a raised fourth";
+        File.WriteAllText(Path.Combine(app.DataPath, "4.json"), JsonRecords.ToJson(new SoundLibrary { data = [own] }));
+        var entry = new PackListItem { name = "The Longest Pack Name Anyone Ever Gave", imgPos = "Covers/4", packIdx = 4 };
+        File.WriteAllText(app.DataPath + "/PackList.json", JsonRecords.ToJson(new PackList { data = [entry] }));
+        app.OpenLibrary();
+        var cell = Lib.SPackGrid!.Owner.Children.Single();
+        var words = Layout.ViewBounds.Shown(app.Context).Where(i => Layout.ViewBounds.Related(i.View, cell)).ToList();
+        Assert.Equal(["packName", "packInfo"], words.Select(i => i.View.Name));
+        Layout.LayoutChecks.AssertClear(words, app.Context.LayoutSize, "a long name and key");
+        Assert.All(words, i => Assert.True(cell.Rect.WorldBounds.Contains(i.Bounds), $"{i} leaves its cover {cell.Rect.WorldBounds}"));
     }
 
     [Fact]
