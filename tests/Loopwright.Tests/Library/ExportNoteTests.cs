@@ -64,6 +64,8 @@ public sealed class ExportNoteTests : IDisposable
         var file = copy?.Replace("{music}", _music);
         Assert.Equal(file is null ? null : why is null ? $"Exported to {file}" : $"Exported to {file} ({why})", Note(app));
         Assert.Equal(file is null ? [] : [file], Directory.GetFiles(_music, "*", SearchOption.AllDirectories));
+        var note = Layout.ViewBounds.Shown(app.Context).Where(i => i.View == Dialog(app).text_exportNote!.Owner).ToList();
+        Layout.LayoutChecks.AssertClear(note, app.Context.LayoutSize, "the note under the list");
         Assert.Equal(answer == "fail", app.Context.Log.Lines.Any(l => l.EndsWith("no save dialog: no portal", StringComparison.Ordinal)));
     }
 
