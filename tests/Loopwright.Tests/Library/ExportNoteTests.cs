@@ -142,4 +142,21 @@ public sealed class ExportNoteTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(_music));
         Assert.Empty(((AnsweringSaveDialog)app.Context.Device.SaveDialog!).Asked);
     }
+
+    [Theory]
+    [InlineData("bt_replaceCancel", "Not exported: \u201cbeat\u201d would have replaced a file.")]
+    [InlineData("bt_replaceOk", "Exported to {target}")]
+    public void Either_answer_to_the_replace_question_closes_it_and_is_said(string answer, string note)
+    {
+        var target = Path.Combine(_music, "taken.wav");
+        File.WriteAllText(target, "keep me");
+        using var app = Open(r => r.Choose(target));
+        Export(app, "bt_exportAsIs");
+        Assert.True(Dialog(app).replaceDlg!.IsShown);
+        app.TapView(answer);
+        app.WaitForExport();
+        Assert.False(Dialog(app).replaceDlg!.IsShown);
+        Assert.Equal(note.Replace("{target}", target), Note(app));
+        Assert.Equal(answer == "bt_replaceOk", File.ReadAllText(target) != "keep me");
+    }
 }
