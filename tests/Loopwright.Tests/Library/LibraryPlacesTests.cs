@@ -6,6 +6,7 @@ using Loopwright.Runtime.Rendering;
 using Loopwright.Runtime.Storage;
 using Loopwright.Runtime.Views;
 using Loopwright.Tests.Support;
+using Loopwright.Ui;
 using SkiaSharp;
 using static Loopwright.Tests.Library.LibraryRig;
 
@@ -57,6 +58,22 @@ public sealed class LibraryPlacesTests
         Assert.True(row[0].Left >= 0, $"the block {row[0].Left}..{row[^1].Right} leaves the screen {screen}");
         for (var i = 1; i < row.Count; i++) Assert.Equal(30f, row[i].Left - row[i - 1].Right, 0.5f);
     }
+
+    // Read in the left margin, where nothing lies over the background.
+    [Fact]
+    public void The_background_fades_from_the_panel_colour_at_the_top_to_the_page_colour_above_the_tabs()
+    {
+        using var app = new AppHarness().OpenLibrary();
+        using var shot = SKBitmap.Decode(app.Host.Screenshot());
+        var scale = shot.Width / app.Context.LayoutSize.X;
+        var top = shot.GetPixel(2, 1);
+        var low = shot.GetPixel(2, (int)((app.Context.LayoutSize.Y - LibraryViews.TabBarHeight - 4) * scale));
+        Assert.True(Near(top, ColorBank.Panel, 3), $"the top reads {top}");
+        Assert.True(Near(low, ColorBank.Background, 6), $"above the tabs it reads {low}");
+    }
+
+    private static bool Near(SKColor c, Rgba want, int by) =>
+        Math.Abs(c.Red - want.Red) <= by && Math.Abs(c.Green - want.Green) <= by && Math.Abs(c.Blue - want.Blue) <= by;
 
     [Fact]
     public void A_long_pack_name_and_key_shrink_to_fit_their_cover()
