@@ -52,8 +52,7 @@ internal static class LibraryTemplates
         var row = root.AddComponent<MMcCell>();
         var panel = Box("MMcPanel", root, Place.Fill(40, 8, 40, 8), ColorBank.PanelRaised, 24).Owner;
         // Rows mostly move as the list scrolls: each is copied from an image of itself.
-        // Stryker disable once Statement : the cached image holds the same pixels; only the scroll frame's time tells, and bench/run measures it.
-        panel.AddComponent<SubtreeCache>();
+        row.PanelImage = panel.AddComponent<SubtreeCache>();
         row.img_dot = Box("img_dot", panel, Place.TopLeft(28, 42, 20, 20), ColorBank.uiHightLight, 10);
         // Stryker disable once String : binding writes the name before the row is first drawn.
         row.MMcCellName = Label("MMcCellName", panel, Place.TopLeft(72, 12, 214, 46), "", 30, ColorBank.uiHightLight, TextAlignment.MiddleLeft, bold: true);
