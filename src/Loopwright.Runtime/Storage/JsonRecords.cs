@@ -61,6 +61,7 @@ public static class JsonRecords
                     value = Activator.CreateInstance(type)!;
                     field.SetValue(record, value);
                 }
+                // Stryker disable once Statement : with the value still null, neither branch below does anything.
                 else continue;
             }
             if (value is IList list)
