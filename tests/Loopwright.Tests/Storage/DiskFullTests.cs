@@ -86,6 +86,17 @@ public class DiskFullTests
     }
 
     [Fact]
+    public void A_probe_that_a_crash_during_the_folder_check_leaves_is_removed_at_the_next_start()
+    {
+        using var dir = new TempDir();
+        var probe = FolderCheck.ProbeName();
+        File.WriteAllText(dir.File(probe), "");
+
+        Assert.Equal([probe], AtomicFile.RemoveLeftovers(dir.Path));
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_made_stops_the_app()
     {
         using var dir = new TempDir();
