@@ -227,7 +227,7 @@ public class GuardedFileTests
         Assert.Equal(7, GuardedFile.SizeOf(dir.File("link.json"), dir.Path));
         Assert.Equal("{\"", Encoding.UTF8.GetString(GuardedFile.ReadHead(dir.File("real.json"), dir.Path, 2)));
         Assert.Null(GuardedFile.SizeOf(dir.File("none"), dir.Path));
-        Assert.Throws<FileNotFoundException>(() => GuardedFile.ReadAll(dir.File("none"), dir.Path, 10));
+        Assert.Equal(dir.File("none") + " does not exist", Assert.Throws<FileNotFoundException>(() => GuardedFile.ReadAll(dir.File("none"), dir.Path, 10)).Message);
         Assert.Throws<RefusedFileException>(() => GuardedFile.ReadAll(dir.File("real.json"), dir.Path, 6));
         GuardedFile.AppendText(dir.File("link.json"), dir.Path, "+");
         GuardedFile.AppendText(dir.File("new.log"), dir.Path, "one\n");
