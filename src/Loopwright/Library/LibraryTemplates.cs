@@ -48,7 +48,7 @@ internal static class LibraryTemplates
         var row = root.AddComponent<MMcCell>();
         var panel = Box("MMcPanel", root, Place.Fill(40, 8, 40, 8), ColorBank.PanelRaised, 24).Owner;
         // Rows mostly move as the list scrolls: each is copied from an image of itself.
-        panel.AddComponent<SubtreeCache>();
+        row.PanelImage = panel.AddComponent<SubtreeCache>();
         row.img_dot = Box("img_dot", panel, Place.TopLeft(28, 42, 20, 20), ColorBank.uiHightLight, 10);
         row.MMcCellName = Label("MMcCellName", panel, Place.TopLeft(72, 12, 214, 46), "", 30, ColorBank.uiHightLight, TextAlignment.MiddleLeft, bold: true);
         row.text_note = Label("text_note", panel, Place.TopLeft(72, 58, 214, 34), "", 22, ColorBank.TextSecondary, TextAlignment.MiddleLeft);
