@@ -46,6 +46,7 @@ internal static class BlockMath
         {
             var max = Vector<float>.Zero;
             foreach (var x in MemoryMarshal.Cast<float, Vector<float>>(block)) max = Vector.Max(max, Vector.Abs(x));
+            // Stryker disable once Arithmetic : samples the vector pass saw, read again, leave a maximum as it is.
             i = block.Length / Vector<float>.Count * Vector<float>.Count;
             for (var k = 0; k < Vector<float>.Count; k++) peak = Math.Max(peak, max[k]);
         }
