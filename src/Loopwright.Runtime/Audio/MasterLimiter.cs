@@ -185,6 +185,7 @@ public sealed class MasterLimiter
         // Stryker disable once Equality : at 4 the formula gives 0 as well.
         if (Math.Abs(x) >= 4) return 0;
         var px = Math.PI * x;
+        // Stryker disable once Arithmetic : at the three phases sin(pi x) has one magnitude on every tap, so dividing by it scales all weights alike and the normalisation undoes it.
         return 4 * Math.Sin(px) * Math.Sin(px / 4) / (px * px);
     }
 }

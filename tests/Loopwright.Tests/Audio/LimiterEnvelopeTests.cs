@@ -107,11 +107,29 @@ public sealed class LimiterEnvelopeTests
         Assert.All(input, s => Assert.True(Math.Abs(s) < Target));
         var output = Limit(input, new MasterLimiter());
 
-        var l = Enumerable.Range(Block, frames - Block).Select(i => output[2 * i]).ToArray();
-        var r = Enumerable.Range(Block, frames - Block).Select(i => output[2 * i + 1]).ToArray();
+        var (l, r) = Split(output[(2 * Block)..]);
         Assert.True(TruePeak.Dbfs(l, r) <= MasterLimiter.CeilingDb, $"true peak {TruePeak.Dbfs(l, r):F2} dBFS");
         Assert.True(TruePeak.Dbfs(l, r) > MasterLimiter.CeilingDb - 0.5, $"true peak {TruePeak.Dbfs(l, r):F2} dBFS");
     }
+
+    [Theory]
+    [InlineData(500)]
+    [InlineData(Block - 1)]
+    [InlineData(2 * Block - 2)]
+    public void A_pair_of_equal_samples_under_the_ceiling_with_a_peak_between_them_over_it_is_held_under(int frame)
+    {
+        var input = new float[2 * 8 * Block];
+        input[2 * frame] = input[2 * frame + 2] = 0.8f;
+        input[2 * frame + 1] = input[2 * frame + 3] = -0.8f;
+        var (il, ir) = Split(input);
+        Assert.True(TruePeak.Dbfs(il, ir) > MasterLimiter.CeilingDb);
+
+        var (l, r) = Split(Limit(input, new MasterLimiter()));
+        Assert.True(TruePeak.Dbfs(l, r) <= MasterLimiter.CeilingDb, $"true peak {TruePeak.Dbfs(l, r):F2} dBFS");
+    }
+
+    private static (float[] L, float[] R) Split(float[] interleaved) =>
+        (interleaved.Where((_, i) => i % 2 == 0).ToArray(), interleaved.Where((_, i) => i % 2 == 1).ToArray());
 
     [Theory]
     [InlineData(Block, false)]

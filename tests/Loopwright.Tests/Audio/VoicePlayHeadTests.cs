@@ -87,6 +87,7 @@ public sealed class VoicePlayHeadTests
         var voice = new AudioVoice(_engine) { Loop = loop };
         if (!noClip) voice.Clip = new AudioClip("empty", Array.Empty<float>());
         voice.Play();
+        voice.PlayFrom(10);
         Assert.False(voice.IsPlaying);
 
         Assert.Equal(-1, TestAudio.FirstSoundingFrame(Commit(2 * Block)));
