@@ -14,6 +14,7 @@ namespace Loopwright.Runtime.Rendering;
 public sealed class ViewRenderer
 {
     private readonly DamageList _damage = new();
+    private readonly List<(ViewObject Object, SKMatrix Matrix)> _ahead = new();
     private (int Width, int Height, Vector2 Layout, Scene? Bottom, Rgba Background) _kept;
     private bool _keptValid;
 
@@ -46,13 +47,16 @@ public sealed class ViewRenderer
         LayoutPass.Apply(list);
         var scale = pixelWidth / Math.Max(1f, layoutSize.X);
         _damage.Reset(pixelWidth, pixelHeight);
-        DamagePass.Collect(list, scale, _damage);
+        DamagePass.Collect(list, scale, _damage, _ahead);
         var kept = (pixelWidth, pixelHeight, layoutSize, list.FirstOrDefault(), Background);
         if (full || !_keptValid || kept != _kept) _damage.AddAll();
         _kept = kept;
         _keptValid = true;
         _damage.Finish();
         if (!_damage.IsEmpty) DrawTiles(canvas, list, _damage, scale, kept: true);
+        // Those drawn in this frame are up to date already; the rest are out of view.
+        foreach (var (o, m) in _ahead) SubtreeImage.Ready(o, o.GetComponent<SubtreeCache>()!, m, DrawUncut);
+        _ahead.Clear();
         return _damage;
     }
 
