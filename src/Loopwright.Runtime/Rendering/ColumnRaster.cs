@@ -15,10 +15,18 @@ internal static class ColumnRaster
     /// <summary>
     /// A <paramref name="width"/> x <paramref name="height"/> image of <paramref name="columns"/>
     /// (in its pixels) in <paramref name="color"/>, each column's ends rounded to half its width
-    /// across and <paramref name="capHeight"/> down; null when the image cannot be made.
+    /// across and <paramref name="capHeight"/> down, in <see cref="FramePixels"/>' order; null when
+    /// that order is not one of bytes red, green, blue or blue, green, red, then alpha.
     /// </summary>
     public static SKImage? Render(ReadOnlySpan<SKRect> columns, float capHeight, int width, int height, SKColor color)
     {
+        var (red, blue) = FramePixels.ColorType switch
+        {
+            SKColorType.Rgba8888 => (0, 2),
+            SKColorType.Bgra8888 => (2, 0),
+            _ => (-1, -1),
+        };
+        if (red < 0) return null;
         // Every column is the same colour over a clear image: a pixel's colour follows from its alpha.
         var cover = new float[width * height];
         foreach (var column in columns) Add(cover, width, height, column, capHeight, color.Alpha / 255f);
@@ -27,13 +35,12 @@ internal static class ColumnRaster
         {
             var a = cover[i];
             if (a <= 0) continue;
-            pixels[4 * i] = (byte)MathF.Round(color.Red * a);
+            pixels[4 * i + red] = (byte)MathF.Round(color.Red * a);
             pixels[4 * i + 1] = (byte)MathF.Round(color.Green * a);
-            pixels[4 * i + 2] = (byte)MathF.Round(color.Blue * a);
+            pixels[4 * i + blue] = (byte)MathF.Round(color.Blue * a);
             pixels[4 * i + 3] = (byte)MathF.Round(255 * a);
         }
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        return SKImage.FromPixelCopy(info, pixels.AsSpan());
+        return SKImage.FromPixelCopy(FramePixels.Info(width, height), pixels.AsSpan());
     }
 
     // Blends one column over the alphas, source over, as a shape drawn on top would.

@@ -52,7 +52,7 @@ public sealed class ColumnRasterTests
 
     private static SKSurface Draw(SKRect[] columns, float sx, float sy, int w, int h, float scale, SKColor color)
     {
-        var surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var surface = SKSurface.Create(FramePixels.Info(w, h));
         surface.Canvas.Clear(SKColors.Transparent);
         surface.Canvas.Scale(scale);
         using var paint = new SKPaint { IsAntialias = true, Color = color };
