@@ -17,8 +17,8 @@ public sealed class DeleteDialog : Behaviour
     /// <summary>Keeps the recording.</summary>
     public Button? bt_deleteCancel;
 
-    /// <summary>The row asked about while the dialog is open.</summary>
-    public MMcCell? row;
+    /// <summary>The recording asked about while the dialog is open: its row may be handed another one meanwhile (a resize).</summary>
+    internal MusicEntry? Asked { get; private set; }
 
     /// <summary>Builds the dialog (hidden) on the library screen.</summary>
     internal static void Build(HostContext host)
@@ -48,7 +48,7 @@ public sealed class DeleteDialog : Behaviour
     /// <summary>Opens the dialog for <paramref name="target"/>.</summary>
     public void Open(MMcCell target)
     {
-        row = target;
+        Asked = target.Entry;
         text_deleteMsg!.Content = $"\u201c{target.MMcCellName!.Content}\u201d and its file will be deleted.";
         Owner.Show();
     }
@@ -56,7 +56,7 @@ public sealed class DeleteDialog : Behaviour
     /// <summary>Closes the dialog; nothing is deleted.</summary>
     public void Close()
     {
-        row = null;
+        Asked = null;
         Owner.Hide();
     }
 }

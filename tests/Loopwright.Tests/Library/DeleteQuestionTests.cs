@@ -58,6 +58,25 @@ public sealed class DeleteQuestionTests
         Assert.Equal(names[1..], ListedInFile(app));
     }
 
+    [Theory]
+    [InlineData(540, 960, 1920, 1080)]
+    [InlineData(1920, 1080, 540, 960)]
+    public void A_resize_while_asked_still_deletes_the_recording_the_question_names(int width, int height, int otherWidth, int otherHeight)
+    {
+        using var app = new AppHarness(width, height);
+        Recordings(app.DataPath, "a", "b", "c", "d", "e");
+        app.OpenLibrary();
+        app.TapView("iconImg_Mymic");
+        app.TapView("bt_delete", 1);
+        // Every row is placed anew for the new columns, and may be handed another recording.
+        app.Host.App.SetPixelSize(otherWidth, otherHeight);
+        app.Host.Frame();
+        app.TapView("bt_deleteOk");
+        Assert.Equal(["a", "c", "d", "e"], ListedInFile(app));
+        Assert.Equal(["a", "c", "d", "e"], Rows.Select(r => r.MMcCellName!.Content));
+        Assert.False(File.Exists(app.DataPath + "/b.wav"));
+    }
+
     [Fact]
     public void Keep_closes_the_question_and_a_later_Return_deletes_nothing()
     {
