@@ -29,6 +29,7 @@ public sealed class DeleteDialog : Behaviour
         var panel = Box("deletePanel", root, Place.Center(0, 0, 620, 400), ColorBank.PanelRaised, 36);
         panel.Outline = new Outline(2, ColorBank.Record.WithAlpha(120));
         var p = panel.Owner;
+        // Stryker disable once Boolean : the icon lies on the panel, which takes no tap either.
         Box("deleteIcon", p, Place.Top(36, 72, 72), ColorBank.Record, picture: "Icons/Delete").HitTestable = false;
         Label("deleteTitle", p, Place.Top(120, 560, 52), "Delete recording?", 38, ColorBank.TextPrimary, bold: true);
         dialog.text_deleteMsg = Label("text_deleteMsg", p, Place.Top(176, 540, 80), "", 26, ColorBank.TextSecondary);

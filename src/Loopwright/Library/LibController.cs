@@ -166,6 +166,7 @@ public sealed class LibController : Behaviour
         count = Math.Max(0, count);
         var free = _free;
         free.Clear();
+        // Stryker disable once Equality : a new array as long as the old one holds the same.
         if (_bound.Length < count) _bound = new MMcCell?[count];
         var bound = _bound;
         Array.Clear(bound);
@@ -261,9 +262,8 @@ public sealed class LibController : Behaviour
         if (entry.Playing) PlayBackLogic.Instance.StopPlayBack();
         // A list that could not be written keeps the row: the recording is still there.
         if (!RecordingFiles.Remove(Host, entry.Name, index)) return;
+        // Rows below moved up one: a row keeps its entry only where that entry still is.
         _entries.RemoveAt(index);
-        // Every row below moved up one: each takes its entry anew.
-        foreach (var r in _rows) r.Unbind();
         FitMusicList();
         BindRows();
     }

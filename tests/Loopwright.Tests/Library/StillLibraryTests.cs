@@ -65,7 +65,8 @@ public sealed class StillLibraryTests
         app.Host.FrameSeconds = frame;
         app.TapView("iconImg_Mymic");
         Settles[settle](app);
-        // A second for the waveforms' file to be written, then a few frames more.
+        // The waveforms are made on workers, which a virtual clock outruns; then a second for their file.
+        app.WaitForWaveforms();
         app.Host.RunFor(1.2);
 
         Assert.False(Lib.playbackAS!.IsPlaying);
