@@ -11,16 +11,21 @@ namespace Loopwright.Runtime.Rendering;
 /// </summary>
 internal static class DamagePass
 {
-    /// <summary>Collects the damage of <paramref name="scenes"/> at <paramref name="scale"/> device pixels per layout unit.</summary>
-    public static void Collect(IReadOnlyCollection<Scene> scenes, float scale, DamageList damage) => Walk(scenes, scale, damage);
+    /// <summary>
+    /// Collects the damage of <paramref name="scenes"/> at <paramref name="scale"/> device pixels per
+    /// layout unit, and into <paramref name="ahead"/> the stale subtree images asked for ahead, with
+    /// their device transforms.
+    /// </summary>
+    public static void Collect(IReadOnlyCollection<Scene> scenes, float scale, DamageList damage, List<(ViewObject Object, SKMatrix Matrix)> ahead)
+        => Walk(scenes, scale, damage, ahead);
 
     /// <summary>
     /// Places every shown subtree into <see cref="ViewObject.ShotSubtreeBounds"/> only, for a whole
     /// drawing that must leave the window's record of its frame alone.
     /// </summary>
-    public static void Measure(IReadOnlyCollection<Scene> scenes, float scale) => Walk(scenes, scale, null);
+    public static void Measure(IReadOnlyCollection<Scene> scenes, float scale) => Walk(scenes, scale, null, null);
 
-    private static void Walk(IReadOnlyCollection<Scene> scenes, float scale, DamageList? damage)
+    private static void Walk(IReadOnlyCollection<Scene> scenes, float scale, DamageList? damage, List<(ViewObject, SKMatrix)>? ahead)
     {
         var root = SKMatrix.CreateScale(scale, scale);
         var unclipped = new SKRect(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 4, float.MaxValue / 4);
@@ -32,11 +37,11 @@ internal static class DamagePass
                 scene.Damage.Clear();
             }
             var roots = scene.Roots;
-            for (var i = 0; i < roots.Count; i++) Visit(roots[i], root, unclipped, false, damage);
+            for (var i = 0; i < roots.Count; i++) Visit(roots[i], root, unclipped, false, damage, ahead);
         }
     }
 
-    private static void Visit(ViewObject o, SKMatrix parent, SKRect clip, bool snapped, DamageList? damage)
+    private static void Visit(ViewObject o, SKMatrix parent, SKRect clip, bool snapped, DamageList? damage, List<(ViewObject, SKMatrix)>? ahead)
     {
         if (!o.IsShown || o.IsDestroyed)
         {
@@ -46,8 +51,16 @@ internal static class DamagePass
         }
         var m = parent.PreConcat(o.Rect.LocalMatrix);
         var rect = o.Rect.LocalRect;
-        // A subtree drawn from its image lands on whole pixels, the image and all.
-        snapped |= o.GetComponent<SubtreeCache>() is not null;
+        if (o.GetComponent<SubtreeCache>() is { } cache)
+        {
+            // A subtree drawn from its image lands on whole pixels, the image and all.
+            snapped = true;
+            if (ahead is not null && cache.Ahead)
+            {
+                cache.ClearAhead();
+                if (cache.Stale) ahead.Add((o, m));
+            }
+        }
         var own = SKRectI.Empty;
         var clips = false;
         var components = o.Components;
@@ -76,7 +89,7 @@ internal static class DamagePass
             for (var i = 0; i < o.Children.Count; i++)
             {
                 var child = o.Children[i];
-                Visit(child, m, childClip, snapped, damage);
+                Visit(child, m, childClip, snapped, damage, ahead);
                 var b = damage is null ? child.ShotSubtreeBounds : child.DrawnSubtreeBounds;
                 if (!b.IsEmpty) subtree = subtree.IsEmpty ? b : SKRectI.Union(subtree, b);
             }

@@ -18,18 +18,26 @@ internal static class SubtreeImage
     public static bool TryDraw(SKCanvas canvas, ViewObject o, SubtreeCache cache, Action<SKCanvas, ViewObject> draw)
     {
         var m = canvas.TotalMatrix;
+        if (!Ready(o, cache, m, draw)) return false;
+        var device = m.MapRect(o.Rect.LocalRect);
+        Blit(canvas, cache, MathF.Round(device.Left) - Pad, MathF.Round(device.Top) - Pad);
+        return true;
+    }
+
+    /// <summary>
+    /// Makes the image of <paramref name="o"/>, whose device transform is <paramref name="m"/>, unless
+    /// it is up to date; false when the transform or size cannot have one.
+    /// </summary>
+    public static bool Ready(ViewObject o, SubtreeCache cache, SKMatrix m, Action<SKCanvas, ViewObject> draw)
+    {
         if (m.SkewX != 0 || m.SkewY != 0 || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return false;
         var device = m.MapRect(o.Rect.LocalRect);
         var key = ((int)MathF.Ceiling(device.Width) + 2 * Pad, (int)MathF.Ceiling(device.Height) + 2 * Pad, m.ScaleX, m.ScaleY);
         if (key.Item1 > MaxSide || key.Item2 > MaxSide) return false;
-        if (cache.Stale || cache.Image is null || cache.Key != key)
-        {
-            // The rectangle's corner is drawn on a whole pixel, so the image is the same wherever it lands.
-            var placed = new SKMatrix(m.ScaleX, 0, m.TransX - device.Left + Pad, 0, m.ScaleY, m.TransY - device.Top + Pad, 0, 0, 1);
-            if (!Make(cache, key, placed, o, draw)) return false;
-        }
-        Blit(canvas, cache, MathF.Round(device.Left) - Pad, MathF.Round(device.Top) - Pad);
-        return true;
+        if (!cache.Stale && cache.Image is not null && cache.Key == key) return true;
+        // The rectangle's corner is drawn on a whole pixel, so the image is the same wherever it lands.
+        var placed = new SKMatrix(m.ScaleX, 0, m.TransX - device.Left + Pad, 0, m.ScaleY, m.TransY - device.Top + Pad, 0, 0, 1);
+        return Make(cache, key, placed, o, draw);
     }
 
     // Where the image is opaque, a copy gives what blending would, several times faster.
@@ -74,24 +82,20 @@ internal static class SubtreeImage
         return new SKRectI(left, top, right, bottom);
     }
 
-    // The opaque run through the middle of a row of premultiplied RGBA pixels.
+    // Alpha is the high byte in both byte orders: an opaque pixel is at least this, as a number.
+    private const uint Translucent = 0xFEFFFFFF;
+
+    // The opaque run through the middle of a row of premultiplied pixels (the searches are vectorised).
     private static (int Left, int Right) Run(ReadOnlySpan<uint> row)
     {
         var middle = row.Length / 2;
-        if (row[middle] >> 24 != 255) return (middle, middle);
-        var left = middle;
-        while (left > 0 && row[left - 1] >> 24 == 255) left--;
-        var right = middle + 1;
-        while (right < row.Length && row[right] >> 24 == 255) right++;
-        return (left, right);
+        if (row[middle] <= Translucent) return (middle, middle);
+        var left = row[..middle].LastIndexOfAnyInRange(0u, Translucent) + 1;
+        var after = row[(middle + 1)..].IndexOfAnyInRange(0u, Translucent);
+        return (left, after < 0 ? row.Length : middle + 1 + after);
     }
 
-    private static bool Covers(ReadOnlySpan<uint> row, int left, int right)
-    {
-        foreach (var p in row[left..right])
-            if (p >> 24 != 255) return false;
-        return true;
-    }
+    private static bool Covers(ReadOnlySpan<uint> row, int left, int right) => row[left..right].IndexOfAnyInRange(0u, Translucent) < 0;
 
     private static bool Make(SubtreeCache cache, (int Width, int Height, float ScaleX, float ScaleY) key, SKMatrix placed, ViewObject o, Action<SKCanvas, ViewObject> draw)
     {
@@ -101,7 +105,7 @@ internal static class SubtreeImage
         if (cache.Surface is null || cache.Key.Width != key.Width || cache.Key.Height != key.Height)
         {
             cache.Surface?.Dispose();
-            cache.Surface = SKSurface.Create(new SKImageInfo(key.Width, key.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            cache.Surface = SKSurface.Create(FramePixels.Info(key.Width, key.Height));
             if (cache.Surface is null) return false;
         }
         var canvas = cache.Surface.Canvas;

@@ -14,6 +14,7 @@ namespace Loopwright.Runtime.Rendering;
 public sealed class ViewRenderer
 {
     private readonly DamageList _damage = new();
+    private readonly List<(ViewObject Object, SKMatrix Matrix)> _ahead = new();
     private (int Width, int Height, Vector2 Layout, Scene? Bottom, Rgba Background) _kept;
     private bool _keptValid;
 
@@ -46,20 +47,23 @@ public sealed class ViewRenderer
         LayoutPass.Apply(list);
         var scale = pixelWidth / Math.Max(1f, layoutSize.X);
         _damage.Reset(pixelWidth, pixelHeight);
-        DamagePass.Collect(list, scale, _damage);
+        DamagePass.Collect(list, scale, _damage, _ahead);
         var kept = (pixelWidth, pixelHeight, layoutSize, list.FirstOrDefault(), Background);
         if (full || !_keptValid || kept != _kept) _damage.AddAll();
         _kept = kept;
         _keptValid = true;
         _damage.Finish();
         if (!_damage.IsEmpty) DrawTiles(canvas, list, _damage, scale, kept: true);
+        // Those drawn in this frame are up to date already; the rest are out of view.
+        foreach (var (o, m) in _ahead) SubtreeImage.Ready(o, o.GetComponent<SubtreeCache>()!, m, DrawUncut);
+        _ahead.Clear();
         return _damage;
     }
 
     /// <summary>Renders into a raster of <paramref name="pixelWidth"/> x <paramref name="pixelHeight"/> and encodes it as PNG.</summary>
     public byte[] RenderToPng(IEnumerable<Scene> scenes, Vector2 layoutSize, int pixelWidth, int pixelHeight)
     {
-        using var surface = SKSurface.Create(new SKImageInfo(pixelWidth, pixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul))
+        using var surface = SKSurface.Create(FramePixels.Info(pixelWidth, pixelHeight))
             ?? throw new InvalidOperationException($"cannot make a {pixelWidth}x{pixelHeight} surface");
         Render(surface.Canvas, scenes, layoutSize, pixelWidth, pixelHeight);
         using var image = surface.Snapshot();

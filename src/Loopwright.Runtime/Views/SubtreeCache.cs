@@ -12,6 +12,17 @@ public sealed class SubtreeCache : Component
     /// <summary>Something in the subtree changed since the image was made.</summary>
     internal bool Stale { get; set; } = true;
 
+    /// <summary>The image is to be made in the next frame drawn, whether the subtree is in view or not.</summary>
+    internal bool Ahead { get; private set; }
+
+    /// <summary>
+    /// Makes the image in the next frame drawn even where the subtree lies outside the view, so it is
+    /// ready when the subtree comes in: for a list row just handed new content beside the view.
+    /// </summary>
+    public void MakeAhead() => Ahead = true;
+
+    internal void ClearAhead() => Ahead = false;
+
     /// <summary>The surface the image is drawn on, reused while its size holds.</summary>
     internal SKSurface? Surface { get; set; }
 

@@ -12,13 +12,16 @@ internal static class LibraryPreparation
     /// <summary>Reads the pack list on the main thread and decodes its covers in the background.</summary>
     public static Task Start(HostContext host)
     {
+        // Stryker disable once all : what is prescaled ahead changes only how soon the first frame is drawn (bench/run measures it).
         var covers = Peek.Read<PackList>(host, "PackList.json")?.data.Select(p => p.imgPos).ToArray() ?? [];
         // The size the renderer will ask for: the cover's layout size at the window's scale.
+        // Stryker disable once all : a wrong size is prescaled for nothing; the first frame scales the covers itself.
         var pixels = (int)MathF.Round(LibraryTemplates.CoverSize * host.PixelSize.X / host.LayoutSize.X);
         var window = host.PixelSize;
         return Task.Run(() =>
         {
             GradientPool.Prepare((int)window.X, (int)window.Y, ColorBank.Panel, ColorBank.Background);
+            // Stryker disable once all : without it the first frame scales the covers itself, only later.
             Parallel.ForEach(covers, cover => host.Resources.LoadPicture(cover)?.Prescale(pixels, pixels));
         });
     }

@@ -52,6 +52,12 @@ public sealed class MMcCell : Behaviour
     // The name the waveform shows, so a row given another recording fetches that one's.
     private string? _waveOf;
 
+    // Handed a recording whose look is not yet made ahead of view.
+    private bool _fresh;
+
+    /// <summary>The image the row is drawn from.</summary>
+    internal SubtreeCache? PanelImage { get; set; }
+
     /// <summary>Plays the recording, or stops it when this row is the one playing; every other row rests.</summary>
     public void operateMusic()
     {
@@ -79,6 +85,7 @@ public sealed class MMcCell : Behaviour
         _playing = entry.Playing;
         SetBroken(entry.Problem);
         switchCellStyle();
+        _fresh = true;
     }
 
     /// <summary>Lets go of the entry when the row leaves the view.</summary>
@@ -121,7 +128,7 @@ public sealed class MMcCell : Behaviour
     }
 
     /// <inheritdoc />
-    protected override bool NeedsTicks => isMusicPlaying || (MMcCellName is { } name
+    protected override bool NeedsTicks => isMusicPlaying || _fresh || (MMcCellName is { } name
         && (_waveOf != name.Content || (img_wave is { Peaks: null } && WaveformStore.Instance.IsMaking(name.Content))));
 
     /// <summary>Fetches the waveform once it is made and moves the play head while the row plays.</summary>
@@ -134,8 +141,13 @@ public sealed class MMcCell : Behaviour
             img_wave.Peaks = null;
             _waveOf = name;
         }
-        img_wave.Peaks ??= WaveformStore.Instance.Peaks(name);
+        var store = WaveformStore.Instance;
+        img_wave.Peaks ??= store.Peaks(name);
         img_wave.Head = isMusicPlaying ? PlayBackLogic.Instance.HeadOf(name) : null;
+        // Made once the waveform is in, so a row bound beside the view scrolls in ready.
+        if (!_fresh || (img_wave.Peaks is null && store.IsMaking(name))) return;
+        _fresh = false;
+        PanelImage?.MakeAhead();
     }
 
     /// <summary>Exports a copy of the recording, asking first in which format.</summary>

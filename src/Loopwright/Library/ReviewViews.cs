@@ -33,6 +33,7 @@ internal static class ReviewViews
         for (var i = 0; i < 5; i++)
         {
             faces[i] = Box("face" + (i + 1), p, Place.Top(170, 220, 220), Rgba.White, picture: "Review/Face" + (i + 1));
+            // Stryker disable once Boolean : a face lies on the panel, which answers no tap either.
             faces[i].HitTestable = false;
             faces[i].Owner.SetShown(i == 2);
         }
@@ -41,6 +42,7 @@ internal static class ReviewViews
             var star = Box("star" + (i + 1), p, Place.Top(430, StarSize, StarSize, (i - 2) * StarStep), Rgba.White, picture: "Review/Star");
             stars[i] = star.Owner.AddComponent<Button>().Tip(i == 0 ? "1 star" : $"{i + 1} stars");
             var on = Box("st" + (i + 1), star.Owner, Place.Fill(), Rgba.White, picture: "Review/StarLit");
+            // Stryker disable once Boolean : a tap on the picture reaches its button either way.
             on.HitTestable = false;
             on.Owner.Hide();
             lit[i] = on.Owner;

@@ -40,13 +40,22 @@ public sealed class WaveformStore : Behaviour
     /// The peaks (0..1) of the recording <paramref name="name"/> when they are made for its file as
     /// it is now; otherwise null, and they are being made. Null for good when the file cannot be read.
     /// </summary>
-    public float[]? Peaks(string name)
+    public float[]? Peaks(string name) => Find(name)?.peaks.Select(p => p / 100f).ToArray();
+
+    /// <summary>Starts making the waveform of <paramref name="name"/> unless it is made or on its way: a row is about to show it.</summary>
+    public void Prepare(string name)
+    {
+        if (!_working.Contains(name)) Find(name);
+    }
+
+    // The waveform made for the file as it is now, else null; one not made is started.
+    private MusicWave? Find(string name)
     {
         if (RecordingFiles.PathOf(Host, name) is not { } path || DataFolder.Entry(path) is not FileInfo file) return null;
         if (_unreadable.Contains(name)) return null;
         var cache = _cache ??= Load();
         if (cache.TryGetValue(name, out var entry) && entry.size == file.Length && entry.writeTicks == file.LastWriteTimeUtc.Ticks)
-            return entry.peaks.Select(p => p / 100f).ToArray();
+            return entry;
         if (_working.Add(name)) Make(name, path, file);
         return null;
     }

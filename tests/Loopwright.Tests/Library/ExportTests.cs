@@ -14,19 +14,6 @@ public sealed class ExportTests : IDisposable
 
     public void Dispose() => Directory.Delete(_music, recursive: true);
 
-    private sealed class FakeDialog(Action<SaveDialogRequest> answer) : ISaveDialog
-    {
-        public readonly List<string> Asked = new();
-
-        public SaveDialogRequest Ask(string suggestedPath, string kindName, string extension)
-        {
-            Asked.Add(suggestedPath);
-            var request = new SaveDialogRequest();
-            answer(request);
-            return request;
-        }
-    }
-
     private AppHarness OpenWithTake(out byte[] take, ISaveDialog? dialog = null)
     {
         var app = new AppHarness(options: HostOptions.ForTests() with { Environment = n => n == "XDG_MUSIC_DIR" ? _music : null });
@@ -75,7 +62,7 @@ public sealed class ExportTests : IDisposable
     {
         var target = Path.Combine(_music, "picked");
         var cancel = false;
-        var dialog = new FakeDialog(r => { if (cancel) r.Cancel(); else r.Choose(target); });
+        var dialog = new AnsweringSaveDialog(r => { if (cancel) r.Cancel(); else r.Choose(target); });
         using var app = OpenWithTake(out _, dialog);
         Export(app, "bt_exportOgg");
         Assert.Equal(Path.Combine(Path.GetDirectoryName(MusicFolder.Resolve(app.Context.Options.Environment))!, "beat.ogg"), dialog.Asked[0]);
@@ -93,7 +80,7 @@ public sealed class ExportTests : IDisposable
     {
         var target = Path.Combine(_music, "beat.wav");
         File.WriteAllText(target, "keep me");
-        using var app = OpenWithTake(out var take, new FakeDialog(r => r.Choose(target)));
+        using var app = OpenWithTake(out var take, new AnsweringSaveDialog(r => r.Choose(target)));
         Export(app, "bt_exportAsIs");
         Assert.True(Dialog(app).replaceDlg!.IsShown);
         Assert.Equal("keep me", File.ReadAllText(target));
@@ -113,7 +100,7 @@ public sealed class ExportTests : IDisposable
     public void While_the_save_dialog_is_open_another_export_waits_and_the_late_answer_is_still_taken()
     {
         SaveDialogRequest? open = null;
-        using var app = OpenWithTake(out var take, new FakeDialog(r => open = r));
+        using var app = OpenWithTake(out var take, new AnsweringSaveDialog(r => open = r));
         Export(app, "bt_exportAsIs");
         app.TapView("bt_export");
         Assert.False(Dialog(app).exportDlg!.IsShown);

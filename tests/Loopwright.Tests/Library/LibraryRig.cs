@@ -81,9 +81,13 @@ internal static class LibraryRig
     public static void WaitForWaveforms(this AppHarness app)
     {
         app.Host.Frame();
-        Assert.True(WaveformStore.Instance.Pending.Wait(TimeSpan.FromSeconds(20)), "the waveforms were never made");
+        WaitForWaveformWorkers();
         app.Host.RunFrames(2);
     }
+
+    /// <summary>Waits for the workers to make every waveform asked for so far, running no frame.</summary>
+    public static void WaitForWaveformWorkers() =>
+        Assert.True(WaveformStore.Instance.Pending.Wait(TimeSpan.FromSeconds(20)), "the waveforms were never made");
 
     /// <summary>Waits for the export under way to be written and shows how it went.</summary>
     public static void WaitForExport(this AppHarness app)

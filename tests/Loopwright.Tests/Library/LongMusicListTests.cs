@@ -118,6 +118,36 @@ public sealed class LongMusicListTests
     }
 
     [Fact]
+    public void A_row_bound_beside_the_view_shows_its_waveform_at_once_is_drawn_before_it_scrolls_in_and_equals_a_whole_redraw()
+    {
+        using var app = OpenLong();
+        using var frame = new KeptFrame(app.Host);
+        app.WaitForWaveforms();
+        frame.Draw();
+        var pixel = app.Context.Input.ToPixel(Lib.MyMusicScroll!.Rect.WorldCenter);
+        var last = Rows[^1].Index;
+        while (Rows[^1].Index == last)
+        {
+            // The waveforms asked for ahead of the rows are made by the time the next row comes.
+            WaitForWaveformWorkers();
+            app.Context.Input.Wheel(pixel, -1);
+            frame.Frame();
+        }
+        var row = Rows[^1];
+        Assert.True(row.Owner.DrawnSubtreeBounds.IsEmpty, "the new row is in view already");
+        Assert.NotNull(row.img_wave!.Peaks);
+        Assert.False(row.PanelImage!.Stale, "the row out of view was not drawn ahead");
+        var image = row.PanelImage.Image;
+        for (var turn = 0; row.Owner.DrawnSubtreeBounds.IsEmpty; turn++)
+        {
+            app.Context.Input.Wheel(pixel, -1);
+            frame.Frame();
+            Assert.True(ReferenceEquals(image, row.PanelImage.Image), $"wheel turn {turn}: the row was drawn again");
+        }
+        frame.AssertMatchesFullRedraw("the row drawn ahead, now in view");
+    }
+
+    [Fact]
     public void Scrolling_the_long_list_keeps_the_window_frame_equal_to_a_whole_redraw()
     {
         using var app = OpenLong();

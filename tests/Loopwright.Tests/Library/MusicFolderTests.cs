@@ -35,7 +35,10 @@ public class MusicFolderTests
         string Resolve() => MusicFolder.Resolve(k => env.GetValueOrDefault(k));
 
         Assert.Equal("/from/config/Loopwright", Resolve());
-        File.AppendAllText(settings, new string('#', 64 * 1024));
+        // 64 KiB is the most read; a byte more and the file is passed over.
+        File.AppendAllText(settings, new string('#', 64 * 1024 - (int)new FileInfo(settings).Length));
+        Assert.Equal("/from/config/Loopwright", Resolve());
+        File.AppendAllText(settings, "#");
         Assert.Equal(Path.Combine(home.Path, "Music", "Loopwright"), Resolve());
     }
 

@@ -80,6 +80,34 @@ public sealed class SubtreeCacheTests : IDisposable
     }
 
     [Fact]
+    public void An_image_made_ahead_outside_the_clip_is_kept_and_drawn_as_a_whole_redraw_once_in_view()
+    {
+        // 0.72 pixels a unit: the subtree lies between whole pixels where it is made and where it lands.
+        using var views = new ViewHost(540, 864);
+        using var frame = new KeptFrame(views.Host);
+        views.ImageAt("back", 0, 0, 750, 1200, new Rgba(200, 60, 40));
+        var clip = views.ImageAt("clip", 50, 100, 600, 400, new Rgba(20, 20, 30));
+        clip.AddComponent<ScrollView>();
+        var row = views.ImageAt("row", 20, 433.3f, 500, 104, new Rgba(30, 90, 160), clip);
+        row.GetComponent<Image>()!.CornerRadius = 24;
+        var cache = row.AddComponent<SubtreeCache>();
+        var dot = views.ImageAt("dot", 10, 20, 40, 40, Rgba.White, row);
+        dot.GetComponent<Image>()!.CornerRadius = 20;
+        frame.Draw();
+        Assert.True(cache.Stale);
+
+        dot.GetComponent<Image>()!.Color = Rgba.Black;
+        cache.MakeAhead();
+        frame.Draw();
+        Assert.False(cache.Stale, "the image was not made out of view");
+        var image = cache.Image;
+        row.Rect.AnchoredPosition = new Vector2(20, 137.7f);
+        Assert.True(frame.Frame());
+        Assert.True(ReferenceEquals(image, cache.Image), "the image made ahead was made again in view");
+        frame.AssertMatchesFullRedraw("scrolled in");
+    }
+
+    [Fact]
     public void The_kept_image_looks_as_the_subtree_drawn_directly()
     {
         var ctx = _views.Host.Context;

@@ -24,6 +24,7 @@ public sealed class ExportDialog : Behaviour
     public Text? text_replaceMsg;
     public Text? text_exportNote;
 
+    // Stryker disable once String : opening the dialog sets the name before anything reads it.
     private string _name = "";
     private ExportFormat _format;
     private SaveDialogRequest? _asked;
@@ -162,6 +163,7 @@ public sealed class ExportDialog : Behaviour
         try
         {
             file.Write(bytes);
+            // Stryker disable once Statement,Boolean : closing writes the same bytes; only a power cut tells a synced file from a written one.
             file.Flush(flushToDisk: true);
             file.Dispose();
         }

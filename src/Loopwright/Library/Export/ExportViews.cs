@@ -17,6 +17,7 @@ internal static class ExportViews
         var panel = Box("exportPanel", root, Place.Center(0, 0, 620, 560), ColorBank.PanelRaised, 36);
         panel.Outline = new Outline(2, ColorBank.uiHightLight.WithAlpha(120));
         var p = panel.Owner;
+        // Stryker disable once String : opening the dialog writes the title before it shows.
         dialog.text_exportTitle = Label("text_exportTitle", p, Place.Top(36, 560, 52), "", 36, ColorBank.TextPrimary, bold: true);
         Label("exportAsk", p, Place.Top(92, 560, 36), "Save a copy as", 24, ColorBank.TextSecondary);
         dialog.bt_exportAsIs = Option("bt_exportAsIs", p, 144, "As recorded \u00b7 WAV 24 kHz", ColorBank.uiHightLight, ColorBank.Background).Tip("The file as it is (Return)");
@@ -34,6 +35,7 @@ internal static class ExportViews
         root.Hide();
 
         dialog.replaceDlg = ReplaceQuestion(dialog, out dialog.text_replaceMsg);
+        // Stryker disable once String : the note is written before it shows.
         dialog.text_exportNote = Label("text_exportNote", lib.MyMusicScroll!, Place.BottomBand(24, 80, 48, 48), "", 22, ColorBank.TextSecondary);
         dialog.text_exportNote.Wrap = true;
         dialog.text_exportNote.Owner.Hide();
@@ -50,6 +52,7 @@ internal static class ExportViews
         panel.Outline = new Outline(2, ColorBank.Record.WithAlpha(120));
         var p = panel.Owner;
         Label("replaceTitle", p, Place.Top(36, 560, 52), "Replace the file?", 36, ColorBank.TextPrimary, bold: true);
+        // Stryker disable once String : the question is written before it shows.
         message = Label("text_replaceMsg", p, Place.Top(96, 540, 130), "", 24, ColorBank.TextSecondary);
         message.Wrap = true;
         var keep = Button("bt_replaceCancel", p, Place.Bottom(32, 250, 84, -135), ColorBank.Panel, 42, "Keep", 30, ColorBank.TextPrimary).Tip("Keep the file that is there (Escape)");

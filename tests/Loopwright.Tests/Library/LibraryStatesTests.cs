@@ -1,0 +1,133 @@
+using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Views;
+using Loopwright.Tests.Support;
+using static Loopwright.Tests.Library.LibraryRig;
+
+namespace Loopwright.Tests.Library;
+
+/// <summary>
+/// Each state of the library screen as a user meets it: the controls shown, found by the names
+/// scripts tap them by, what each says ("*" when bold), and that a tap at each one's centre reaches it.
+/// </summary>
+public sealed class LibraryStatesTests : IDisposable
+{
+    private const string Take = "First beat";
+    private readonly string _music = Directory.CreateTempSubdirectory("lw-states-").FullName;
+
+    public void Dispose() => Directory.Delete(_music, recursive: true);
+
+    // A dialog state names its panel: its words must stay inside it.
+    private sealed record State(string[] Takes, int Visits, Action<AppHarness, string> Reach, (string Name, string? Says)[] Shown, string[] Hidden, string? Panel = null);
+
+    private static readonly string[] Dialogs = ["exportDlg", "replaceDlg", "deleteDlg", "LibMask", "reviewPanel"];
+
+    private static readonly Dictionary<string, State> States = new()
+    {
+        ["packs"] = new([Take], 0, (_, _) => { },
+            [("goLooperBt", null), ("title_feature", "*Sound Packs"), ("LooperEntry", null), ("EntryIcon", null), ("EntryCaption", "*NOW IN THE STUDIO"),
+             ("nowPackName", "*Neon Nights"), ("bt_cover", null), ("cover", null), ("packName", "*Neon Nights"), ("bt_preview", null), ("img_preview", null),
+             ("TabBar", null), ("TabLine", null), ("iconImg_Lib", null), ("TabHit", null), ("iconText_Lib", "*Sound Packs"),
+             ("iconImg_Mymic", null), ("iconText_Mymic", "*My Music")],
+            ["title_myMusic", "bt_showFolder", "MyMusicScroll", "MMcCellName", "text_exportNote", .. Dialogs]),
+        ["my music"] = new([Take], 0, (app, _) => app.TapView("iconImg_Mymic"),
+            [("title_myMusic", "*My Music"), ("bt_showFolder", null), ("MMcCell", null), ("MMcPanel", null), ("img_dot", null), ("MMcCellName", "*" + Take),
+             ("text_note", "0:01"), ("img_wave", null), ("bt_export", null), ("img_export", null), ("bt_delete", null), ("img_delete", null),
+             ("bt_play", null), ("img_play", null), ("iconText_Mymic", "*My Music")],
+            ["title_feature", "LooperEntry", "PackScrollRect", "MMcEmpty", "text_exportNote", .. Dialogs]),
+        ["no recordings"] = new([], 0, (app, _) => app.TapView("iconImg_Mymic"),
+            [("MMcEmpty", "No recordings yet.\nRecord a beat in the studio and save it: it shows up here."), ("title_myMusic", "*My Music")],
+            ["MMcCell", .. Dialogs]),
+        ["export choice"] = new([Take], 0, (app, _) => { app.TapView("iconImg_Mymic"); app.TapView("bt_export"); },
+            [("exportMask", null), ("exportPanel", null), ("text_exportTitle", $"*Export \u201c{Take}\u201d"), ("exportAsk", "Save a copy as"),
+             ("bt_exportAsIs", "*As recorded \u00b7 WAV 24 kHz"), ("bt_exportWav48", "*WAV 48 kHz"), ("bt_exportOgg", "*OGG Vorbis"), ("bt_exportCancel", "*Cancel")],
+            ["replaceDlg", "text_exportNote"], "exportPanel"),
+        ["replace question"] = new([Take], 0, AskToReplace,
+            [("replaceMask", null), ("replacePanel", null), ("replaceTitle", "*Replace the file?"),
+             ("text_replaceMsg", $"{{music}}/taken.wav is already there. Replace it with \u201c{Take}\u201d?"), ("bt_replaceCancel", "*Keep"), ("bt_replaceOk", "*Replace")],
+            ["exportDlg", "text_exportNote"], "replacePanel"),
+        ["rating prompt"] = new([], 6, (_, _) => { },
+            [("LibMask", null), ("reviewPanel", null), ("ReviewTitle", "*Enjoying Loopwright?"), ("ReviewText", "Tap a star to tell us how it's going."), ("face3", null),
+             ("star1", null), ("star2", null), ("star3", null), ("star4", null), ("star5", null), ("reviewQuit", "*Not now"), ("reviewBt", "*Rate")],
+            ["face1", "face2", "face4", "face5", "st1", "st2", "st3", "st4", "st5", "exportDlg"], "reviewPanel"),
+    };
+
+    public static TheoryData<string> Names => new(States.Keys);
+
+    public static TheoryData<string, int, int> DialogsAtSizes => new()
+    {
+        { "export choice", 540, 960 }, { "export choice", 1920, 1080 }, { "replace question", 540, 960 },
+        { "replace question", 1366, 768 }, { "rating prompt", 400, 700 }, { "rating prompt", 2560, 1440 },
+    };
+
+    private static void AskToReplace(AppHarness app, string music)
+    {
+        var taken = Path.Combine(music, "taken.wav");
+        File.WriteAllText(taken, "keep me");
+        app.Context.Device.SaveDialog = new AnsweringSaveDialog(r => r.Choose(taken));
+        app.TapView("iconImg_Mymic");
+        app.TapView("bt_export");
+        app.TapView("bt_exportAsIs");
+        app.Host.Frame();
+    }
+
+    private AppHarness Open(State state, int width = 540, int height = 960)
+    {
+        var app = new AppHarness(width, height, options: HostOptions.ForTests() with { Environment = n => n == "XDG_MUSIC_DIR" ? _music : null });
+        Recordings(app.DataPath, state.Takes);
+        if (state.Visits > 0) Profile(app.DataPath, state.Visits);
+        app.OpenLibrary();
+        state.Reach(app, _music);
+        return app;
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Each_state_shows_its_controls_by_name_with_their_words_and_a_tap_on_each_reaches_it(string name)
+    {
+        var state = States[name];
+        using var app = Open(state);
+        foreach (var (view, says) in state.Shown)
+        {
+            var o = ScriptRunner.FindShown(app.Context, view);
+            Assert.True(o is not null, $"{name}: no {view} is shown");
+            if (says is not null) Assert.Equal(says.Replace("{music}", _music), Says(o));
+            if (o.Components.OfType<IPointerHandler>().FirstOrDefault() is { } handler)
+                Assert.True(ReferenceEquals(handler, HandlerAt(app, o)), $"{name}: a tap on {view}'s centre reaches {app.Context.Input.HitTest(o.Rect.WorldCenter)?.Name ?? "nothing"}");
+        }
+        foreach (var view in state.Hidden) Assert.True(ScriptRunner.FindShown(app.Context, view) is null, $"{name}: {view} is shown");
+    }
+
+    [Theory]
+    [MemberData(nameof(DialogsAtSizes))]
+    public void A_dialogs_words_stay_inside_its_panel_and_clear_of_each_other_at_any_window_shape(string name, int width, int height)
+    {
+        var state = States[name];
+        using var app = Open(state, width, height);
+        var panel = ScriptRunner.FindShown(app.Context, state.Panel!)!;
+        var words = Layout.ViewBounds.Shown(app.Context).Where(i => Layout.ViewBounds.Related(i.View, panel)).ToList();
+        Assert.Contains(words, i => i.View.Name == "Label");
+        Layout.LayoutChecks.AssertClear(words, app.Context.LayoutSize, $"{name} at {width}x{height}");
+        var box = panel.Rect.WorldBounds;
+        Assert.All(words, i => Assert.True(box.Contains(i.Bounds), $"{i} leaves its panel {box}"));
+    }
+
+    // Dialogs are built hidden with the screen, covers and rows as the lists fill: all are there now.
+    [Fact]
+    public void Every_view_of_the_screen_has_a_name_a_script_can_use()
+    {
+        using var app = Open(States["my music"]);
+        var unnamed = app.Context.Screens.Scenes.SelectMany(s => s.AllObjects()).Where(o => string.IsNullOrWhiteSpace(o.Name)).Select(Layout.ViewBounds.Path).ToList();
+        Assert.True(unnamed.Count == 0, string.Join("\n", unnamed));
+    }
+
+    // A text's words, or its button's label, with "*" in front when bold.
+    private static string? Says(ViewObject o) =>
+        (o.GetComponent<Text>() ?? o.GetComponentInChildren<Text>()) is { } t ? (t.Bold ? "*" : "") + t.Content : null;
+
+    private static IPointerHandler? HandlerAt(AppHarness app, ViewObject o)
+    {
+        for (var hit = app.Context.Input.HitTest(o.Rect.WorldCenter); hit is not null; hit = hit.Parent)
+            if (hit.Components.OfType<IPointerHandler>().FirstOrDefault() is { } handler) return handler;
+        return null;
+    }
+}
