@@ -16,7 +16,7 @@ public sealed class LibraryStatesTests : IDisposable
 
     public void Dispose() => Directory.Delete(_music, recursive: true);
 
-    // A dialog state names its panel: its words must stay inside it.
+    // A dialog state names its panel, the empty list its area: the words must stay inside it.
     private sealed record State(string[] Takes, int Visits, Action<AppHarness, string> Reach, (string Name, string? Says, string? Tip)[] Shown, string[] Hidden, string? Panel = null);
 
     private static readonly string[] Dialogs = ["exportDlg", "replaceDlg", "deleteDlg", "LibMask", "reviewPanel"];
@@ -36,7 +36,7 @@ public sealed class LibraryStatesTests : IDisposable
             ["title_feature", "LooperEntry", "PackScrollRect", "MMcEmpty", "text_exportNote", .. Dialogs]),
         ["no recordings"] = new([], 0, (app, _) => app.TapView("iconImg_Mymic"),
             [("MMcEmpty", "No recordings yet.\nRecord a beat in the studio and save it: it shows up here.", null), ("title_myMusic", "*My Music", null)],
-            ["MMcCell", .. Dialogs]),
+            ["MMcCell", .. Dialogs], "MyMusicScroll"),
         ["export choice"] = new([Take], 0, (app, _) => { app.TapView("iconImg_Mymic"); app.TapView("bt_export"); },
             [("exportMask", null, null), ("exportPanel", null, null), ("text_exportTitle", $"*Export \u201c{Take}\u201d", null), ("exportAsk", "Save a copy as", null),
              ("bt_exportAsIs", "*As recorded \u00b7 WAV 24 kHz", "The file as it is (Return)"), ("bt_exportWav48", "*WAV 48 kHz", "Converted for most audio tools"), ("bt_exportOgg", "*OGG Vorbis", "A smaller, compressed file"), ("bt_exportCancel", "*Cancel", "Export nothing (Escape)")],
@@ -57,6 +57,7 @@ public sealed class LibraryStatesTests : IDisposable
     {
         { "export choice", 540, 960 }, { "export choice", 1920, 1080 }, { "replace question", 540, 960 },
         { "replace question", 1366, 768 }, { "rating prompt", 400, 700 }, { "rating prompt", 2560, 1440 },
+        { "no recordings", 540, 960 }, { "no recordings", 1920, 1080 },
     };
 
     private static void AskToReplace(AppHarness app, string music)
@@ -100,13 +101,13 @@ public sealed class LibraryStatesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DialogsAtSizes))]
-    public void A_dialogs_words_stay_inside_its_panel_and_clear_of_each_other_at_any_window_shape(string name, int width, int height)
+    public void The_words_of_a_dialog_or_the_empty_list_stay_inside_it_and_clear_of_each_other_at_any_window_shape(string name, int width, int height)
     {
         var state = States[name];
         using var app = Open(state, width, height);
         var panel = ScriptRunner.FindShown(app.Context, state.Panel!)!;
         var words = Layout.ViewBounds.Shown(app.Context).Where(i => Layout.ViewBounds.Related(i.View, panel)).ToList();
-        Assert.Contains(words, i => i.View.Name == "Label");
+        Assert.NotEmpty(words);
         Layout.LayoutChecks.AssertClear(words, app.Context.LayoutSize, $"{name} at {width}x{height}");
         var box = panel.Rect.WorldBounds;
         Assert.All(words, i => Assert.True(box.Contains(i.Bounds), $"{i} leaves its panel {box}"));
