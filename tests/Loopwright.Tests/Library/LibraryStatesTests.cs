@@ -1,6 +1,7 @@
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Views;
 using Loopwright.Tests.Support;
+using Loopwright.Ui;
 using static Loopwright.Tests.Library.LibraryRig;
 
 namespace Loopwright.Tests.Library;
@@ -83,7 +84,7 @@ public sealed class LibraryStatesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Each_state_shows_its_controls_by_name_with_their_words_and_a_tap_on_each_reaches_it(string name)
+    public void Each_state_shows_its_controls_by_name_with_their_words_and_tooltips_and_a_tap_on_each_reaches_it(string name)
     {
         var state = States[name];
         using var app = Open(state);
@@ -97,6 +98,12 @@ public sealed class LibraryStatesTests : IDisposable
                 Assert.True(ReferenceEquals(handler, HandlerAt(app, o)), $"{name}: a tap on {view}'s centre reaches {app.Context.Input.HitTest(o.Rect.WorldCenter)?.Name ?? "nothing"}");
         }
         foreach (var view in state.Hidden) Assert.True(ScriptRunner.FindShown(app.Context, view) is null, $"{name}: {view} is shown");
+
+        // Resting the pointer on a control brings its tooltip up over the screen.
+        if (state.Shown.FirstOrDefault(c => c.Tip is not null) is not { Tip: { } first } control) return;
+        app.Host.Hover(control.Name);
+        app.Host.RunFor(HoverLook.TooltipDelay + 0.1);
+        Assert.Equal(first, ScriptRunner.FindShown(app.Context, "tooltipText")?.GetComponent<Text>()!.Content);
     }
 
     [Theory]
