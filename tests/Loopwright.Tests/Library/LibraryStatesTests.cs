@@ -52,6 +52,10 @@ public sealed class LibraryStatesTests : IDisposable
             ["face1", "face2", "face4", "face5", "st1", "st2", "st3", "st4", "st5", "exportDlg"], "reviewPanel"),
     };
 
+    // Images that are a picture: an icon of its own or a button's ("Icon"), a cover, a face, a star.
+    private static readonly HashSet<string> Pictured =
+        ["Icon", "EntryIcon", "iconImg_Lib", "iconImg_Mymic", "cover", "img_preview", "img_export", "img_delete", "img_play", "face3", "star1", "star2", "star3", "star4", "star5"];
+
     public static TheoryData<string> Names => new(States.Keys);
 
     public static TheoryData<string, int, int> DialogsAtSizes => new()
@@ -94,6 +98,8 @@ public sealed class LibraryStatesTests : IDisposable
             Assert.True(o is not null, $"{name}: no {view} is shown");
             if (says is not null) Assert.Equal(says.Replace("{music}", _music), Says(o));
             if (tip is not null) Assert.Equal(tip, Tooltip.Of(o)?.Text);
+            foreach (var image in o.SelfAndDescendants().Where(i => i.IsShownInTree && Pictured.Contains(i.Name)))
+                Assert.True(image.GetComponent<Image>()!.Picture is not null, $"{name}: {Layout.ViewBounds.Path(image)} shows no picture");
             if (o.Components.OfType<IPointerHandler>().FirstOrDefault() is { } handler)
                 Assert.True(ReferenceEquals(handler, HandlerAt(app, o)), $"{name}: a tap on {view}'s centre reaches {app.Context.Input.HitTest(o.Rect.WorldCenter)?.Name ?? "nothing"}");
         }
