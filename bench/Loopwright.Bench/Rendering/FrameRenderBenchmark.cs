@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Rendering;
 using SkiaSharp;
 
 namespace Loopwright.Bench.Rendering;
@@ -17,7 +18,7 @@ public class FrameRenderBenchmark
     public void Setup()
     {
         _host = FrameBenchScene.Create(540, 960);
-        _surface = SKSurface.Create(new SKImageInfo(540, 960, SKColorType.Rgba8888, SKAlphaType.Premul));
+        _surface = SKSurface.Create(FramePixels.Info(540, 960));
     }
 
     /// <summary>Draws one frame (layout pass included).</summary>

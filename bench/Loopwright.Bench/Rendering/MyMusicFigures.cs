@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Loopwright.Producer;
 using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Rendering;
 using Loopwright.Runtime.Views;
 using SkiaSharp;
 
@@ -44,7 +45,7 @@ internal static class MyMusicFigures
 
     private sealed class Rig : IDisposable
     {
-        private readonly SKSurface _surface = SKSurface.Create(new SKImageInfo(540, 960, SKColorType.Rgba8888, SKAlphaType.Premul));
+        private readonly SKSurface _surface = SKSurface.Create(FramePixels.Info(540, 960));
 
         public Rig(int recordings)
         {

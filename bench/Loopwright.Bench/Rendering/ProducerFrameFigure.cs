@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Loopwright.Engine;
 using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Rendering;
 using SkiaSharp;
 
 namespace Loopwright.Bench.Rendering;
@@ -17,7 +18,7 @@ internal static class ProducerFrameFigure
         using var host = new HeadlessHost(540, 960);
         LoopwrightApp.Install(host.App);
         host.Start("Looper");
-        using var surface = SKSurface.Create(new SKImageInfo(540, 960, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var surface = SKSurface.Create(FramePixels.Info(540, 960));
         void Frame()
         {
             host.Frame();
@@ -55,7 +56,7 @@ internal static class ProducerFrameFigure
         using var host = new HeadlessHost(540, 960);
         LoopwrightApp.Install(host.App);
         host.Start("Looper");
-        using var surface = SKSurface.Create(new SKImageInfo(540, 960, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var surface = SKSurface.Create(FramePixels.Info(540, 960));
         var woken = 0;
         void Frame()
         {

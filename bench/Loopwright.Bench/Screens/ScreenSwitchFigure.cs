@@ -36,7 +36,7 @@ internal static class ScreenSwitchFigure
         using var host = new HeadlessHost(540, 960, options: options);
         LoopwrightApp.Install(host.App);
         host.Context.Screens.SwitchWhenPrepared = true;
-        using var surface = SKSurface.Create(new SKImageInfo(540, 960, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var surface = SKSurface.Create(FramePixels.Info(540, 960));
 
         // The splash's own first frame builds it and starts the timed load; the switch is what follows.
         host.Start(LoopwrightApp.FirstScreen);

@@ -1,3 +1,4 @@
+using Loopwright.Runtime.Rendering;
 using SDL;
 using SkiaSharp;
 
@@ -15,10 +16,14 @@ public static class PixelFormats
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "frames are drawn in 8-bit RGBA or BGRA"),
     };
 
-    /// <summary>The colour type to draw in for a window of <paramref name="format"/>: its own bytes where Skia has them.</summary>
+    /// <summary>
+    /// The colour type to draw in for a window of <paramref name="format"/>: its own bytes where Skia
+    /// has them, else the order the app's images are kept in (the present converts).
+    /// </summary>
     public static SKColorType For(SDL_PixelFormat format) => format switch
     {
         SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888 or SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888 => SKColorType.Bgra8888,
-        _ => SKColorType.Rgba8888,
+        SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888 or SDL_PixelFormat.SDL_PIXELFORMAT_XBGR8888 => SKColorType.Rgba8888,
+        _ => FramePixels.ColorType,
     };
 }

@@ -1,3 +1,4 @@
+using Loopwright.Runtime.Rendering;
 using SDL;
 using SkiaSharp;
 
@@ -35,7 +36,7 @@ public sealed unsafe class TexturePresenter : IWindowPresenter
     public bool PresentWaits { get; }
 
     /// <inheritdoc />
-    public SKColorType ColorType => SKColorType.Rgba8888;
+    public SKColorType ColorType => FramePixels.ColorType;
 
     /// <inheritdoc />
     public void Present(SKPixmap frame, IReadOnlyList<SKRectI> changed)

@@ -16,7 +16,6 @@ public static class StandardStreams
     public static void ReopenClosed()
     {
         if (!Posix.Available) return;
-        File.WriteAllText("/tmp/i14bx/fd2.txt", string.Join("\n", Directory.EnumerateFileSystemEntries("/proc/self/fd").Select(f => f + " " + new FileInfo(f).LinkTarget)));
         var closed = Posix.ReopenClosedStandard();
         var outGone = closed.Contains(1) || TakenByRuntime(1);
         var errGone = closed.Contains(2) || TakenByRuntime(2);

@@ -71,7 +71,7 @@ public static class GradientPool
     private static SKImage? Render(GradientKey key)
     {
         var (width, height) = (key.Width, key.Height);
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque));
+        using var surface = SKSurface.Create(FramePixels.Info(width, height, SKAlphaType.Opaque));
         if (surface is null) return null;
         var end = key.Direction == GradientDirection.TopToBottom ? new SKPoint(0, height) : new SKPoint(width, 0);
         using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), end, [key.From.ToSkia(), key.To.ToSkia()], SKShaderTileMode.Clamp);

@@ -54,7 +54,7 @@ internal sealed class OutlineStamp
 
     private static SKImage? Render(int w, int h, SKMatrix matrix, SKRect rect, float radius, float width, SKColor color)
     {
-        using var surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var surface = SKSurface.Create(FramePixels.Info(w, h));
         if (surface is null) return null;
         surface.Canvas.SetMatrix(matrix);
         surface.Canvas.DrawRoundRect(rect, radius, radius, SharedPaint.Stroke(color, width));

@@ -82,24 +82,20 @@ internal static class SubtreeImage
         return new SKRectI(left, top, right, bottom);
     }
 
-    // The opaque run through the middle of a row of premultiplied RGBA pixels.
+    // Alpha is the high byte in both byte orders: an opaque pixel is at least this, as a number.
+    private const uint Translucent = 0xFEFFFFFF;
+
+    // The opaque run through the middle of a row of premultiplied pixels (the searches are vectorised).
     private static (int Left, int Right) Run(ReadOnlySpan<uint> row)
     {
         var middle = row.Length / 2;
-        if (row[middle] >> 24 != 255) return (middle, middle);
-        var left = middle;
-        while (left > 0 && row[left - 1] >> 24 == 255) left--;
-        var right = middle + 1;
-        while (right < row.Length && row[right] >> 24 == 255) right++;
-        return (left, right);
+        if (row[middle] <= Translucent) return (middle, middle);
+        var left = row[..middle].LastIndexOfAnyInRange(0u, Translucent) + 1;
+        var after = row[(middle + 1)..].IndexOfAnyInRange(0u, Translucent);
+        return (left, after < 0 ? row.Length : middle + 1 + after);
     }
 
-    private static bool Covers(ReadOnlySpan<uint> row, int left, int right)
-    {
-        foreach (var p in row[left..right])
-            if (p >> 24 != 255) return false;
-        return true;
-    }
+    private static bool Covers(ReadOnlySpan<uint> row, int left, int right) => row[left..right].IndexOfAnyInRange(0u, Translucent) < 0;
 
     private static bool Make(SubtreeCache cache, (int Width, int Height, float ScaleX, float ScaleY) key, SKMatrix placed, ViewObject o, Action<SKCanvas, ViewObject> draw)
     {
@@ -109,7 +105,7 @@ internal static class SubtreeImage
         if (cache.Surface is null || cache.Key.Width != key.Width || cache.Key.Height != key.Height)
         {
             cache.Surface?.Dispose();
-            cache.Surface = SKSurface.Create(new SKImageInfo(key.Width, key.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            cache.Surface = SKSurface.Create(FramePixels.Info(key.Width, key.Height));
             if (cache.Surface is null) return false;
         }
         var canvas = cache.Surface.Canvas;

@@ -63,7 +63,7 @@ public sealed class ViewRenderer
     /// <summary>Renders into a raster of <paramref name="pixelWidth"/> x <paramref name="pixelHeight"/> and encodes it as PNG.</summary>
     public byte[] RenderToPng(IEnumerable<Scene> scenes, Vector2 layoutSize, int pixelWidth, int pixelHeight)
     {
-        using var surface = SKSurface.Create(new SKImageInfo(pixelWidth, pixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul))
+        using var surface = SKSurface.Create(FramePixels.Info(pixelWidth, pixelHeight))
             ?? throw new InvalidOperationException($"cannot make a {pixelWidth}x{pixelHeight} surface");
         Render(surface.Canvas, scenes, layoutSize, pixelWidth, pixelHeight);
         using var image = surface.Snapshot();

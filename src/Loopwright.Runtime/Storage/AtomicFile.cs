@@ -35,6 +35,7 @@ public static class AtomicFile
     public static IReadOnlyList<string> RemoveLeftovers(string folder)
     {
         var removed = new List<string>();
+        // Stryker disable once String : the pattern only narrows what the name test below looks at.
         foreach (var path in Directory.EnumerateFiles(folder, ".*.tmp"))
         {
             var name = Path.GetFileName(path);

@@ -20,7 +20,7 @@ internal static class ContainedPath
     {
         var full = Path.GetFullPath(path);
         var prefix = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
-        if (!full.StartsWith(prefix, OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase))
+        if (!full.StartsWith(prefix, HostSystem.PathComparison(HostSystem.Current)))
             throw new ArgumentException($"'{asGiven ?? path}' leads outside {root}", nameof(path));
         return full;
     }

@@ -28,7 +28,7 @@ public sealed class DataFolder
     /// LOOPWRIGHT_DATA_DIR, else the platform's per-user data place.
     /// </summary>
     public static string Resolve(string? explicitDir, Func<string, string?> environment) =>
-        Resolve(explicitDir, environment, CurrentPlatform());
+        Resolve(explicitDir, environment, HostSystem.Current);
 
     internal static string Resolve(string? explicitDir, Func<string, string?> environment, OSPlatform platform)
     {
@@ -49,9 +49,6 @@ public sealed class DataFolder
         if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, "loopwright");
         return System.IO.Path.Combine(home, ".local", "share", "loopwright");
     }
-
-    private static OSPlatform CurrentPlatform() =>
-        OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux;
 
     /// <summary>The folder's absolute path, without a trailing separator; creates the folder if missing.</summary>
     public string Path

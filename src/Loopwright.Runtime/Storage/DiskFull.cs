@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Loopwright.Runtime.Storage;
 
 /// <summary>Telling a write that failed for lack of space from other failures.</summary>
@@ -13,12 +15,16 @@ public static class DiskFull
     private const int WinHandleDiskFull = unchecked((int)0x80070027);
 
     /// <summary>True when <paramref name="e"/> says the disk (or the user's quota) is full.</summary>
-    public static bool Is(Exception e) => e is IOException
-        && (OperatingSystem.IsWindows()
+    public static bool Is(Exception e) => Is(e, HostSystem.Current);
+
+    internal static bool Is(Exception e, OSPlatform system) => e is IOException
+        && (system == OSPlatform.Windows
             ? e.HResult is WinDiskFull or WinHandleDiskFull
-            : e.HResult == NoSpace || e.HResult == (OperatingSystem.IsMacOS() ? QuotaMac : QuotaLinux));
+            : e.HResult == NoSpace || e.HResult == (system == OSPlatform.OSX ? QuotaMac : QuotaLinux));
 
     /// <summary>The error a full disk gives on this system.</summary>
-    internal static IOException Error() =>
-        new("No space left on device", OperatingSystem.IsWindows() ? WinDiskFull : NoSpace);
+    internal static IOException Error() => Error(HostSystem.Current);
+
+    internal static IOException Error(OSPlatform system) =>
+        new("No space left on device", system == OSPlatform.Windows ? WinDiskFull : NoSpace);
 }

@@ -19,8 +19,7 @@ public sealed record FolderCheck(string? Line, bool Fatal, string? ReadOnlyReaso
         {
             return new($"the data folder {path} cannot be made: {e.Message}", true, null);
         }
-        // Named like a cut-off atomic write, so a crash right here leaves nothing the next start keeps.
-        var probe = Path.Combine(path, ".write-check." + Guid.NewGuid().ToString("N") + ".tmp");
+        var probe = Path.Combine(path, ProbeName());
         try
         {
             if (seam.ReadOnly) throw new IOException("Read-only file system");
@@ -38,6 +37,9 @@ public sealed record FolderCheck(string? Line, bool Fatal, string? ReadOnlyReaso
         }
         return SpaceLeft(path, seam) == 0 ? Full(path) : new(null, false, null);
     }
+
+    /// <summary>Named like a cut-off atomic write, so a crash during the check leaves nothing the next start keeps.</summary>
+    internal static string ProbeName() => ".write-check." + Guid.NewGuid().ToString("N") + ".tmp";
 
     private static FolderCheck Full(string path) =>
         new($"the disk of the data folder {path} is full ({DiskFull.Message}); nothing can be saved until space is freed", false, null);

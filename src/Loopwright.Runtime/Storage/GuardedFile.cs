@@ -16,6 +16,11 @@ public static class GuardedFile
     // Stryker disable once Boolean : only decoding uses it, and the flag is about writing the mark.
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    /// <summary>Set by a test to take the managed way where the native calls exist; it flows with that test's calls only.</summary>
+    internal static readonly AsyncLocal<bool> Managed = new();
+
+    private static bool Native => Posix.Available && !Managed.Value;
+
     /// <summary>The size of the regular file at <paramref name="path"/>, or null when nothing is there.</summary>
     public static long? SizeOf(string path, string? folder)
     {
@@ -61,7 +66,7 @@ public static class GuardedFile
     public static void AppendText(string path, string folder, string text)
     {
         var bytes = Encoding.UTF8.GetBytes(text);
-        if (!Posix.Available)
+        if (!Native)
         {
             // Without the native calls a link is resolved the managed way before it is written through.
             var (target, _) = Locate(path, folder, mayBeMissing: true);
@@ -87,7 +92,7 @@ public static class GuardedFile
     private static SafeFileHandle OpenRegular(string path, string? folder, out long size)
     {
         var (target, _) = Locate(path, folder);
-        if (!Posix.Available)
+        if (!Native)
         {
             var managed = File.OpenHandle(target);
             size = RandomAccess.GetLength(managed);
@@ -111,7 +116,7 @@ public static class GuardedFile
     // The real path and size of a regular file, refused before anything opens it.
     private static (string Target, long Size) Locate(string path, string? folder, bool mayBeMissing = false)
     {
-        if (Posix.Available)
+        if (Native)
         {
             var real = Posix.RealPath(path);
             var (type, size) = Posix.Stat(real);
@@ -142,10 +147,9 @@ public static class GuardedFile
     private static void CheckInside(string path, string real, string? folder)
     {
         if (folder is null) return;
-        var root = Posix.Available ? Posix.RealPath(folder) : Path.GetFullPath(folder);
+        var root = Native ? Posix.RealPath(folder) : Path.GetFullPath(folder);
         var prefix = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
-        var comparison = OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
-        if (!real.StartsWith(prefix, comparison)) throw new RefusedFileException(path, "leads outside " + folder);
+        if (!real.StartsWith(prefix, HostSystem.PathComparison(HostSystem.Current))) throw new RefusedFileException(path, "leads outside " + folder);
     }
 
     private static void CheckRegular(string path, int type)

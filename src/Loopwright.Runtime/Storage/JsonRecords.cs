@@ -61,6 +61,7 @@ public static class JsonRecords
                     value = Activator.CreateInstance(type)!;
                     field.SetValue(record, value);
                 }
+                // Stryker disable once Statement : with the value still null, neither branch below does anything.
                 else continue;
             }
             if (value is IList list)
@@ -68,6 +69,7 @@ public static class JsonRecords
                 for (var i = list.Count - 1; i >= 0; i--)
                 {
                     if (list[i] is null) list.RemoveAt(i);
+                    // Stryker disable once Logical : a string has no public fields and a boxed value is a copy; filling either changes nothing.
                     else if (list[i] is not string && !list[i]!.GetType().IsValueType) FillNulls(list[i]!);
                 }
             }

@@ -17,9 +17,7 @@ internal static partial class Posix
     public const int ReadOnly = 0, WriteOnly = 1, Create = 0x40, Append = 0x400;
     private const int NoCtty = 0x100, NonBlock = 0x800, CloseOnExec = 0x80000;
 
-    // The one flag whose value differs between the architectures the app runs on.
-    private static readonly int NoFollow = RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64 or Architecture.Ppc64le
-        ? 0x8000 : 0x20000;
+    private static readonly int NoFollow = NoFollowOn(RuntimeInformation.ProcessArchitecture);
 
     public const int TypeMask = 0xF000, Regular = 0x8000, Directory = 0x4000, Fifo = 0x1000, CharDevice = 0x2000,
         BlockDevice = 0x6000, Socket = 0xC000;
@@ -94,6 +92,10 @@ internal static partial class Posix
         finally { if (added) handle.DangerousRelease(); }
     }
 
+    /// <summary>O_NOFOLLOW, the one flag whose value differs between the architectures the app runs on.</summary>
+    internal static int NoFollowOn(Architecture architecture) =>
+        architecture is Architecture.Arm or Architecture.Arm64 or Architecture.Ppc64le ? 0x8000 : 0x20000;
+
     private static unsafe (int Type, long Size) Statx(int dirFd, string path, int flags)
     {
         // struct statx has the same layout on every Linux architecture: mode at 28, size at 40.
@@ -116,6 +118,7 @@ internal static partial class Posix
         try
         {
             var buffer = stackalloc byte[256];
+            // Stryker disable once String : the call only finds out whether the entry point is there; any path does.
             statx(AtFdCwd, "/", 0, StatxType, buffer);
             return true;
         }
@@ -127,29 +130,37 @@ internal static partial class Posix
     /// Points each closed descriptor of 0, 1 and 2 at /dev/null; returns those that were closed, and
     /// those that something opened read-only in their place before the app started (unwritable).
     /// </summary>
-    public static IReadOnlyList<int> ReopenClosedStandard()
+    public static IReadOnlyList<int> ReopenClosedStandard() => ReopenClosedStandard(AccessMode, PointAtNull);
+
+    internal static IReadOnlyList<int> ReopenClosedStandard(Func<int, int> accessMode, Action<int> pointAtNull)
     {
         var closed = new List<int>();
         for (var fd = 0; fd <= 2; fd++)
         {
-            var flags = fcntl(fd, 3 /* F_GETFL */);
-            if (flags != -1)
+            var mode = accessMode(fd);
+            if (mode == -1)
             {
-                // The process loader may have taken the number for a file of its own: that is no stream to write to.
-                if (fd > 0 && (flags & 3 /* O_ACCMODE */) == ReadOnly) closed.Add(fd);
-                continue;
+                closed.Add(fd);
+                pointAtNull(fd);
             }
-            if (Marshal.GetLastPInvokeError() != 9 /* EBADF */) continue;
-            closed.Add(fd);
-            var spare = open("/dev/null", 2 /* O_RDWR */, 0);
-            if (spare < 0 || spare == fd) continue;
-            dup2(spare, fd);
-            close(spare);
+            // The process loader may have taken the number for a file of its own: that is no stream to write to.
+            else if (fd > 0 && mode == ReadOnly) closed.Add(fd);
         }
         return closed;
     }
 
+    /// <summary>Makes <paramref name="fd"/> name /dev/null, open for reading and writing, whatever it named before.</summary>
+    internal static void PointAtNull(int fd)
+    {
+        var spare = open("/dev/null", 2 /* O_RDWR */, 0);
+        // A closed number is the lowest free one, so /dev/null may already have opened in its place.
+        if (spare < 0 || spare == fd) return;
+        dup2(spare, fd);
+        close(spare);
+    }
+
     /// <summary>The access mode of an open descriptor (<see cref="ReadOnly"/>, <see cref="WriteOnly"/> or 2), or -1.</summary>
+    /// <remarks>F_GETFL fails only for a number that names nothing (EBADF).</remarks>
     public static int AccessMode(int fd)
     {
         var flags = fcntl(fd, 3 /* F_GETFL */);

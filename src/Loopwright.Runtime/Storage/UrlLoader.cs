@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Loopwright.Runtime.Storage;
 
 /// <summary>
@@ -54,7 +56,7 @@ public sealed class UrlLoader
     {
         try
         {
-            var path = LocalPath(Url, out var error);
+            var path = LocalPath(Url, HostSystem.Current, out var error);
             if (path is null) Error = error;
             else Bytes = _read(path);
         }
@@ -70,7 +72,7 @@ public sealed class UrlLoader
     }
 
     /// <summary>The file a "file:" address or plain path names; null (with <paramref name="error"/>) for other schemes.</summary>
-    internal static string? LocalPath(string url, out string? error)
+    internal static string? LocalPath(string url, OSPlatform system, out string? error)
     {
         error = null;
         if (!url.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
@@ -86,7 +88,7 @@ public sealed class UrlLoader
         if (rest.StartsWith("//localhost/", StringComparison.OrdinalIgnoreCase)) rest = rest["//localhost".Length..];
         // "file:///" + an absolute path gives four slashes; all of them mean the one root.
         var path = rest.TrimStart('/');
-        var raw = OperatingSystem.IsWindows() && path.Length > 1 && path[1] == ':' ? path : "/" + path;
+        var raw = system == OSPlatform.Windows && path.Length > 1 && path[1] == ':' ? path : "/" + path;
         var decoded = Uri.UnescapeDataString(raw);
         // Addresses are often built by pasting a typed name: a literal '%' must still find its file.
         return decoded != raw && !File.Exists(decoded) && File.Exists(raw) ? raw : decoded;

@@ -1,3 +1,4 @@
+using Loopwright.Runtime.Rendering;
 using Loopwright.Runtime.Storage;
 using SkiaSharp;
 
@@ -72,7 +73,7 @@ public sealed class Picture : IDisposable
             }
             return s.Image;
         }
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var surface = SKSurface.Create(FramePixels.Info(width, height));
         if (surface is null) return Image;
         surface.Canvas.Clear(SKColors.Transparent);
         using (var paint = new SKPaint())

@@ -96,7 +96,7 @@ public sealed class Waveform : Graphic, IPointerHandler, IDragHandler
 
     private static SKImage? Render(SKRect localRect, float[] peaks, int w, int h, SKColor color)
     {
-        using var surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var surface = SKSurface.Create(FramePixels.Info(w, h));
         if (surface is null) return null;
         var c = surface.Canvas;
         c.Clear(SKColors.Transparent);

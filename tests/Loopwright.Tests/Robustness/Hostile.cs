@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 
 namespace Loopwright.Tests.Robustness;
 
@@ -23,6 +24,14 @@ internal static class Hostile
 
     /// <summary>A link at <paramref name="path"/> to a device that never ends.</summary>
     public static void LinkToDevice(string path) => File.CreateSymbolicLink(path, "/dev/zero");
+
+    /// <summary>A Unix socket bound at <paramref name="path"/>; its name goes when it is disposed.</summary>
+    public static Socket Socket(string path)
+    {
+        var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        socket.Bind(new UnixDomainSocketEndPoint(path));
+        return socket;
+    }
 
     /// <summary>A directory where the file should be.</summary>
     public static void Folder(string path) => Directory.CreateDirectory(path);

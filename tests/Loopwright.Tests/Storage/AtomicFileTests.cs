@@ -49,6 +49,14 @@ public class AtomicFileTests
     }
 
     [Fact]
+    public void A_path_that_names_no_file_in_a_folder_is_refused()
+    {
+        var e = Assert.Throws<ArgumentException>(() => AtomicFile.Write("/", _ => { }));
+
+        Assert.StartsWith("no folder in path", e.Message);
+    }
+
+    [Fact]
     public void Bytes_are_written_exactly()
     {
         using var dir = new TempDir();

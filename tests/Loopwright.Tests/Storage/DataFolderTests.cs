@@ -107,6 +107,20 @@ public class DataFolderTests
     }
 
     [Fact]
+    public void A_move_onto_a_file_replaces_it()
+    {
+        using var dir = new TempDir();
+        var folder = new DataFolder(dir.Path);
+        folder.WriteText("old.json", "old");
+        folder.WriteText("new.json", "new");
+
+        folder.MoveFile(folder.Combine("new.json"), folder.Combine("old.json"));
+
+        Assert.Equal("new", folder.ReadText("old.json"));
+        Assert.False(folder.Exists("new.json"));
+    }
+
+    [Fact]
     public void Appended_text_adds_to_the_file()
     {
         using var dir = new TempDir();

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Loopwright.Runtime.Storage;
 
 namespace Loopwright.Tests.Storage;
@@ -16,6 +17,26 @@ public class DiskFullTests
         Assert.False(DiskFull.Is(new IOException("x", OtherQuota)));
         Assert.False(DiskFull.Is(new IOException("x", 5)));
         Assert.False(DiskFull.Is(new UnauthorizedAccessException("x") { HResult = 28 }));
+    }
+
+    [Theory]
+    [InlineData("linux", 28, true)]
+    [InlineData("linux", 122, true)]
+    [InlineData("linux", 69, false)]
+    [InlineData("linux", unchecked((int)0x80070070), false)]
+    [InlineData("osx", 28, true)]
+    [InlineData("osx", 69, true)]
+    [InlineData("osx", 122, false)]
+    [InlineData("windows", unchecked((int)0x80070070), true)]
+    [InlineData("windows", unchecked((int)0x80070027), true)]
+    [InlineData("windows", 28, false)]
+    [InlineData("windows", 122, false)]
+    public void Each_system_has_its_own_numbers_for_a_full_disk(string name, int code, bool full)
+    {
+        var system = OSPlatform.Create(name.ToUpperInvariant());
+
+        Assert.Equal(full, DiskFull.Is(new IOException("x", code), system));
+        Assert.True(DiskFull.Is(DiskFull.Error(system), system));
     }
 
     [Fact]
@@ -48,7 +69,7 @@ public class DiskFullTests
     [Theory]
     [InlineData(false, 0L, null, "is full")]
     [InlineData(false, 1L, null, null)]
-    [InlineData(true, 100L, "is read-only", "is read-only")]
+    [InlineData(true, 100L, "is read-only", "is read-only (Read-only file system); running without saving anything")]
     public void The_folder_check_finds_a_full_or_read_only_folder(bool readOnly, long space, string? reason, string? line)
     {
         using var dir = new TempDir();
@@ -61,6 +82,17 @@ public class DiskFullTests
         else Assert.Equal($"the data folder {dir.Path} {reason}", check.ReadOnlyReason);
         if (line is null) Assert.Null(check.Line);
         else Assert.Contains(line, check.Line);
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
+    }
+
+    [Fact]
+    public void A_probe_that_a_crash_during_the_folder_check_leaves_is_removed_at_the_next_start()
+    {
+        using var dir = new TempDir();
+        var probe = FolderCheck.ProbeName();
+        File.WriteAllText(dir.File(probe), "");
+
+        Assert.Equal([probe], AtomicFile.RemoveLeftovers(dir.Path));
         Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
     }
 

@@ -56,6 +56,30 @@ public class JsonRecordsTests
         Assert.Throws<JsonRecordException>(() => JsonRecords.FromJson<SoundLibrary>(text));
     }
 
+    [Theory]
+    [InlineData("{", "not a valid SoundLibrary: ", "LineNumber")]
+    [InlineData("null", "not a valid SoundLibrary: null", "")]
+    public void A_refused_text_names_the_record_and_what_is_wrong(string text, string start, string detail)
+    {
+        var e = Assert.Throws<JsonRecordException>(() => JsonRecords.FromJson<SoundLibrary>(text));
+
+        Assert.StartsWith(start, e.Message);
+        Assert.Contains(detail, e.Message);
+    }
+
+    [Fact]
+    public void Null_names_read_empty_null_list_items_are_dropped_and_arrays_are_left_as_written()
+    {
+        var item = JsonRecords.FromJson<PackListItem>("""{"name":null,"imgPos":"Cover/1"}""")!;
+        var pack = JsonRecords.FromJson<SoundPack>("""{"Loops":[null,{"name":"a"},null],"channelNames":["Drums",null,"Bass"]}""")!;
+        var counts = JsonRecords.FromJson<CountsRecord>("""{"name":"c","counts":null}""")!;
+
+        Assert.Equal(("", "Cover/1"), (item.name, item.imgPos));
+        Assert.Equal(["a"], pack.Loops.Select(loop => loop.name));
+        Assert.Equal(["Drums", "Bass"], pack.channelNames);
+        Assert.Equal(("c", null), (counts.name, counts.counts));
+    }
+
     [Fact]
     public void A_pack_with_loops_and_lessons_round_trips_byte_for_byte()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Loopwright.Runtime.Storage;
 
 namespace Loopwright.Tests.Storage;
@@ -52,13 +53,19 @@ public class PathRulesTests
     }
 
     [Theory]
-    [InlineData("file:///c:/x.wav", "/c:/x.wav")]
-    [InlineData("C:\\take.wav", "C:\\take.wav")]
-    [InlineData("a:b.wav", "a:b.wav")]
-    [InlineData("relative/take.wav", "relative/take.wav")]
-    public void Plain_paths_and_file_addresses_name_a_local_file(string url, string path)
+    [InlineData("file:///c:/x.wav", "linux", "/c:/x.wav")]
+    [InlineData("file:///c:/x.wav", "windows", "c:/x.wav")]
+    [InlineData("file:///C:/My%20Beats/a.wav", "windows", "C:/My Beats/a.wav")]
+    [InlineData("file:///c", "windows", "/c")]
+    [InlineData("file:///ab:x.wav", "windows", "/ab:x.wav")]
+    [InlineData("C:\\take.wav", "windows", "C:\\take.wav")]
+    [InlineData("a:b.wav", "linux", "a:b.wav")]
+    [InlineData("my song: take 1.wav", "linux", "my song: take 1.wav")]
+    [InlineData("1st:take.wav", "linux", "1st:take.wav")]
+    [InlineData("relative/take.wav", "linux", "relative/take.wav")]
+    public void Plain_paths_and_file_addresses_name_a_local_file(string url, string system, string path)
     {
-        Assert.Equal(path, UrlLoader.LocalPath(url, out var error));
+        Assert.Equal(path, UrlLoader.LocalPath(url, OSPlatform.Create(system.ToUpperInvariant()), out var error));
         Assert.Null(error);
     }
 
@@ -70,7 +77,14 @@ public class PathRulesTests
     [InlineData("https://example.org/beat.wav")]
     public void Other_schemes_are_refused_by_name(string url)
     {
-        Assert.Null(UrlLoader.LocalPath(url, out var error));
+        Assert.Null(UrlLoader.LocalPath(url, OSPlatform.Linux, out var error));
         Assert.Equal($"unsupported address (only file: addresses load): {url}", error);
     }
+
+    [Theory]
+    [InlineData("linux", StringComparison.Ordinal)]
+    [InlineData("osx", StringComparison.OrdinalIgnoreCase)]
+    [InlineData("windows", StringComparison.OrdinalIgnoreCase)]
+    public void Only_linux_tells_the_case_of_paths_apart(string system, StringComparison comparison) =>
+        Assert.Equal(comparison, HostSystem.PathComparison(OSPlatform.Create(system.ToUpperInvariant())));
 }

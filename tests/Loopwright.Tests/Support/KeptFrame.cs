@@ -1,4 +1,5 @@
 using Loopwright.Runtime.Hosting;
+using Loopwright.Runtime.Rendering;
 using Loopwright.Runtime.Views;
 using SkiaSharp;
 
@@ -29,7 +30,7 @@ internal sealed class KeptFrame : IDisposable
         if (_surface is null || size != _size)
         {
             _surface?.Dispose();
-            _surface = SKSurface.Create(new SKImageInfo(size.Item1, size.Item2, SKColorType.Rgba8888, SKAlphaType.Premul));
+            _surface = SKSurface.Create(FramePixels.Info(size.Item1, size.Item2));
             _size = size;
         }
         var damage = _host.App.RenderChanges(_surface.Canvas, size.Item1, size.Item2);
@@ -49,11 +50,11 @@ internal sealed class KeptFrame : IDisposable
     public void AssertMatchesFullRedraw(string what)
     {
         var (w, h) = _size;
-        _whole ??= SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        _whole ??= SKSurface.Create(FramePixels.Info(w, h));
         if (_whole.Canvas.DeviceClipBounds.Width != w || _whole.Canvas.DeviceClipBounds.Height != h)
         {
             _whole.Dispose();
-            _whole = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+            _whole = SKSurface.Create(FramePixels.Info(w, h));
         }
         var ctx = _host.Context;
         // Subtree images made anew from what their subtrees hold now: one the kept frame drew stale shows.

@@ -55,23 +55,27 @@ internal static class CellViews
         var root = ViewBuilder.Node("LoopCell", parent, Place.TopLeft(0, 0, 160, 143));
         var bg = ViewBuilder.Box("bg", root, Place.Fill(), ColorBank.Unbound, radius: 22);
         bg.HitTestable = false;
-        var mark = ViewBuilder.Box("mark", root, Place.TopLeft(14, 12, 30, 30), Rgba.White);
+        // Everything over the background has an image of its own: a breathing cell, whose
+        // background alone changes, is made anew from the background and that image.
+        var face = ViewBuilder.Node("face", root, Place.Fill());
+        face.AddComponent<SubtreeCache>();
+        var mark = ViewBuilder.Box("mark", face, Place.TopLeft(14, 12, 30, 30), Rgba.White);
         mark.HitTestable = false;
         mark.PreserveAspect = true;
-        var single = ViewBuilder.Box("single", root, Place.Center(0, -12, 62, 62), Rgba.White);
+        var single = ViewBuilder.Box("single", face, Place.Center(0, -12, 62, 62), Rgba.White);
         single.HitTestable = false;
         single.PreserveAspect = true;
         single.Owner.Hide();
-        var ins = ViewBuilder.Label("ins", root, Place.BottomBand(10, 34, 8, 8), "", 23, Rgba.White, bold: true);
-        var chip = ViewBuilder.Box("keyChip", root, Place.TopRight(12, 12, 32, 30), Rgba.Black, radius: 8);
+        var ins = ViewBuilder.Label("ins", face, Place.BottomBand(10, 34, 8, 8), "", 23, Rgba.White, bold: true);
+        var chip = ViewBuilder.Box("keyChip", face, Place.TopRight(12, 12, 32, 30), Rgba.Black, radius: 8);
         chip.HitTestable = false;
         var key = ViewBuilder.Label("key", chip.Owner, Place.Fill(), "", 18, Rgba.White, bold: true);
-        var pending = BuildPendingMark(root);
+        var pending = BuildPendingMark(face);
         // Over everything the cell shows while its channel is muted or left out of a solo.
-        var veil = ViewBuilder.Box(ChannelItem.VeilName, root, Place.Fill(), ColorBank.Background.WithAlpha(165), radius: 22);
+        var veil = ViewBuilder.Box(ChannelItem.VeilName, face, Place.Fill(), ColorBank.Background.WithAlpha(165), radius: 22);
         veil.HitTestable = false;
         veil.Owner.Hide();
-        var cover = ViewBuilder.Box("CellBt", root, Place.Fill(), Rgba.Transparent);
+        var cover = ViewBuilder.Box("CellBt", face, Place.Fill(), Rgba.Transparent);
         var button = cover.Owner.AddComponent<Button>();
         button.PressedTint = 1f;
 
@@ -91,9 +95,9 @@ internal static class CellViews
 
     // A ring round the cell and a tab on its top edge that says which way the change goes: it keeps
     // a pending cell apart from a resting one whatever the breathing shows at the moment.
-    private static PendingMark BuildPendingMark(ViewObject root)
+    private static PendingMark BuildPendingMark(ViewObject face)
     {
-        var ring = ViewBuilder.Box(PendingMark.Name, root, Place.Fill(), Rgba.Transparent, radius: 22);
+        var ring = ViewBuilder.Box(PendingMark.Name, face, Place.Fill(), Rgba.Transparent, radius: 22);
         ring.HitTestable = false;
         var tab = ViewBuilder.Box("pendingTab", ring.Owner, Place.Top(4, 44, 24), Rgba.White, radius: 12);
         tab.HitTestable = false;
