@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using Loopwright.Producer;
 using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Hosting;
@@ -11,13 +12,19 @@ namespace Loopwright.Bench.Rendering;
 /// <summary>The library with a long My Music list: opening it, and a frame of scrolling it, at 540 x 960.</summary>
 internal static class MyMusicFigures
 {
-    /// <summary>Milliseconds from asking for the library to its My Music list drawn.</summary>
-    public static double OpenMilliseconds(int recordings)
+    /// <summary>Median milliseconds, over several fresh apps, from asking for the library to its My Music list drawn.</summary>
+    public static double OpenMilliseconds(int recordings, int apps = 5)
     {
-        using var rig = new Rig(recordings);
-        var start = Stopwatch.GetTimestamp();
-        rig.Open();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        var times = new double[apps];
+        for (var i = 0; i < apps; i++)
+        {
+            using var rig = new Rig(recordings);
+            var start = Stopwatch.GetTimestamp();
+            rig.Open();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return times[apps / 2];
     }
 
     /// <summary>Median milliseconds of a frame that scrolls the open list by one wheel step.</summary>
@@ -56,7 +63,13 @@ internal static class MyMusicFigures
             var wav = WavWriter.Encode16(new float[2 * 2400], 2, AudioFormat.SampleRate);
             var names = Enumerable.Range(0, recordings).Select(i => $"Beat {i:0000}").ToList();
             foreach (var name in names) File.WriteAllBytes(Path.Combine(data, name + ".wav"), wav);
-            File.WriteAllText(Path.Combine(data, "MMcLib.json"), "{\"data\":[" + string.Join(",", names.Select(n => "{\"name\":\"" + n + "\"}")) + "]}");
+            var list = Encoding.UTF8.GetBytes("{\"data\":[" + string.Join(",", names.Select(n => "{\"name\":\"" + n + "\"}")) + "]}");
+            // A user's recordings were on disk long before the library opens. Unflushed, the open's first
+            // flushed write would wait for the file system to commit all of them, and only on a machine
+            // where nothing else flushes meanwhile: a quiet one.
+            using var file = new FileStream(Path.Combine(data, "MMcLib.json"), FileMode.Create, FileAccess.Write);
+            file.Write(list);
+            file.Flush(flushToDisk: true);
         }
 
         public HeadlessHost Host { get; }
