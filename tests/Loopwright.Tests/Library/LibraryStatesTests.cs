@@ -50,11 +50,15 @@ public sealed class LibraryStatesTests : IDisposable
             [("LibMask", null, null), ("reviewPanel", null, null), ("ReviewTitle", "*Enjoying Loopwright?", null), ("ReviewText", "Tap a star to tell us how it's going.", null), ("face3", null, null),
              ("star1", null, "1 star"), ("star2", null, "2 stars"), ("star3", null, "3 stars"), ("star4", null, "4 stars"), ("star5", null, "5 stars"), ("reviewQuit", "*Not now", "Close without rating (Escape)"), ("reviewBt", "*Rate", "Open the review page")],
             ["face1", "face2", "face4", "face5", "st1", "st2", "st3", "st4", "st5", "exportDlg"], "reviewPanel"),
+        ["four stars"] = new([], 6, (app, _) => { app.Host.RunFor(2.5); app.TapView("star4"); },
+            [("face4", null, null), ("st1", null, null), ("st2", null, null), ("st3", null, null), ("st4", null, null), ("reviewBt", "*Rate", "Open the review page")],
+            ["face1", "face2", "face3", "face5", "st5"]),
     };
 
     // Images that are a picture: an icon of its own or a button's ("Icon"), a cover, a face, a star.
     private static readonly HashSet<string> Pictured =
-        ["Icon", "EntryIcon", "iconImg_Lib", "iconImg_Mymic", "cover", "img_preview", "img_export", "img_delete", "img_play", "face3", "star1", "star2", "star3", "star4", "star5"];
+        ["Icon", "EntryIcon", "iconImg_Lib", "iconImg_Mymic", "cover", "img_preview", "img_export", "img_delete", "img_play", "face3", "face4", "star1", "star2", "star3", "star4", "star5",
+         "st1", "st2", "st3", "st4"];
 
     public static TheoryData<string> Names => new(States.Keys);
 
