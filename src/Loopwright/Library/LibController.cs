@@ -171,6 +171,7 @@ public sealed class LibController : Behaviour
         count = Math.Max(0, count);
         var free = _free;
         free.Clear();
+        // Stryker disable once Equality : a new array as long as the old one holds the same.
         if (_bound.Length < count) _bound = new MMcCell?[count];
         var bound = _bound;
         Array.Clear(bound);
@@ -265,21 +266,20 @@ public sealed class LibController : Behaviour
     public void deletMusic()
     {
         var dialog = Host.Screens.FindBehaviour<DeleteDialog>();
-        var row = dialog?.row;
+        var entry = dialog?.Asked;
         dialog?.Close();
-        if (row is null || row.IsDestroyed) return;
+        // An entry of an earlier visit is no longer listed here.
+        if (entry is null || _entries.IndexOf(entry) is not (>= 0 and var index)) return;
         if (Host.Data.ReadOnlyReason is { } readOnly)
         {
             Host.Log.WarningOnce($"recordings are not deleted: {readOnly}");
             return;
         }
-        if (row.isMusicPlaying) PlayBackLogic.Instance.StopPlayBack();
-        var index = row.Index;
+        if (entry.Playing) PlayBackLogic.Instance.StopPlayBack();
         // A list that could not be written keeps the row: the recording is still there.
-        if (!RecordingFiles.Remove(Host, row.MMcCellName!.Content, index)) return;
-        if (index >= 0 && index < _entries.Count) _entries.RemoveAt(index);
-        // Every row below moved up one: each takes its entry anew.
-        foreach (var r in _rows) r.Unbind();
+        if (!RecordingFiles.Remove(Host, entry.Name, index)) return;
+        // Rows below moved up one: a row keeps its entry only where that entry still is.
+        _entries.RemoveAt(index);
         FitMusicList();
         BindRows();
     }

@@ -83,6 +83,10 @@ public sealed class ExportDialog : Behaviour
         Note($"Not exported: \u201c{_name}\u201d would have replaced a file.");
     }
 
+    // Only an open save dialog or a copy being written has anything to look at each frame.
+    /// <inheritdoc />
+    protected override bool NeedsTicks => _asked is not null || _job is not null;
+
     /// <inheritdoc />
     protected override void OnTick(float deltaTime)
     {
