@@ -54,6 +54,21 @@ public sealed class ResourceStore
         }
     }
 
+    /// <summary>Whether the picture at <paramref name="path"/> is decoded already.</summary>
+    public bool IsPictureLoaded(string path) => _pictures.TryGetValue(path, out var lazy) && lazy.IsValueCreated;
+
+    /// <summary>Resource paths of the pictures directly in <paramref name="folder"/>, in name order, for decoding ahead of a screen.</summary>
+    public IReadOnlyList<string> PicturesIn(string folder)
+    {
+        var dir = Path.Combine(_root, folder.Replace('/', Path.DirectorySeparatorChar));
+        if (!Directory.Exists(dir)) return [];
+        return Directory.EnumerateFiles(dir)
+            .Where(f => PictureExtensions.Contains(Path.GetExtension(f), StringComparer.Ordinal))
+            .Select(f => folder + "/" + Path.GetFileNameWithoutExtension(f))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
     /// <summary>The clip at <paramref name="path"/>, decoded once; null (and one log line) when missing or broken.</summary>
     public AudioClip? LoadClip(string path) =>
         _clips.GetOrAdd(path, p => new Lazy<AudioClip?>(() => Decode(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;

@@ -9,12 +9,13 @@ namespace Loopwright.Producer;
 
 /// <summary>
 /// What the producer screen's set-up would decode on its first frame, done ahead while the screen is
-/// asked for: the current pack's clips, the shown kit's pad sounds and icons, and the cell pictures.
+/// asked for: the current pack's clips, the shown kit's pad sounds and icons, and the screen's pictures.
 /// </summary>
 internal static class ProducerPreparation
 {
-    private static readonly string[] CellPictures =
-        ["LoopCell_1shot", "LoopCell_2Bar", "LoopCell_4Bar", "LoopCell_8Bar", "LoopCell_16Bar", "Single_2Bar", "Single_4Bar", "Single_8Bar", "Single_16Bar"];
+    private static readonly string[] ScreenPictures =
+        ["LoopCell_1shot", "LoopCell_2Bar", "LoopCell_4Bar", "LoopCell_8Bar", "LoopCell_16Bar", "Single_2Bar", "Single_4Bar", "Single_8Bar", "Single_16Bar",
+         "Looper_L", "Looper_D", "Mixer_L", "Mixer_D", "Pad_L", "Pad_D"];
 
     /// <summary>Reads what to decode on the main thread and decodes it in the background.</summary>
     public static Task Start(HostContext host)
@@ -25,7 +26,8 @@ internal static class ProducerPreparation
         var shown = host.Screens.FindBehaviour<PadController>()?.nowPackIdx ?? 0;
         var kit = shown >= 0 && shown < kits.Count ? kits[shown] : kits.FirstOrDefault();
         var pads = kit?.Kits.Select(k => host.Assets.PackagedPath("Pad/" + kit.name + "/" + k.pos + ".ogg")).ToArray() ?? [];
-        var pictures = CellPictures.Concat(kit?.Kits.Select(k => k.icon) ?? []).ToArray();
+        var resources = host.Resources;
+        var pictures = ScreenPictures.Concat(resources.PicturesIn("Icons")).Concat(resources.PicturesIn("Lesson")).Concat(kit?.Kits.Select(k => k.icon) ?? []).ToArray();
         var window = host.PixelSize;
         return Task.Run(() =>
         {

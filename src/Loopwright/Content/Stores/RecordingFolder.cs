@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Enumeration;
 using Loopwright.Content.Records;
 using Loopwright.Runtime.Audio;
 using Loopwright.Runtime.Hosting;
@@ -37,33 +38,42 @@ internal static class RecordingFolder
         var log = host.Log;
         var count = lib.data.Count;
         var changed = false;
-        foreach (var tomb in Directory.EnumerateFiles(folder, "*" + TombstoneEnd))
+        var names = FileNames(folder);
+        foreach (var file in names.Where(n => n.EndsWith(TombstoneEnd, StringComparison.Ordinal)))
         {
-            var name = Path.GetFileName(tomb)[1..^TombstoneEnd.Length];
+            var name = file[1..^TombstoneEnd.Length];
             // A file under the name again means the list was written without it long ago: only the tombstone is left to go.
             if (name.Length > 0 && !File.Exists(Path.Combine(folder, name + ".wav")))
             {
                 changed |= lib.data.RemoveAll(e => Names.Equals(e.name, name)) > 0;
                 log.Info($"finished deleting recording \"{name}\"");
             }
-            TryDelete(host, tomb);
+            TryDelete(host, Path.Combine(folder, file));
         }
         var listed = new HashSet<string>(lib.data.Select(e => e.name), Names);
-        var added = Unlisted(host.Data, listed).ToList();
+        var added = Unlisted(host.Data, names, listed).ToList();
         lib.data.AddRange(added.Select(n => new MyMusic { name = n }));
         if (added.Count > 0) log.Info($"My Music lists {added.Count} recordings found in the folder: {string.Join(", ", added)}");
         return changed || lib.data.Count != count;
     }
 
     /// <summary>The complete recordings of the folder, oldest file first, that <paramref name="listed"/> does not name.</summary>
-    public static IEnumerable<string> Unlisted(DataFolder data, IReadOnlySet<string> listed) =>
-        // Names are sifted before any file is looked at: a file's details cost a call to the system each.
-        Directory.EnumerateFiles(data.Path, "*.wav")
-            .Where(path => IsUnlistedName(Path.GetFileName(path), listed))
-            .Select(path => new FileInfo(path))
+    public static IEnumerable<string> Unlisted(DataFolder data, IReadOnlySet<string> listed) => Unlisted(data, FileNames(data.Path), listed);
+
+    // Names are sifted before any file is looked at: a file's details cost a call to the system each.
+    private static IEnumerable<string> Unlisted(DataFolder data, IEnumerable<string> names, IReadOnlySet<string> listed) =>
+        names.Where(name => IsUnlistedName(name, listed))
+            .Select(name => new FileInfo(Path.Combine(data.Path, name)))
             .Where(f => IsComplete(data, f))
             .OrderBy(f => f.LastWriteTimeUtc).ThenBy(f => f.Name, StringComparer.Ordinal)
             .Select(f => Path.GetFileNameWithoutExtension(f.Name));
+
+    // One listing serves the tombstones and the recordings; names only, hidden ones too (tombstones are).
+    private static List<string> FileNames(string folder) =>
+        new FileSystemEnumerable<string>(folder, (ref FileSystemEntry e) => e.FileName.ToString(), new EnumerationOptions { AttributesToSkip = 0, IgnoreInaccessible = false })
+        {
+            ShouldIncludePredicate = (ref FileSystemEntry e) => !e.IsDirectory,
+        }.ToList();
 
     private static bool IsUnlistedName(string name, IReadOnlySet<string> listed) =>
         !name.StartsWith('.') && name.EndsWith(".wav", StringComparison.Ordinal) && !listed.Contains(Path.GetFileNameWithoutExtension(name));
