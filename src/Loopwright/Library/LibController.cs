@@ -133,6 +133,7 @@ public sealed class LibController : Behaviour
     {
         foreach (var cover in _covers)
         {
+            // Stryker disable once Logical,Statement : the cover excepted is set playing right after; one of a screen left takes the change unseen.
             if (cover == exceptCover || cover.IsDestroyed) continue;
             cover.isPreviewPlaying = false;
             cover.switchPreviewStyle();
