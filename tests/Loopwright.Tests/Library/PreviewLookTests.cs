@@ -28,6 +28,7 @@ public sealed class PreviewLookTests
             Assert.Same(picture, cover.img_preview!.Picture);
             Assert.Equal(color, cover.img_preview.Color);
             Assert.Equal(tip, cover.bt_preview!.Owner.GetComponent<Tooltip>()!.Text);
+            Assert.Equal($"Open {cover.packName!.Content} in the studio", cover.bt_cover!.Owner.GetComponent<Tooltip>()!.Text);
             Assert.Equal(new Outline(on ? 4 : 2, color), cover.bt_preview.Owner.GetComponent<Image>()!.Outline);
             Assert.Equal(on ? new Outline(4, ColorBank.uiStrange) : new Outline(2, ColorBank.Line), cover.bt_cover!.Owner.GetComponent<Image>()!.Outline);
         }

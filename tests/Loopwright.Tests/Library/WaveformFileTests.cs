@@ -55,6 +55,7 @@ public sealed class WaveformFileTests
         { "file does not read", ["a"], "waveforms made anew: MMcWaves.json does not read: " },
         { "file keeps a recording no longer listed", ["a"], null },
         { "disk full", null, "waveforms not kept: No space left on device" },
+        { "recording is no WAV", null, "no waveform for recording \"a\": no data chunk" },
     };
 
     [Theory]
@@ -67,14 +68,15 @@ public sealed class WaveformFileTests
         if (folder == "file keeps a recording no longer listed")
             File.WriteAllText(CachePath(app), JsonRecords.ToJson(new MusicWaves { data = [new MusicWave { name = "old", size = 1, writeTicks = 1, peaks = [1, 2] }] }));
         if (folder == "disk full") app.Context.Data.Seam.SpaceLeft = 0;
+        if (folder == "recording is no WAV") File.WriteAllText(Path.Combine(app.DataPath, "a.wav"), "RIFF????WAVEjunk");
         app.OpenLibrary();
         app.TapView("iconImg_Mymic");
         app.WaitForWaveforms();
         app.Host.RunFor(1.2);
 
-        Assert.NotNull(Rows[0].img_wave!.Peaks);
+        Assert.Equal(folder != "recording is no WAV", Rows[0].img_wave!.Peaks is not null);
         Assert.Equal(kept, File.Exists(CachePath(app)) ? Kept(app) : null);
-        var said = app.Logged("WARN").Where(l => l.StartsWith("waveforms", StringComparison.Ordinal)).ToList();
+        var said = app.Logged("WARN").Where(l => l.Contains("waveform", StringComparison.Ordinal)).ToList();
         if (warning is null) Assert.Empty(said);
         else Assert.StartsWith(warning, Assert.Single(said));
     }
