@@ -48,6 +48,30 @@ public sealed class WaveformFileTests
         Assert.Equal(names, Kept(app));
     }
 
+    [Fact]
+    public void Until_the_file_holds_every_waveform_shown_the_library_asks_for_frames()
+    {
+        using var app = new AppHarness();
+        var names = Enumerable.Range(0, 30).Select(i => $"take {i:00}").ToArray();
+        for (var i = 0; i < names.Length; i++) File.WriteAllBytes(Path.Combine(app.DataPath, names[i] + ".wav"), Wav(Samples(0.05, i + 1)));
+        MusicList(app.DataPath, names);
+        app.OpenLibrary();
+        app.TapView("iconImg_Mymic");
+        app.WaitForWaveforms();
+        // Rows brought in within the second after the first write: their waveforms wait for the next.
+        Lib.MyMusicScroll!.GetComponent<ScrollView>()!.Offset = 10 * LibController.RowHeight;
+        app.WaitForWaveforms();
+        var shown = Rows.Select(r => r.MMcCellName!.Content).ToList();
+        Assert.False(shown.All(Kept(app).Contains), "the test needs waveforms not yet written");
+        var until = app.Host.Time + 2;
+        while (!shown.All(Kept(app).Contains))
+        {
+            Assert.True(app.Host.App.NextFrameDue() <= app.Host.Time, $"no frame asked for at {app.Host.Time} with waveforms unwritten");
+            Assert.True(app.Host.Time < until, "the waveforms were never written");
+            app.Host.Frame();
+        }
+    }
+
     // Each case: what the data folder holds or does, what the file keeps afterwards (null: no file), the warning it gives.
     public static TheoryData<string, string[]?, string?> Cases => new()
     {
