@@ -17,8 +17,8 @@ public sealed class LibController : Behaviour
     // Rows beyond those in view, above and below, so a quick scroll never shows a gap.
     private const int SpareRows = 2;
 
-    // Rows past the spare ones whose waveforms are made before a row shows them.
-    private const int WaveRowsAhead = 1;
+    // Rows past the spare ones whose files are read before a row shows them.
+    private const int RowsReadAhead = 1;
 
     /// <summary>The recording rows in view (and a few beside), in list order; they are reused as the list scrolls.</summary>
     public List<MMcCell> mMcCells = new();
@@ -30,7 +30,7 @@ public sealed class LibController : Behaviour
     // Kept between scrolls, so handing out rows allocates nothing.
     private readonly Stack<MMcCell> _free = new();
     private MMcCell?[] _bound = [];
-    private int _wavesFrom = -1;
+    private int _readFrom = -1;
 
     /// <summary>The one controller, kept across screens.</summary>
     public static LibController Instance => Singletons.Get<LibController>("LibController");
@@ -109,7 +109,7 @@ public sealed class LibController : Behaviour
         mMcCells.Clear();
         _rows.Clear();
         _entries.Clear();
-        _wavesFrom = -1;
+        _readFrom = -1;
         MyMusicDao.MMcLib ??= MyMusicDao.GetMMcLibFromFile(Host);
         foreach (var entry in MyMusicDao.MMcLib.data) _entries.Add(new MusicEntry(Host, entry.name));
         Lib.MyMusicScroll!.GetComponent<ScrollView>()!.Scrolled += BindRows;
@@ -202,17 +202,22 @@ public sealed class LibController : Behaviour
             row.Unbind();
             row.Owner.Hide();
         }
-        if (first == _wavesFrom) return;
-        _wavesFrom = first;
-        PrepareWaves(first - WaveRowsAhead * columns, first);
-        PrepareWaves(first + count, first + count + WaveRowsAhead * columns);
+        if (first == _readFrom) return;
+        _readFrom = first;
+        ReadAhead(first - RowsReadAhead * columns, first);
+        ReadAhead(first + count, first + count + RowsReadAhead * columns);
     }
 
-    // A row handed an entry whose waveform is made already is drawn whole in that frame, waveform and all.
-    private void PrepareWaves(int from, int to)
+    // A row handed an entry whose header and waveform are in is drawn whole in that frame, on the main
+    // thread reading nothing.
+    private void ReadAhead(int from, int to)
     {
         var store = WaveformStore.Instance;
-        for (var i = Math.Max(0, from); i < Math.Min(to, _entries.Count); i++) store.Prepare(_entries[i].Name);
+        for (var i = Math.Max(0, from); i < Math.Min(to, _entries.Count); i++)
+        {
+            _entries[i].ReadAhead();
+            store.Prepare(_entries[i].Name);
+        }
     }
 
     private MMcCell NewRow()
