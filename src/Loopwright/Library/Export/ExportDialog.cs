@@ -190,6 +190,7 @@ public sealed class ExportDialog : Behaviour
             return;
         }
         var e = job.Exception?.InnerException;
+        // Stryker disable once String : a faulted task always holds an exception, and an exception a message.
         var reason = e is AudioDecodeException or InvalidDataException or RefusedFileException ? RecordingFiles.Unplayable.ToLowerInvariant() : e?.Message ?? "unknown error";
         Host.Log.Warning($"export of \"{_name}\" failed: {e}");
         Note($"Export failed: {reason}");
