@@ -51,6 +51,7 @@ public sealed class LibController : Behaviour
     public void InitLibContent()
     {
         var packs = PackListDao.GetPackListFromFile(Host);
+        // Stryker disable once Assignment : the store hands back the pack a failed write kept; else the file holds what memory does.
         UserPackDao.SoundLib ??= UserPackDao.GetSoundPackFromFile(Host);
         Lib.nowPackName!.Content = UserPackDao.SoundLib.data.FirstOrDefault()?.name ?? "";
         setScrollSize();
@@ -133,6 +134,7 @@ public sealed class LibController : Behaviour
     {
         foreach (var cover in _covers)
         {
+            // Stryker disable once Logical,Statement : the cover excepted is set playing right after; one of a screen left takes the change unseen.
             if (cover == exceptCover || cover.IsDestroyed) continue;
             cover.isPreviewPlaying = false;
             cover.switchPreviewStyle();
@@ -156,6 +158,7 @@ public sealed class LibController : Behaviour
         {
             if (!entry.Playing || entry.Name != fileName) continue;
             entry.Problem = message;
+            // Stryker disable once Boolean : a row bound to an entry with a problem rests, and any new play rests every other entry.
             entry.Playing = false;
         }
     }

@@ -45,6 +45,7 @@ internal static class RecordingFiles
             var seconds = (int)Math.Round(Header(path, host.Data, host.Log).Seconds);
             return string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
         }
+        // Stryker disable once Block : without its body the catch ends the method with null all the same.
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return null;

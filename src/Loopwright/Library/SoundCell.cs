@@ -92,6 +92,7 @@ public sealed class SoundCell : Behaviour
     private string? PreviewPath(SoundPack pack)
     {
         var path = "Audio/" + pack.name + "/preview";
+        // Stryker disable once Equality : a pack without a name has no clip at "Audio//preview" either.
         return pack.name.Length > 0 && Host.Resources.HasClip(path) ? path : null;
     }
 }

@@ -24,6 +24,9 @@ public sealed class ListFitTests
         var grid = Lib.SPackGrid!.WorldBounds;
         var covers = Lib.SPackGrid.Owner.Children.Select(c => c.Rect.WorldBounds).ToList();
         Assert.Equal(covers.Min(c => c.Top) - grid.Top, grid.Bottom - covers.Max(c => c.Bottom), 0.5f);
+        // The covers stand in a block in the middle of the width.
+        var line = covers.Where(c => Math.Abs(c.Top - covers[0].Top) < 1).ToList();
+        Assert.Equal(line[0].Left, app.Context.LayoutSize.X - line[^1].Right, 0.5f);
 
         // A window of the least wide layout already reads My Music in two columns, left to right.
         var columns = app.Context.LayoutSize.X >= HostContext.WideMinimum.X ? 2 : 1;

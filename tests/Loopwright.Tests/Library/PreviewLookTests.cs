@@ -28,6 +28,7 @@ public sealed class PreviewLookTests
             Assert.Same(picture, cover.img_preview!.Picture);
             Assert.Equal(color, cover.img_preview.Color);
             Assert.Equal(tip, cover.bt_preview!.Owner.GetComponent<Tooltip>()!.Text);
+            Assert.Equal($"Open {cover.packName!.Content} in the studio", cover.bt_cover!.Owner.GetComponent<Tooltip>()!.Text);
             Assert.Equal(new Outline(on ? 4 : 2, color), cover.bt_preview.Owner.GetComponent<Image>()!.Outline);
             Assert.Equal(on ? new Outline(4, ColorBank.uiStrange) : new Outline(2, ColorBank.Line), cover.bt_cover!.Owner.GetComponent<Image>()!.Outline);
         }
@@ -53,6 +54,7 @@ public sealed class PreviewLookTests
     [InlineData("stopped while it loads")]
     [InlineData("screen left while it loads")]
     [InlineData("played to its end")]
+    [InlineData("screen left while it plays")]
     public void A_preview_stopped_or_left_before_it_loads_stays_silent_and_nothing_is_busy_after(string how)
     {
         using var app = new AppHarness(captureAudio: true);
@@ -63,12 +65,17 @@ public sealed class PreviewLookTests
         if (how == "stopped while it loads") app.TapView("bt_preview", 0);
         if (how == "screen left while it loads") SceneController.Instance.loadRightNow("Looper");
         app.RunUntilLoaded(() => app.Context.Routines.Count == 0 || voice.IsPlaying, "the load never ended");
+        if (how == "screen left while it plays")
+        {
+            SceneController.Instance.loadRightNow("Looper");
+            app.Host.RunFor(0.3);
+        }
         if (how == "played to its end") app.Host.RunFor(voice.Clip!.Frames / 24000.0 + 0.5);
         else app.Host.RunFor(0.3);
 
         Assert.False(voice.IsPlaying);
         Assert.False(PlayBackLogic.Instance.IsBusy);
-        if (how != "played to its end") Assert.All(app.Host.AudioDevice.CapturedOutput, s => Assert.Equal(0f, s));
+        if (how.Contains("loads")) Assert.All(app.Host.AudioDevice.CapturedOutput, s => Assert.Equal(0f, s));
         if (how == "screen left while it loads") Assert.Null(voice.Clip);
         Assert.Empty(app.Logged("ERROR"));
     }

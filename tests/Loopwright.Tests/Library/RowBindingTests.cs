@@ -90,6 +90,17 @@ public sealed class RowBindingTests
         Assert.DoesNotContain(Rows, r => r.isMusicPlaying);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(16)]
+    public void Asking_for_a_row_past_either_end_gives_none_and_leaves_the_list_where_it_was(int index)
+    {
+        using var app = OpenList(16);
+        Scroll.Offset = 200;
+        Assert.Null(LibController.Instance.ShowRow(index));
+        Assert.Equal(200, Scroll.Offset);
+    }
+
     [Fact]
     public void A_row_handed_another_entry_shows_that_recordings_waveform()
     {

@@ -48,6 +48,30 @@ public sealed class WaveformFileTests
         Assert.Equal(names, Kept(app));
     }
 
+    [Fact]
+    public void Until_the_file_holds_every_waveform_shown_the_library_asks_for_frames()
+    {
+        using var app = new AppHarness();
+        var names = Enumerable.Range(0, 30).Select(i => $"take {i:00}").ToArray();
+        for (var i = 0; i < names.Length; i++) File.WriteAllBytes(Path.Combine(app.DataPath, names[i] + ".wav"), Wav(Samples(0.05, i + 1)));
+        MusicList(app.DataPath, names);
+        app.OpenLibrary();
+        app.TapView("iconImg_Mymic");
+        app.WaitForWaveforms();
+        // Rows brought in within the second after the first write: their waveforms wait for the next.
+        Lib.MyMusicScroll!.GetComponent<ScrollView>()!.Offset = 10 * LibController.RowHeight;
+        app.WaitForWaveforms();
+        var shown = Rows.Select(r => r.MMcCellName!.Content).ToList();
+        Assert.False(shown.All(Kept(app).Contains), "the test needs waveforms not yet written");
+        var until = app.Host.Time + 2;
+        while (!shown.All(Kept(app).Contains))
+        {
+            Assert.True(app.Host.App.NextFrameDue() <= app.Host.Time, $"no frame asked for at {app.Host.Time} with waveforms unwritten");
+            Assert.True(app.Host.Time < until, "the waveforms were never written");
+            app.Host.Frame();
+        }
+    }
+
     // Each case: what the data folder holds or does, what the file keeps afterwards (null: no file), the warning it gives.
     public static TheoryData<string, string[]?, string?> Cases => new()
     {
@@ -55,6 +79,7 @@ public sealed class WaveformFileTests
         { "file does not read", ["a"], "waveforms made anew: MMcWaves.json does not read: " },
         { "file keeps a recording no longer listed", ["a"], null },
         { "disk full", null, "waveforms not kept: No space left on device" },
+        { "recording is no WAV", null, "no waveform for recording \"a\": no data chunk" },
     };
 
     [Theory]
@@ -67,14 +92,15 @@ public sealed class WaveformFileTests
         if (folder == "file keeps a recording no longer listed")
             File.WriteAllText(CachePath(app), JsonRecords.ToJson(new MusicWaves { data = [new MusicWave { name = "old", size = 1, writeTicks = 1, peaks = [1, 2] }] }));
         if (folder == "disk full") app.Context.Data.Seam.SpaceLeft = 0;
+        if (folder == "recording is no WAV") File.WriteAllText(Path.Combine(app.DataPath, "a.wav"), "RIFF????WAVEjunk");
         app.OpenLibrary();
         app.TapView("iconImg_Mymic");
         app.WaitForWaveforms();
         app.Host.RunFor(1.2);
 
-        Assert.NotNull(Rows[0].img_wave!.Peaks);
+        Assert.Equal(folder != "recording is no WAV", Rows[0].img_wave!.Peaks is not null);
         Assert.Equal(kept, File.Exists(CachePath(app)) ? Kept(app) : null);
-        var said = app.Logged("WARN").Where(l => l.StartsWith("waveforms", StringComparison.Ordinal)).ToList();
+        var said = app.Logged("WARN").Where(l => l.Contains("waveform", StringComparison.Ordinal)).ToList();
         if (warning is null) Assert.Empty(said);
         else Assert.StartsWith(warning, Assert.Single(said));
     }

@@ -1,5 +1,6 @@
 using Loopwright.Library;
 using Loopwright.Runtime.Rendering;
+using Loopwright.Runtime.Views;
 using Loopwright.Tests.Support;
 using Loopwright.Ui;
 using static Loopwright.Tests.Library.LibraryRig;
@@ -37,6 +38,7 @@ public sealed class WaveformTapTests
         Assert.Same(ColorBank.icon_MMcCellPlay(app.Context), Rows[0].img_play!.Picture);
         Assert.Equal(ColorBank.uiHightLight, Rows[0].MMcCellName!.Color);
         Assert.Same(ColorBank.icon_MMcCellStop(app.Context), Rows[1].img_play!.Picture);
+        Assert.Equal(["Play this recording", "Stop playing"], Rows.Select(r => r.bt_play!.Owner.GetComponent<Tooltip>()!.Text));
         Assert.InRange(PlayBackLogic.Instance.HeadOf("b")!.Value, 0.5f, 0.6f);
     }
 
