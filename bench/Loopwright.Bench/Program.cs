@@ -9,14 +9,14 @@ if (args is ["--figures"])
 {
     AudioFigures.Print();
     Console.WriteLine($"frame_ms_median_100img_40txt {FrameRenderBenchmark.MedianFrameMilliseconds():F2} ms");
-    var (median, p99) = ProducerFrameFigure.Measure();
+    var (median, p99, cpu) = ProducerFrameFigure.Measure();
     Console.WriteLine($"producer_frame_ms_median {median:F2} ms");
     Console.WriteLine($"producer_frame_ms_p99 {p99:F2} ms");
+    if (ThreadCpu.Available) Console.WriteLine($"producer_frame_cpu_ms_median {cpu:F2} ms");
     var (drawn, woken) = ProducerFrameFigure.Idle();
     Console.WriteLine($"idle_frames_drawn_per_s {drawn:F1} frames");
     Console.WriteLine($"idle_frames_woken_per_s {woken:F1} frames");
-    var scroll5000 = MyMusicFigures.ScrollFrameMilliseconds(5000);
-    var scroll10 = MyMusicFigures.ScrollFrameMilliseconds(10);
+    var (scroll5000, scroll10) = MyMusicFigures.ScrollFrameMilliseconds(5000, 10);
     Console.WriteLine($"mymusic_scroll_frame_ms_5000 {scroll5000:F2} ms");
     Console.WriteLine($"mymusic_scroll_ratio_5000_vs_10 {scroll5000 / scroll10:F2} x");
     Console.WriteLine($"library_open_ms_5000 {MyMusicFigures.OpenMilliseconds(5000):F1} ms");

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Text;
 using Loopwright.Producer;
 using Loopwright.Runtime.Audio;
@@ -27,27 +28,55 @@ internal static class MyMusicFigures
         return times[apps / 2];
     }
 
-    /// <summary>Median milliseconds of a frame that scrolls the open list by one wheel step.</summary>
-    public static double ScrollFrameMilliseconds(int recordings, int frames = 300)
+    /// <summary>
+    /// Median milliseconds of a frame that scrolls the open list by one wheel step, for a list of
+    /// <paramref name="many"/> recordings and one of <paramref name="few"/>. Both lists are opened
+    /// first and scrolled in turns of <paramref name="block"/> frames, so the machine's drift, and the
+    /// writing of the long list's files, weigh on both alike.
+    /// </summary>
+    public static (double Many, double Few) ScrollFrameMilliseconds(int many, int few, int frames = 300, int block = 30)
     {
-        using var rig = new Rig(recordings);
-        rig.Open();
-        var host = rig.Host;
-        var scroll = ObjController.Instance.LibObjManager!.MyMusicScroll!.GetComponent<ScrollView>()!;
-        var pixel = host.Context.Input.ToPixel(scroll.Rect.WorldCenter);
-        var direction = -1f;
-        var times = new double[frames];
-        for (var i = -30; i < frames; i++)
+        using var manyRig = new Rig(many);
+        using var fewRig = new Rig(few);
+        var lists = new[] { new Scrolling(manyRig, frames), new Scrolling(fewRig, frames) };
+        foreach (var list in lists) list.Turns(30, measured: false);
+        for (var done = 0; done < frames; done += block)
+            foreach (var list in lists) list.Turns(Math.Min(block, frames - done), measured: true);
+        return (lists[0].Median, lists[1].Median);
+    }
+
+    // One open list, turned a wheel step a frame, down to its end and back up.
+    private sealed class Scrolling
+    {
+        private readonly Rig _rig;
+        private readonly ScrollView _scroll;
+        private readonly Vector2 _pixel;
+        private readonly List<double> _times;
+        private float _direction = -1;
+
+        public Scrolling(Rig rig, int frames)
         {
-            if (scroll.Offset >= scroll.MaxOffset) direction = 1;
-            else if (scroll.Offset <= 0) direction = -1;
-            var start = Stopwatch.GetTimestamp();
-            host.Context.Input.Wheel(pixel, direction);
-            rig.Frame();
-            if (i >= 0) times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            _rig = rig;
+            rig.Open();
+            _scroll = ObjController.Instance.LibObjManager!.MyMusicScroll!.GetComponent<ScrollView>()!;
+            _pixel = rig.Host.Context.Input.ToPixel(_scroll.Rect.WorldCenter);
+            _times = new List<double>(frames);
         }
-        Array.Sort(times);
-        return times[frames / 2];
+
+        public double Median => _times.Order().ElementAt(_times.Count / 2);
+
+        public void Turns(int count, bool measured)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (_scroll.Offset >= _scroll.MaxOffset) _direction = 1;
+                else if (_scroll.Offset <= 0) _direction = -1;
+                var start = Stopwatch.GetTimestamp();
+                _rig.Host.Context.Input.Wheel(_pixel, _direction);
+                _rig.Frame();
+                if (measured) _times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        }
     }
 
     private sealed class Rig : IDisposable

@@ -12,8 +12,11 @@ namespace Loopwright.Bench.Rendering;
 /// </summary>
 internal static class ProducerFrameFigure
 {
-    /// <summary>Median and 99th percentile of a frame, in milliseconds.</summary>
-    public static (double Median, double P99) Measure(int frames = 200)
+    /// <summary>
+    /// Median and 99th percentile of a frame in milliseconds of wall time, and the median of the
+    /// thread's CPU time a frame (0 where the system does not tell it).
+    /// </summary>
+    public static (double Median, double P99, double CpuMedian) Measure(int frames = 200)
     {
         using var host = new HeadlessHost(540, 960);
         LoopwrightApp.Install(host.App);
@@ -36,15 +39,19 @@ internal static class ProducerFrameFigure
         for (var i = 0; i < 20; i++) Frame();
 
         var times = new double[frames];
+        var cpu = new double[frames];
         for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
+            var used = ThreadCpu.Milliseconds();
             Frame();
+            cpu[i] = ThreadCpu.Milliseconds() - used;
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         if (host.Context.Tweens.Count < 5) throw new InvalidOperationException("the cells stopped breathing before the run ended");
         Array.Sort(times);
-        return (times[frames / 2], times[(int)Math.Ceiling(frames * 0.99) - 1]);
+        Array.Sort(cpu);
+        return (times[frames / 2], times[(int)Math.Ceiling(frames * 0.99) - 1], cpu[frames / 2]);
     }
 
     /// <summary>

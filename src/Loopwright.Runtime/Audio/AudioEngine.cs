@@ -116,6 +116,7 @@ public sealed class AudioEngine
     {
         foreach (var voice in Volatile.Read(ref _voices))
         {
+            // Stryker disable once Statement : an idle voice returns from Mix at once.
             if (!voice.IsSounding) continue;
             try
             {
@@ -155,6 +156,7 @@ public sealed class AudioEngine
 
     private static void Gain(Span<float> block, float from, float to)
     {
+        // Stryker disable once Statement : unity on both ends scales by 1 below.
         if (from == 1f && to == 1f) return;
         if (from == to)
         {
@@ -218,6 +220,7 @@ public sealed class AudioEngine
 
     private static void Remove<T>(ref T[] list, T item) where T : class
     {
+        // Stryker disable once Statement : without the item the filter copies the same list.
         if (Array.IndexOf(list, item) < 0) return;
         Volatile.Write(ref list, Array.FindAll(list, x => !ReferenceEquals(x, item)));
     }

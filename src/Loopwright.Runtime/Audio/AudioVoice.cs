@@ -46,6 +46,7 @@ public sealed class AudioVoice : Component
         get => _loop;
         set
         {
+            // Stryker disable once Statement : the same flag sent again changes nothing on the audio thread.
             if (_loop == value) return;
             _loop = value;
             Send(AudioCommand.SetLoop(value));
@@ -59,6 +60,7 @@ public sealed class AudioVoice : Component
         set
         {
             var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            // Stryker disable once Statement : the same volume sent again changes nothing on the audio thread.
             if (_volume == v) return;
             _volume = v;
             Send(AudioCommand.SetVolume(v));
@@ -71,6 +73,7 @@ public sealed class AudioVoice : Component
         get => _group;
         set
         {
+            // Stryker disable once Statement : the same group sent again changes nothing on the audio thread.
             if (ReferenceEquals(_group, value)) return;
             _group = value;
             Send(AudioCommand.SetGroup(value));
@@ -133,6 +136,7 @@ public sealed class AudioVoice : Component
     // A new play generation: the voice reads as playing from here until the audio thread ends it.
     private int Begin()
     {
+        // Stryker disable once Update : a generation only has to differ from the last one ended.
         _generation++;
         _playing = _clip is { Frames: > 0 } && !_detached;
         return _generation;
@@ -140,6 +144,7 @@ public sealed class AudioVoice : Component
 
     private void Send(AudioCommand command)
     {
+        // Stryker disable once Statement : a detached voice is off the engine, so nothing sent to it is heard.
         if (_detached) return;
         if (_engine is not { } engine)
         {

@@ -10,7 +10,7 @@ internal static class BlockMath
     public static void Add(Span<float> dst, ReadOnlySpan<float> src)
     {
         var i = 0;
-        // Stryker disable once Logical,Equality,Negate : the vector pass and the plain loop give the same result; the test only picks the faster.
+        // Stryker disable once Logical,Equality,Boolean : the vector pass and the plain loop give the same result; the test only picks the faster.
         if (Vector.IsHardwareAccelerated && dst.Length >= Vector<float>.Count)
         {
             var d = MemoryMarshal.Cast<float, Vector<float>>(dst);
@@ -25,7 +25,7 @@ internal static class BlockMath
     public static void Scale(Span<float> block, float gain)
     {
         var i = 0;
-        // Stryker disable once Logical,Equality,Negate : the vector pass and the plain loop give the same result; the test only picks the faster.
+        // Stryker disable once Logical,Equality,Boolean : the vector pass and the plain loop give the same result; the test only picks the faster.
         if (Vector.IsHardwareAccelerated && block.Length >= Vector<float>.Count)
         {
             var g = new Vector<float>(gain);
@@ -41,11 +41,12 @@ internal static class BlockMath
     {
         var i = 0;
         var peak = 0f;
-        // Stryker disable once Logical,Equality,Negate : the vector pass and the plain loop give the same result; the test only picks the faster.
+        // Stryker disable once Logical,Equality,Boolean : the vector pass and the plain loop give the same result; the test only picks the faster.
         if (Vector.IsHardwareAccelerated && block.Length >= Vector<float>.Count)
         {
             var max = Vector<float>.Zero;
             foreach (var x in MemoryMarshal.Cast<float, Vector<float>>(block)) max = Vector.Max(max, Vector.Abs(x));
+            // Stryker disable once Arithmetic : samples the vector pass saw, read again, leave a maximum as it is.
             i = block.Length / Vector<float>.Count * Vector<float>.Count;
             for (var k = 0; k < Vector<float>.Count; k++) peak = Math.Max(peak, max[k]);
         }
@@ -59,7 +60,7 @@ internal static class BlockMath
         var i = 0;
         var peak = 0f;
         var sum = 0f;
-        // Stryker disable once Logical,Equality,Negate : the vector pass and the plain loop give the same result; the test only picks the faster.
+        // Stryker disable once Logical,Equality,Boolean : the vector pass and the plain loop give the same result; the test only picks the faster.
         if (Vector.IsHardwareAccelerated && block.Length >= Vector<float>.Count)
         {
             var max = Vector<float>.Zero;

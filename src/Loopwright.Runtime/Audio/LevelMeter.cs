@@ -50,6 +50,7 @@ public sealed class LevelMeter
     public void ResetClip() => _clipped = false;
 
     /// <summary>A linear level in dBFS, held at <see cref="FloorDb"/> below the scale.</summary>
+    // Stryker disable once Equality : 0 reads as the floor through the logarithm too.
     public static float ToDecibels(float linear) =>
         linear <= 0f || float.IsNaN(linear) ? FloorDb : Math.Max(FloorDb, 20f * MathF.Log10(linear));
 
@@ -77,6 +78,7 @@ public sealed class LevelMeter
             _hold = blockPeak;
             _holdLeft = HoldFrames;
         }
+        // Stryker disable once Equality : the hold is no whole number of blocks, so the count never lands on 0.
         else if ((_holdLeft -= AudioFormat.BlockFrames) <= 0)
         {
             _hold = peak;

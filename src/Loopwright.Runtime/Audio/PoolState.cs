@@ -110,8 +110,10 @@ internal sealed class PoolState
             if (s.LoopsLeft == 0)
             {
                 s = default;
+                // Stryker disable once Statement : a cleared stream has no volume and stands still: the rest of the block adds nothing.
                 return;
             }
+            // Stryker disable once Equality : a count of 0 has returned above.
             if (s.LoopsLeft > 0) s.LoopsLeft--;
             s.Position %= length;
         }

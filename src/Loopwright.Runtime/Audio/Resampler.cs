@@ -47,6 +47,7 @@ public static class Resampler
     {
         var pos = u * Resolution;
         var i = (int)pos;
+        // Stryker disable once Equality,Arithmetic : within the reach u stays at or under the last zero crossing, which the closing zero covers.
         if (i >= Kernel.Length - 1) return 0;
         var frac = pos - i;
         return Kernel[i] + (Kernel[i + 1] - Kernel[i]) * frac;
@@ -57,6 +58,7 @@ public static class Resampler
     {
         var table = new float[ZeroCrossings * Resolution + 2];
         var norm = BesselI0(Beta);
+        // Stryker disable once Equality : the last entry is sin(16 pi) times the window, 0 as the closing zero.
         for (var i = 0; i <= ZeroCrossings * Resolution; i++)
         {
             var u = i / (double)Resolution;
@@ -74,6 +76,7 @@ public static class Resampler
         {
             term *= x / (2 * k) * (x / (2 * k));
             sum += term;
+            // Stryker disable once Arithmetic,Statement : past this point the terms are far under a float's precision; more of them leave the kernel as it is.
             if (term < 1e-12 * sum) break;
         }
         return sum;

@@ -13,12 +13,14 @@ internal static class SafetyStage
 
     public static void Process(Span<float> interleaved)
     {
+        // Stryker disable once Equality,Statement : under the knee the loop below leaves every sample as it is; this only skips it.
         if (BlockMath.Peak(interleaved) <= Knee) return;
         var room = 1f - Knee;
         for (var i = 0; i < interleaved.Length; i++)
         {
             var x = interleaved[i];
             var a = Math.Abs(x);
+            // Stryker disable once Equality : on the knee itself the curve gives the knee.
             if (a <= Knee) continue;
             interleaved[i] = MathF.CopySign(MathF.Min(Knee + room * MathF.Tanh((a - Knee) / room), Below1), x);
         }

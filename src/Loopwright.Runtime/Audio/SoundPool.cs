@@ -74,6 +74,7 @@ public sealed class SoundPool
     /// <summary>Forgets a loaded sound and stops its streams.</summary>
     public void Unload(int fileId)
     {
+        // Stryker disable once Statement : stopping the streams of no clip clears only empty slots.
         if (!_files.Remove(fileId, out var clip)) return;
         _engine.PostNow(AudioCommand.PoolStopClip(_state, clip));
     }
@@ -81,6 +82,7 @@ public sealed class SoundPool
     /// <summary>Stops every stream and frees every sound; the pool plays nothing afterwards.</summary>
     public void Release()
     {
+        // Stryker disable once Statement : a second release clears and stops what is already cleared and stopped.
         if (_released) return;
         _released = true;
         _files.Clear();

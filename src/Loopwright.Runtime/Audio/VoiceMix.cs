@@ -28,7 +28,7 @@ internal static class VoiceMix
     private static void Constant(Span<float> dst, ReadOnlySpan<float> src, float gain)
     {
         var i = 0;
-        // Stryker disable once Logical,Equality,Negate : the vector pass and the plain loop give the same result; the test only picks the faster.
+        // Stryker disable once Logical,Equality,Boolean : the vector pass and the plain loop give the same result; the test only picks the faster.
         if (Vector.IsHardwareAccelerated && dst.Length >= Vector<float>.Count)
         {
             var g = new Vector<float>(gain);
@@ -43,7 +43,7 @@ internal static class VoiceMix
     private static void Constant(Span<float> dst, ReadOnlySpan<short> src, float gain)
     {
         var i = 0;
-        // Stryker disable once Logical,Equality,Negate : the vector pass and the plain loop give the same result; the test only picks the faster.
+        // Stryker disable once Logical,Equality,Boolean : the vector pass and the plain loop give the same result; the test only picks the faster.
         if (Vector.IsHardwareAccelerated && dst.Length >= Vector<short>.Count)
         {
             var g = new Vector<float>(gain);

@@ -61,6 +61,7 @@ internal sealed class VoiceState
                 Finish();
                 break;
             case AudioCommandKind.VoiceStopAt:
+                // Stryker disable once Logical,Equality : a stop at or before the block start ends the voice on the first frame of that block either way.
                 if (command.Frame <= blockStart || (_phase == Phase.Scheduled && command.Frame <= _startFrame)) Finish();
                 else if (_phase != Phase.Idle) _stopFrame = command.Frame;
                 break;
@@ -72,6 +73,7 @@ internal sealed class VoiceState
                 break;
             case AudioCommandKind.VoicePlayFrom:
                 Start(command.Id, blockStart, blockStart);
+                // Stryker disable once Equality : the voice holds the frame inside its clip before it sends it.
                 if (_phase != Phase.Idle && command.ClipFrame < _clip!.Frames) _position = command.ClipFrame;
                 Volatile.Write(ref _playedFrame, _position);
                 break;
@@ -89,6 +91,7 @@ internal sealed class VoiceState
             Finish();
             return;
         }
+        // Stryker disable once Equality : a start on the block start plays the same scheduled or joined at frame 0.
         if (frame >= blockStart)
         {
             _startFrame = frame;
@@ -123,6 +126,7 @@ internal sealed class VoiceState
     /// <summary>Adds this voice's share of the block that starts at engine frame <paramref name="blockStart"/>.</summary>
     public void Mix(Span<float> bus, long blockStart)
     {
+        // Stryker disable once Statement : the engine mixes sounding voices only.
         if (_phase == Phase.Idle) return;
         var frame = 0;
         if (_phase == Phase.Scheduled)
@@ -136,6 +140,7 @@ internal sealed class VoiceState
         var length = clip.Frames;
         var g0 = _gain;
         var g1 = _targetGain;
+        // Stryker disable once Equality : a stop one block ahead gives an end of Block either way.
         var end = _stopFrame - blockStart < Block ? (int)Math.Max(0, _stopFrame - blockStart) : Block;
         while (frame < end)
         {

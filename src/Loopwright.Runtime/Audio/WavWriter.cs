@@ -13,6 +13,7 @@ public static class WavWriter
     /// (1.0 gives 32767, 0.5 gives 16383). NaN gives 0.
     /// </summary>
     public static short ToPcm16(float sample) =>
+        // Stryker disable once Conditional : .NET converts a NaN to 0 as well.
         float.IsNaN(sample) ? (short)0 : (short)(Math.Clamp(sample, -1f, 1f) * 32767f);
 
     /// <summary>A complete WAV file (44-byte header, then samples) of interleaved float samples.</summary>

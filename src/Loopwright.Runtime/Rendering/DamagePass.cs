@@ -37,11 +37,12 @@ internal static class DamagePass
                 scene.Damage.Clear();
             }
             var roots = scene.Roots;
-            for (var i = 0; i < roots.Count; i++) Visit(roots[i], root, unclipped, false, damage, ahead);
+            for (var i = 0; i < roots.Count; i++) Visit(roots[i], root, unclipped, false, false, damage, ahead);
         }
     }
 
-    private static void Visit(ViewObject o, SKMatrix parent, SKRect clip, bool snapped, DamageList? damage, List<(ViewObject, SKMatrix)>? ahead)
+    // Imaged: drawn from a subtree's image, so a plain copy whatever the clip.
+    private static void Visit(ViewObject o, SKMatrix parent, SKRect clip, bool snapped, bool imaged, DamageList? damage, List<(ViewObject, SKMatrix)>? ahead)
     {
         if (!o.IsShown || o.IsDestroyed)
         {
@@ -55,6 +56,7 @@ internal static class DamagePass
         {
             // A subtree drawn from its image lands on whole pixels, the image and all.
             snapped = true;
+            imaged |= SubtreeImage.Fits(m, rect);
             if (ahead is not null && cache.Ahead)
             {
                 cache.ClearAhead();
@@ -69,8 +71,14 @@ internal static class DamagePass
             var c = components[i];
             clips |= c is IClipsChildren;
             if (c is not Graphic g) continue;
-            var placed = Device(m.MapRect(g.Bounds(rect)), clip, snapped || g.Snaps);
-            own = own.IsEmpty ? placed : placed.IsEmpty ? own : SKRectI.Union(own, placed);
+            var snaps = snapped || g.Snaps;
+            var placed = Device(m.MapRect(g.Bounds(rect)), clip, snaps);
+            if (placed.IsEmpty) continue;
+            own = own.IsEmpty ? placed : SKRectI.Union(own, placed);
+            if (damage is null || imaged || g.DrawsClipFree(m, rect)) continue;
+            // Room for how far the rasteriser may look past the edges.
+            if (!snaps) placed.Inflate(1, 1);
+            damage.AddRasterised(placed);
         }
         if (damage is not null)
         {
@@ -89,7 +97,7 @@ internal static class DamagePass
             for (var i = 0; i < o.Children.Count; i++)
             {
                 var child = o.Children[i];
-                Visit(child, m, childClip, snapped, damage, ahead);
+                Visit(child, m, childClip, snapped, imaged, damage, ahead);
                 var b = damage is null ? child.ShotSubtreeBounds : child.DrawnSubtreeBounds;
                 if (!b.IsEmpty) subtree = subtree.IsEmpty ? b : SKRectI.Union(subtree, b);
             }

@@ -24,16 +24,23 @@ internal static class SubtreeImage
         return true;
     }
 
+    /// <summary>Whether a subtree of <paramref name="localRect"/> under device transform <paramref name="m"/> can have an image.</summary>
+    public static bool Fits(SKMatrix m, SKRect localRect)
+    {
+        if (m.SkewX != 0 || m.SkewY != 0 || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return false;
+        var device = m.MapRect(localRect);
+        return MathF.Ceiling(device.Width) + 2 * Pad <= MaxSide && MathF.Ceiling(device.Height) + 2 * Pad <= MaxSide;
+    }
+
     /// <summary>
     /// Makes the image of <paramref name="o"/>, whose device transform is <paramref name="m"/>, unless
     /// it is up to date; false when the transform or size cannot have one.
     /// </summary>
     public static bool Ready(ViewObject o, SubtreeCache cache, SKMatrix m, Action<SKCanvas, ViewObject> draw)
     {
-        if (m.SkewX != 0 || m.SkewY != 0 || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return false;
+        if (!Fits(m, o.Rect.LocalRect)) return false;
         var device = m.MapRect(o.Rect.LocalRect);
         var key = ((int)MathF.Ceiling(device.Width) + 2 * Pad, (int)MathF.Ceiling(device.Height) + 2 * Pad, m.ScaleX, m.ScaleY);
-        if (key.Item1 > MaxSide || key.Item2 > MaxSide) return false;
         if (!cache.Stale && cache.Image is not null && cache.Key == key) return true;
         // The rectangle's corner is drawn on a whole pixel, so the image is the same wherever it lands.
         var placed = new SKMatrix(m.ScaleX, 0, m.TransX - device.Left + Pad, 0, m.ScaleY, m.TransY - device.Top + Pad, 0, 0, 1);

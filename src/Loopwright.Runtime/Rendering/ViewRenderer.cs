@@ -32,6 +32,7 @@ public sealed class ViewRenderer
         var all = new DamageList();
         all.Reset(pixelWidth, pixelHeight);
         all.AddAll();
+        all.Finish();
         DrawTiles(canvas, list, all, scale, kept: false);
     }
 
@@ -74,7 +75,7 @@ public sealed class ViewRenderer
     // Kept: the subtrees' bounds are the window's record (else a screenshot's own measure).
     private void DrawTiles(SKCanvas canvas, IReadOnlyCollection<Scene> scenes, DamageList damage, float scale, bool kept)
     {
-        foreach (var tile in damage.Tiles())
+        foreach (var tile in damage.Areas())
         {
             canvas.Save();
             canvas.ClipRect(tile);

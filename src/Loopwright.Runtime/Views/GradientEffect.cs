@@ -49,21 +49,29 @@ public sealed class GradientEffect : Component
         return _shader;
     }
 
+    /// <summary>Whether <see cref="TryDrawCached"/> draws <paramref name="rect"/> from an image under device transform <paramref name="m"/>.</summary>
+    internal bool DrawsCached(SKMatrix m, SKRect rect) => CachedPlace(m, rect) is not null;
+
+    // Edges land on whole pixels (a window's last row may be part-covered; it is filled whole).
+    private (int Left, int Top, int Width, int Height)? CachedPlace(SKMatrix m, SKRect rect)
+    {
+        if (From.Alpha != 255 || To.Alpha != 255 || !AxisAligned.Holds(m)) return null;
+        var device = m.MapRect(rect);
+        var left = (int)MathF.Round(device.Left);
+        var top = (int)MathF.Round(device.Top);
+        var width = (int)MathF.Round(device.Right) - left;
+        var height = (int)MathF.Round(device.Bottom) - top;
+        if (width < 1 || height < 1 || width > GradientPool.MaxSide || height > GradientPool.MaxSide) return null;
+        return (left, top, width, height);
+    }
+
     /// <summary>
     /// Draws an opaque gradient that fills whole device pixels from an image made once per size:
     /// a full-window gradient costs tens of times a blit. False when the rectangle does not qualify.
     /// </summary>
     internal bool TryDrawCached(SKCanvas canvas, SKRect rect)
     {
-        var m = canvas.TotalMatrix;
-        if (From.Alpha != 255 || To.Alpha != 255 || !AxisAligned.Holds(m)) return false;
-        // Edges land on whole pixels (a window's last row may be part-covered; it is filled whole).
-        var device = m.MapRect(rect);
-        var left = (int)MathF.Round(device.Left);
-        var top = (int)MathF.Round(device.Top);
-        var width = (int)MathF.Round(device.Right) - left;
-        var height = (int)MathF.Round(device.Bottom) - top;
-        if (width < 1 || height < 1 || width > GradientPool.MaxSide || height > GradientPool.MaxSide) return false;
+        if (CachedPlace(canvas.TotalMatrix, rect) is not var (left, top, width, height)) return false;
         var key = new GradientKey(width, height, From, To, Direction);
         if (_cached is null || key != _cachedKey)
         {

@@ -36,4 +36,10 @@ public abstract class Graphic : Component
 
     /// <summary>Whether <see cref="Draw"/> may land up to a pixel off its bounds, as a copy put on whole pixels does.</summary>
     internal virtual bool Snaps => false;
+
+    /// <summary>
+    /// Whether <see cref="Draw"/>, under device transform <paramref name="device"/>, only copies an
+    /// image onto whole pixels, so that every pixel comes out the same wherever a clip cuts it.
+    /// </summary>
+    internal virtual bool DrawsClipFree(SKMatrix device, SKRect localRect) => false;
 }

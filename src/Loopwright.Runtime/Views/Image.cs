@@ -161,6 +161,11 @@ public sealed class Image : Graphic
     /// <inheritdoc />
     internal override bool Snaps => Picture is not null;
 
+    /// <inheritdoc />
+    internal override bool DrawsClipFree(SKMatrix device, SKRect localRect) =>
+        Picture is null && Outline is not { Width: > 0 } && CornerRadius <= 0 && Color.Alpha == 255
+        && Owner.GetComponent<GradientEffect>() is { } gradient && gradient.DrawsCached(device, localRect);
+
     // Where a picture already scaled to its drawn size lands as a plain copy of its pixels: on the
     // whole pixel nearest its place (a fraction would resample it on every draw). Null when the
     // canvas turns it or it is drawn at another size.

@@ -96,28 +96,34 @@ public sealed class Waveform : Graphic, IPointerHandler, IDragHandler
 
     private static SKImage? Render(SKRect localRect, float[] peaks, int w, int h, SKColor color)
     {
-        using var surface = SKSurface.Create(FramePixels.Info(w, h));
-        if (surface is null) return null;
-        var c = surface.Canvas;
-        c.Clear(SKColors.Transparent);
-        c.Scale(w / localRect.Width, h / localRect.Height);
-        c.Translate(-localRect.Left, -localRect.Top);
-        DrawColumns(c, localRect, peaks, color, color, float.NegativeInfinity);
-        return surface.Snapshot();
+        var (sx, sy) = (w / localRect.Width, h / localRect.Height);
+        var columns = new SKRect[peaks.Length];
+        for (var i = 0; i < peaks.Length; i++)
+        {
+            var c = Column(localRect, peaks, i);
+            columns[i] = new SKRect((c.Left - localRect.Left) * sx, (c.Top - localRect.Top) * sy, (c.Right - localRect.Left) * sx, (c.Bottom - localRect.Top) * sy);
+        }
+        return ColumnRaster.Render(columns, columns.Length == 0 ? 0 : columns[0].Width / 2 * sy / sx, w, h, color);
     }
 
     private static void DrawColumns(SKCanvas canvas, SKRect localRect, float[] peaks, SKColor rest, SKColor played, float head)
     {
-        var step = localRect.Width / peaks.Length;
-        var bar = Math.Max(1f, step * 0.6f);
-        var mid = localRect.MidY;
         for (var i = 0; i < peaks.Length; i++)
         {
-            var x = localRect.Left + i * step + (step - bar) / 2;
-            var half = Math.Max(0.75f, Math.Clamp(peaks[i], 0f, 1f) * localRect.Height / 2);
-            var paint = SharedPaint.Fill(x + bar / 2 <= head ? played : rest);
-            canvas.DrawRoundRect(SKRect.Create(x, mid - half, bar, 2 * half), bar / 2, bar / 2, paint);
+            var c = Column(localRect, peaks, i);
+            var paint = SharedPaint.Fill(c.MidX <= head ? played : rest);
+            canvas.DrawRoundRect(c, c.Width / 2, c.Width / 2, paint);
         }
+    }
+
+    // The i-th column: a bar over three fifths of its step, as tall as its peak and never thinner than a dot.
+    private static SKRect Column(SKRect localRect, float[] peaks, int i)
+    {
+        var step = localRect.Width / peaks.Length;
+        var bar = Math.Max(1f, step * 0.6f);
+        var x = localRect.Left + i * step + (step - bar) / 2;
+        var half = Math.Max(0.75f, Math.Clamp(peaks[i], 0f, 1f) * localRect.Height / 2);
+        return SKRect.Create(x, localRect.MidY - half, bar, 2 * half);
     }
 
     private void DisposeCache()

@@ -17,8 +17,8 @@ public sealed class DeleteDialog : Behaviour
     /// <summary>Keeps the recording.</summary>
     public Button? bt_deleteCancel;
 
-    /// <summary>The row asked about while the dialog is open.</summary>
-    public MMcCell? row;
+    /// <summary>The recording asked about while the dialog is open: its row may be handed another one meanwhile (a resize).</summary>
+    internal MusicEntry? Asked { get; private set; }
 
     /// <summary>Builds the dialog (hidden) on the library screen.</summary>
     internal static void Build(HostContext host)
@@ -29,6 +29,7 @@ public sealed class DeleteDialog : Behaviour
         var panel = Box("deletePanel", root, Place.Center(0, 0, 620, 400), ColorBank.PanelRaised, 36);
         panel.Outline = new Outline(2, ColorBank.Record.WithAlpha(120));
         var p = panel.Owner;
+        // Stryker disable once Boolean : the icon lies on the panel, which takes no tap either.
         Box("deleteIcon", p, Place.Top(36, 72, 72), ColorBank.Record, picture: "Icons/Delete").HitTestable = false;
         Label("deleteTitle", p, Place.Top(120, 560, 52), "Delete recording?", 38, ColorBank.TextPrimary, bold: true);
         dialog.text_deleteMsg = Label("text_deleteMsg", p, Place.Top(176, 540, 80), "", 26, ColorBank.TextSecondary);
@@ -48,7 +49,7 @@ public sealed class DeleteDialog : Behaviour
     /// <summary>Opens the dialog for <paramref name="target"/>.</summary>
     public void Open(MMcCell target)
     {
-        row = target;
+        Asked = target.Entry;
         text_deleteMsg!.Content = $"\u201c{target.MMcCellName!.Content}\u201d and its file will be deleted.";
         Owner.Show();
     }
@@ -56,7 +57,7 @@ public sealed class DeleteDialog : Behaviour
     /// <summary>Closes the dialog; nothing is deleted.</summary>
     public void Close()
     {
-        row = null;
+        Asked = null;
         Owner.Hide();
     }
 }

@@ -17,8 +17,8 @@ public sealed class LibController : Behaviour
     // Rows beyond those in view, above and below, so a quick scroll never shows a gap.
     private const int SpareRows = 2;
 
-    // Rows past the spare ones whose waveforms are made before a row shows them.
-    private const int WaveRowsAhead = 1;
+    // Rows past the spare ones whose files are read before a row shows them.
+    private const int RowsReadAhead = 1;
 
     /// <summary>The recording rows in view (and a few beside), in list order; they are reused as the list scrolls.</summary>
     public List<MMcCell> mMcCells = new();
@@ -30,7 +30,7 @@ public sealed class LibController : Behaviour
     // Kept between scrolls, so handing out rows allocates nothing.
     private readonly Stack<MMcCell> _free = new();
     private MMcCell?[] _bound = [];
-    private int _wavesFrom = -1;
+    private int _readFrom = -1;
 
     /// <summary>The one controller, kept across screens.</summary>
     public static LibController Instance => Singletons.Get<LibController>("LibController");
@@ -51,6 +51,7 @@ public sealed class LibController : Behaviour
     public void InitLibContent()
     {
         var packs = PackListDao.GetPackListFromFile(Host);
+        // Stryker disable once Assignment : the store hands back the pack a failed write kept; else the file holds what memory does.
         UserPackDao.SoundLib ??= UserPackDao.GetSoundPackFromFile(Host);
         Lib.nowPackName!.Content = UserPackDao.SoundLib.data.FirstOrDefault()?.name ?? "";
         setScrollSize();
@@ -108,7 +109,7 @@ public sealed class LibController : Behaviour
         mMcCells.Clear();
         _rows.Clear();
         _entries.Clear();
-        _wavesFrom = -1;
+        _readFrom = -1;
         MyMusicDao.MMcLib ??= MyMusicDao.GetMMcLibFromFile(Host);
         foreach (var entry in MyMusicDao.MMcLib.data) _entries.Add(new MusicEntry(Host, entry.name));
         Lib.MyMusicScroll!.GetComponent<ScrollView>()!.Scrolled += BindRows;
@@ -133,6 +134,7 @@ public sealed class LibController : Behaviour
     {
         foreach (var cover in _covers)
         {
+            // Stryker disable once Logical,Statement : the cover excepted is set playing right after; one of a screen left takes the change unseen.
             if (cover == exceptCover || cover.IsDestroyed) continue;
             cover.isPreviewPlaying = false;
             cover.switchPreviewStyle();
@@ -156,6 +158,7 @@ public sealed class LibController : Behaviour
         {
             if (!entry.Playing || entry.Name != fileName) continue;
             entry.Problem = message;
+            // Stryker disable once Boolean : a row bound to an entry with a problem rests, and any new play rests every other entry.
             entry.Playing = false;
         }
     }
@@ -171,6 +174,7 @@ public sealed class LibController : Behaviour
         count = Math.Max(0, count);
         var free = _free;
         free.Clear();
+        // Stryker disable once Equality : a new array as long as the old one holds the same.
         if (_bound.Length < count) _bound = new MMcCell?[count];
         var bound = _bound;
         Array.Clear(bound);
@@ -198,17 +202,22 @@ public sealed class LibController : Behaviour
             row.Unbind();
             row.Owner.Hide();
         }
-        if (first == _wavesFrom) return;
-        _wavesFrom = first;
-        PrepareWaves(first - WaveRowsAhead * columns, first);
-        PrepareWaves(first + count, first + count + WaveRowsAhead * columns);
+        if (first == _readFrom) return;
+        _readFrom = first;
+        ReadAhead(first - RowsReadAhead * columns, first);
+        ReadAhead(first + count, first + count + RowsReadAhead * columns);
     }
 
-    // A row handed an entry whose waveform is made already is drawn whole in that frame, waveform and all.
-    private void PrepareWaves(int from, int to)
+    // A row handed an entry whose header and waveform are in is drawn whole in that frame, on the main
+    // thread reading nothing.
+    private void ReadAhead(int from, int to)
     {
         var store = WaveformStore.Instance;
-        for (var i = Math.Max(0, from); i < Math.Min(to, _entries.Count); i++) store.Prepare(_entries[i].Name);
+        for (var i = Math.Max(0, from); i < Math.Min(to, _entries.Count); i++)
+        {
+            _entries[i].ReadAhead();
+            store.Prepare(_entries[i].Name);
+        }
     }
 
     private MMcCell NewRow()
@@ -265,21 +274,20 @@ public sealed class LibController : Behaviour
     public void deletMusic()
     {
         var dialog = Host.Screens.FindBehaviour<DeleteDialog>();
-        var row = dialog?.row;
+        var entry = dialog?.Asked;
         dialog?.Close();
-        if (row is null || row.IsDestroyed) return;
+        // An entry of an earlier visit is no longer listed here.
+        if (entry is null || _entries.IndexOf(entry) is not (>= 0 and var index)) return;
         if (Host.Data.ReadOnlyReason is { } readOnly)
         {
             Host.Log.WarningOnce($"recordings are not deleted: {readOnly}");
             return;
         }
-        if (row.isMusicPlaying) PlayBackLogic.Instance.StopPlayBack();
-        var index = row.Index;
+        if (entry.Playing) PlayBackLogic.Instance.StopPlayBack();
         // A list that could not be written keeps the row: the recording is still there.
-        if (!RecordingFiles.Remove(Host, row.MMcCellName!.Content, index)) return;
-        if (index >= 0 && index < _entries.Count) _entries.RemoveAt(index);
-        // Every row below moved up one: each takes its entry anew.
-        foreach (var r in _rows) r.Unbind();
+        if (!RecordingFiles.Remove(Host, entry.Name, index)) return;
+        // Rows below moved up one: a row keeps its entry only where that entry still is.
+        _entries.RemoveAt(index);
         FitMusicList();
         BindRows();
     }

@@ -13,7 +13,6 @@ internal static class LibraryPreparation
     /// <summary>Reads the pack list on the main thread and decodes its covers and the views' pictures in the background.</summary>
     public static Task Start(HostContext host)
     {
-        // Stryker disable once all : what is prescaled ahead changes only how soon the first frame is drawn (bench/run measures it).
         var covers = Peek.Read<PackList>(host, "PackList.json")?.data.Select(p => p.imgPos).ToArray() ?? [];
         // The size the renderer will ask for: the cover's layout size at the window's scale.
         // Stryker disable once all : a wrong size is prescaled for nothing; the first frame scales the covers itself.
@@ -23,7 +22,6 @@ internal static class LibraryPreparation
         return Task.Run(() =>
         {
             GradientPool.Prepare((int)window.X, (int)window.Y, ColorBank.Panel, ColorBank.Background);
-            // Stryker disable once all : without it the first frame decodes and scales the pictures itself, only later.
             Parallel.Invoke(
                 () => Parallel.ForEach(covers, cover => resources.LoadPicture(cover)?.Prescale(pixels, pixels)),
                 () => Parallel.ForEach(ViewPictures(resources), path => resources.LoadPicture(path)));

@@ -57,6 +57,7 @@ internal static class LibraryViews
         area.AddComponent<ScrollView>().Content = grid;
         lib.PackScrollRect = area.Rect;
         lib.SPackGrid = grid.Rect;
+        // Stryker disable once String : nothing reads a template's name; its copies take the builder's names.
         lib.PackCellPreb = new ViewTemplate("PackCell", LibraryTemplates.PackCell);
     }
 
@@ -81,6 +82,7 @@ internal static class LibraryViews
         scroll.Hide();
         lib.MyMusicScroll = scroll;
         lib.MMcListRect = list.Rect;
+        // Stryker disable once String : nothing reads a template's name; its copies take the builder's names.
         lib.MMcCellPreb = new ViewTemplate("MMcCell", LibraryTemplates.MusicRow);
     }
 

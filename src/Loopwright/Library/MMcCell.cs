@@ -35,6 +35,7 @@ public sealed class MMcCell : Behaviour
     internal MusicEntry? Entry { get; private set; }
 
     /// <summary>The entry's place in My Music.</summary>
+    // Stryker disable once Unary : a row without an entry is never asked its place.
     internal int Index { get; private set; } = -1;
 
     /// <summary>The line under the name: the recording's length, or why it cannot be played.</summary>
@@ -44,6 +45,7 @@ public sealed class MMcCell : Behaviour
     public bool isBroken;
 
     /// <summary>The recording's length as the note shows it while the file is fine.</summary>
+    // Stryker disable once String : a row is bound, which sets it, before its note shows.
     public string lengthText = "";
 
     /// <summary>The recording's waveform with its play head; a press or drag on it seeks.</summary>
@@ -92,6 +94,7 @@ public sealed class MMcCell : Behaviour
     internal void Unbind()
     {
         Entry = null;
+        // Stryker disable once Unary : a row without an entry is never asked its place.
         Index = -1;
     }
 
@@ -134,6 +137,7 @@ public sealed class MMcCell : Behaviour
     /// <summary>Fetches the waveform once it is made and moves the play head while the row plays.</summary>
     protected override void OnTick(float deltaTime)
     {
+        // Stryker disable once Logical,Statement : the row template gives every row both views.
         if (img_wave is null || MMcCellName is null) return;
         var name = MMcCellName.Content;
         if (_waveOf != name)

@@ -5,13 +5,14 @@ namespace Loopwright.Library;
 /// <summary>
 /// One recording of My Music as its row shows it. Rows exist only for the entries in view and are
 /// handed another entry as the list scrolls, so what a row shows lives here; the file's header is
-/// read the first time a row shows the entry, not when the list opens.
+/// read when a row is about to show the entry (on a worker) or first shows it, not when the list opens.
 /// </summary>
 internal sealed class MusicEntry(HostContext host, string name)
 {
     private bool _read;
     private string? _length;
     private string? _problem;
+    private Task<(string? Length, string? Problem)>? _reading;
 
     /// <summary>The recording's name in My Music.</summary>
     public string Name { get; } = name;
@@ -44,11 +45,25 @@ internal sealed class MusicEntry(HostContext host, string name)
         }
     }
 
+    /// <summary>Starts reading the file's header on a worker: a row is about to show the entry.</summary>
+    public void ReadAhead()
+    {
+        if (_read || _reading is not null) return;
+        _reading = Task.Run(() => Header(host, Name));
+    }
+
     private void Read()
     {
         if (_read) return;
         _read = true;
-        _length = RecordingFiles.LengthText(host, Name);
-        if (_length is null) _problem = RecordingFiles.Exists(host, Name) ? RecordingFiles.Unplayable : RecordingFiles.Missing;
+        // A header read ahead counts once it is in; one still on its way is not waited for.
+        (_length, _problem) = _reading is { IsCompletedSuccessfully: true } done ? done.Result : Header(host, Name);
+        _reading = null;
+    }
+
+    private static (string? Length, string? Problem) Header(HostContext host, string name)
+    {
+        var length = RecordingFiles.LengthText(host, name);
+        return (length, length is not null ? null : RecordingFiles.Exists(host, name) ? RecordingFiles.Unplayable : RecordingFiles.Missing);
     }
 }

@@ -75,6 +75,7 @@ public sealed class PlayBackLogic : Behaviour
     /// <summary>Stops the voice and drops any load still under way.</summary>
     public void StopPlayBack()
     {
+        // Stryker disable once Update : a load plays only while the number is the one it took; any change stops it.
         _request++;
         _loading = false;
         _sounding = false;

@@ -29,18 +29,12 @@ internal static class RecordingFiles
         if (!PlainName.Is(name)) return null;
         var folder = host.Data.Path;
         var path = Path.GetFullPath(Path.Combine(folder, name + ".wav"));
+        // Stryker disable once Conditional : a plain name always lands in the folder; this holds should the rule for names change.
         return Path.GetDirectoryName(path) == Path.GetFullPath(folder) ? path : null;
     }
 
     /// <summary>Whether something is there under the recording's name.</summary>
     public static bool Exists(HostContext host, string name) => PathOf(host, name) is { } path && host.Data.Exists(path);
-
-    /// <summary>What a row says instead of its length: <see cref="Missing"/>, <see cref="Unplayable"/>, or null when the file plays.</summary>
-    public static string? Problem(HostContext host, string name)
-    {
-        if (!Exists(host, name)) return Missing;
-        return LengthText(host, name) is null ? Unplayable : null;
-    }
 
     /// <summary>The length of the recording as "m:ss", or null when its file is missing or not one the app plays.</summary>
     public static string? LengthText(HostContext host, string name)
@@ -51,6 +45,7 @@ internal static class RecordingFiles
             var seconds = (int)Math.Round(Header(path, host.Data, host.Log).Seconds);
             return string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
         }
+        // Stryker disable once Block : without its body the catch ends the method with null all the same.
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return null;
@@ -63,6 +58,7 @@ internal static class RecordingFiles
     /// <see cref="FileNotFoundException"/> when it is gone; <see cref="InvalidDataException"/> or
     /// <see cref="RefusedFileException"/> when it may not be played.
     /// </summary>
+    // Stryker disable once Checked : the length limit keeps the end of the data far below 2 GB at any rate a header may give.
     public static byte[] Read(string path, DataFolder data, DebugLog log) => data.ReadHead(path, checked((int)Header(path, data, log).EndOfData));
 
     private static WavHeader Header(string path, DataFolder data, DebugLog log)

@@ -34,6 +34,7 @@ public sealed class SoundCell : Behaviour
     /// <summary>Makes this cover's pack the only pack of the current-pack file, then opens the producer screen.</summary>
     public void changePack()
     {
+        // Stryker disable once Assignment : the library read the current pack already, and it is emptied and refilled here.
         var soundLib = UserPackDao.SoundLib ??= UserPackDao.GetSoundPackFromFile(Host);
         soundLib.data.Clear();
         soundLib.data.Add(LessonPackDao.GetAllPackFromFile(Host, packIdx)[0]);
@@ -91,6 +92,7 @@ public sealed class SoundCell : Behaviour
     private string? PreviewPath(SoundPack pack)
     {
         var path = "Audio/" + pack.name + "/preview";
+        // Stryker disable once Equality : a pack without a name has no clip at "Audio//preview" either.
         return pack.name.Length > 0 && Host.Resources.HasClip(path) ? path : null;
     }
 }

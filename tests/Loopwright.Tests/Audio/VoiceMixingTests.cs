@@ -169,6 +169,7 @@ public class VoiceMixingTests
     [InlineData(true, 300, 1000, 1)]    // 1000 frames late on a 300-frame loop: offset 100
     [InlineData(false, 2000, 1000, 1)]  // one-shot still sounding: joins at offset 1000
     [InlineData(false, 600, 1000, 0)]   // one-shot that would have ended: stays silent
+    [InlineData(false, 1000, 1000, 0)]  // ended on the very frame the block starts
     public void PlayAt_in_the_past_keeps_the_phase(bool loop, int clipFrames, int lateFrames, int expectSound)
     {
         var voice = Voice(TestAudio.Ramp(clipFrames), loop);
@@ -181,6 +182,10 @@ public class VoiceMixingTests
         {
             Assert.Equal(-1, TestAudio.FirstSoundingFrame(output));
             Assert.False(voice.IsPlaying);
+            // Not started is not broken: the next play sounds from the first frame.
+            voice.Play();
+            _engine.CommitFrame();
+            Assert.Equal(TestAudio.Step, TestAudio.Render(_engine, 128)[0]);
             return;
         }
         var offset = loop ? lateFrames % clipFrames : lateFrames;

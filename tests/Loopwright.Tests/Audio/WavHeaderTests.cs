@@ -65,17 +65,18 @@ public class WavHeaderTests
     }
 
     [Theory]
-    [InlineData(1, 16, 8000, false)]
-    [InlineData(3, 32, 192000, true)]
-    public void The_chunks_lead_to_where_the_samples_are_and_how_long_they_last(int format, int bits, int rate, bool isFloat)
+    [InlineData(1, 16, 8000, false, 40)]
+    [InlineData(3, 32, 192000, true, 40)]
+    [InlineData(1, 16, 24000, false, 26)] // the shortest extensible chunk that names its format
+    public void The_chunks_lead_to_where_the_samples_are_and_how_long_they_last(int format, int bits, int rate, bool isFloat, int fmtSize)
     {
         var frame = 2 * bits / 8;
-        var file = Riff(Fmt(format: 0xFFFE, bits: bits, rate: rate, size: 40, subFormat: format), Chunk("LIST", 3, [1, 2, 3, 0]), Chunk("data", rate * frame / 2), [9]);
+        var file = Riff(Fmt(format: 0xFFFE, bits: bits, rate: rate, size: fmtSize, subFormat: format), Chunk("LIST", 3, [1, 2, 3, 0]), Chunk("data", rate * frame / 2), [9]);
 
         var header = WavHeader.Parse(file, file.Length);
 
         Assert.Equal((isFloat, 2, rate, bits), (header.IsFloat, header.Channels, header.SampleRate, header.BitsPerSample));
-        Assert.Equal(12 + 48 + 12 + 8, header.DataOffset);
+        Assert.Equal(12 + 8 + fmtSize + 12 + 8, header.DataOffset);
         Assert.Equal(rate * frame / 2, header.DataLength);
         Assert.Equal(file.Length - 1, header.EndOfData);
         Assert.Equal(0.5, header.Seconds);

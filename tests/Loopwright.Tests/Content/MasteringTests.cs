@@ -57,10 +57,8 @@ public sealed class MasteringTests(ForgeFixture forge)
             var notes = p.Loops.Where(l => l.Channel is 2 or 3).SelectMany(l => l.Notes.Select(n => (l.Pos, Note: n))).ToList();
             Assert.NotEmpty(notes);
             Assert.All(notes, n => Assert.True(scale.Contains(n.Note.PitchClass), $"{p.Pack.Name}/{n.Pos} {n.Note} out of {p.Pack.Key}"));
-            // A few steady upper partials of a chord still read as notes of their own (the fifth
-            // harmonic, 14 cents under its nearest note); a detuned voice shifts a whole loop.
-            var within = notes.Count(n => Math.Abs(n.Note.Cents) <= 5) / (double)notes.Count;
-            Assert.True(within >= 0.8, $"{p.Pack.Name}: {within:P0} of the notes within 5 cents");
+            // The finder hears a chord's voices to a few tenths of a cent (below); a voice 6 cents off shows.
+            Assert.All(notes, n => Assert.True(Math.Abs(n.Note.Cents) <= 5, $"{p.Pack.Name}/{n.Pos} {n.Note}"));
         }
     }
 
@@ -117,6 +115,57 @@ public sealed class MasteringTests(ForgeFixture forge)
         }
         var found = LineFinder.Find(x, rate, step);
         Assert.InRange(found.Single(n => n.Midi == midi).Cents - cents, -0.5, 0.5);
+    }
+
+    [Theory]
+    // F minor: the C's fourth partial lies 14 cents above the Ab's fifth.
+    [InlineData(new[] { 53, 56, 60 }, 2, 2.5)]
+    [InlineData(new[] { 53, 56, 60 }, 1, -1.5)]
+    [InlineData(new[] { 43, 50, 59, 65 }, 0, -3.0)]
+    [InlineData(new[] { 60, 64, 67, 71 }, 3, 6.0)]
+    public void The_note_finder_hears_each_voice_of_a_chord_to_a_fraction_of_a_cent(int[] midis, int detuned, double cents)
+    {
+        const int rate = ContentReport.Rate, step = rate * 3 / 10;
+        var x = new float[4 * step];
+        for (var v = 0; v < midis.Length; v++)
+        {
+            var hz = 440 * Math.Pow(2, (midis[v] + (v == detuned ? cents / 100 : 0) - 69) / 12);
+            for (var i = 0; i < x.Length; i++)
+            {
+                var t = i / (double)rate;
+                var s = 0.0;
+                for (var k = 1; k * hz < 5000; k++) s += Math.Sin(2 * Math.PI * k * hz * t + v + k) / k * Math.Exp(-k * t / 0.8);
+                x[i] += (float)(0.15 * s);
+            }
+        }
+        var found = NoteFinder.Find(x, rate, step);
+        for (var v = 0; v < midis.Length; v++)
+        {
+            var read = found.Single(n => n.Midi == midis[v]).Cents;
+            var truth = v == detuned ? cents : 0;
+            Assert.InRange(read - truth, -0.5, 0.5);
+            Assert.Equal(Math.Abs(truth) <= 5, Math.Abs(read) <= 5);
+        }
+    }
+
+    [Theory]
+    [InlineData(0.4, 1.0)]
+    [InlineData(0.5, 1.0)]
+    [InlineData(0.5, 2.5)]
+    [InlineData(0.8, 4.0)]
+    public void A_note_under_vibrato_reads_at_the_centre_of_its_cycles(double seconds, double phase)
+    {
+        // Seven cents either side at 5.2 Hz, as the pulse leads sing: part of a cycle reads a cent or two off.
+        const int rate = ContentReport.Rate;
+        var hz = ContentForge.Synthesis.Audio.Midi(76);
+        var x = new float[(int)(seconds * rate)];
+        double turn = 0;
+        for (var i = 0; i < x.Length; i++)
+        {
+            turn += 2 * Math.PI * hz * (1 + 0.004 * Math.Sin(2 * Math.PI * 5.2 * i / rate + phase)) / rate;
+            for (var k = 1; k <= 4; k++) x[i] += (float)(0.2 * Math.Sin(k * turn) / k);
+        }
+        Assert.InRange(NoteFinder.Find(x, rate, x.Length).Single(n => n.Midi == 76).Cents, -0.5, 0.5);
     }
 
     [Theory]

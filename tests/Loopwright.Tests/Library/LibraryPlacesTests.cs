@@ -15,7 +15,8 @@ namespace Loopwright.Tests.Library;
 /// <summary>Where the library's controls sit on the screen, at window shapes tall and wide.</summary>
 public sealed class LibraryPlacesTests
 {
-    public static TheoryData<int, int> Sizes => new() { { 540, 960 }, { 1280, 800 }, { 1920, 1080 }, { 2560, 1440 } };
+    // 1280x1024 is 1500 units wide: four covers just fit, a margin fewer and they would not.
+    public static TheoryData<int, int> Sizes => new() { { 540, 960 }, { 1280, 800 }, { 1280, 1024 }, { 1920, 1080 }, { 2560, 1440 } };
 
     private static SKRect At(AppHarness app, string name) => ScriptRunner.FindShown(app.Context, name)!.Rect.WorldBounds;
 

@@ -10,8 +10,8 @@ namespace Loopwright.Tests.Library;
 /// <summary>State files and recordings laid down before the library opens, written the way the app writes them.</summary>
 internal static class LibraryRig
 {
-    /// <summary>A WAV as the recorder saves it: the 44-byte header, then 16-bit samples at 24000 Hz.</summary>
-    public static byte[] Wav(short[] samples, int channels = 2)
+    /// <summary>A WAV as the recorder saves it: the 44-byte header, then 16-bit samples at 24000 Hz unless told.</summary>
+    public static byte[] Wav(short[] samples, int channels = 2, int rate = 24000)
     {
         var n = samples.Length * 2;
         var bytes = new byte[44 + n];
@@ -22,8 +22,8 @@ internal static class LibraryRig
         BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1);
         BinaryPrimitives.WriteInt16LittleEndian(s[22..], (short)channels);
-        BinaryPrimitives.WriteInt32LittleEndian(s[24..], 24000);
-        BinaryPrimitives.WriteInt32LittleEndian(s[28..], channels * 48000);
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], rate);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], channels * 2 * rate);
         BinaryPrimitives.WriteInt16LittleEndian(s[32..], (short)(channels * 2));
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
         Encoding.ASCII.GetBytes("data").CopyTo(s[36..]);
@@ -57,6 +57,10 @@ internal static class LibraryRig
     public static void Profile(string dataPath, int visits, string lastDate = "1/1/2020") =>
         File.WriteAllText(dataPath + "/userPortrait.json",
             $"{{\"first_Open\":false,\"isBeginner\":true,\"firstDate\":\"1/1/2020\",\"lastDate\":\"{lastDate}\",\"visitDays\":0,\"libVisitTime\":{visits},\"isReviewShow\":false}}");
+
+    /// <summary>The messages of the log's lines of <paramref name="level"/> ("WARN", "ERROR"), oldest first.</summary>
+    public static List<string> Logged(this AppHarness app, string level) =>
+        app.Context.Log.Lines.Select(l => l.Split($" {level} ", 2)).Where(p => p.Length == 2).Select(p => p[1]).ToList();
 
     /// <summary>The open library screen's registry.</summary>
     public static LibObjManager Lib => ObjController.Instance.LibObjManager!;

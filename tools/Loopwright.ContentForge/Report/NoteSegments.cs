@@ -10,8 +10,11 @@ internal static class NoteSegments
     private const int Size = 2048;
     private const double Alike = 0.85, AttackDb = 6, SilentDb = -50;
 
-    /// <summary>Frame ranges of the stretches, attacks skipped, each at most <paramref name="longest"/> seconds.</summary>
-    public static IEnumerable<(int From, int To)> Of(float[] x, int rate, double stepFrames, double longest = 2)
+    /// <summary>
+    /// Frame ranges of the stretches, attacks skipped, each at most <paramref name="longest"/> seconds;
+    /// steps whose spectra match by <paramref name="alike"/> (cosine) or more belong together.
+    /// </summary>
+    public static IEnumerable<(int From, int To)> Of(float[] x, int rate, double stepFrames, double longest = 2, double alike = Alike)
     {
         var steps = (int)Math.Round(x.Length / stepFrames);
         if (steps < 1) yield break;
@@ -29,7 +32,7 @@ internal static class NoteSegments
         {
             var silent = s < steps && level[s] < loudest + SilentDb;
             var fresh = s == steps || silent || start < 0
-                || Cosine(spectra[s - 1], spectra[s]) < Alike || level[s] - level[s - 1] > AttackDb;
+                || Cosine(spectra[s - 1], spectra[s]) < alike || level[s] - level[s - 1] > AttackDb;
             if (!fresh) continue;
             if (start >= 0)
             {

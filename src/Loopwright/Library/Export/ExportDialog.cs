@@ -83,6 +83,10 @@ public sealed class ExportDialog : Behaviour
         Note($"Not exported: \u201c{_name}\u201d would have replaced a file.");
     }
 
+    // Only an open save dialog or a copy being written has anything to look at each frame.
+    /// <inheritdoc />
+    protected override bool NeedsTicks => _asked is not null || _job is not null;
+
     /// <inheritdoc />
     protected override void OnTick(float deltaTime)
     {
@@ -186,6 +190,7 @@ public sealed class ExportDialog : Behaviour
             return;
         }
         var e = job.Exception?.InnerException;
+        // Stryker disable once String : a faulted task always holds an exception, and an exception a message.
         var reason = e is AudioDecodeException or InvalidDataException or RefusedFileException ? RecordingFiles.Unplayable.ToLowerInvariant() : e?.Message ?? "unknown error";
         Host.Log.Warning($"export of \"{_name}\" failed: {e}");
         Note($"Export failed: {reason}");
