@@ -149,6 +149,26 @@ public sealed class MasteringTests(ForgeFixture forge)
     }
 
     [Theory]
+    [InlineData(0.4, 1.0)]
+    [InlineData(0.5, 1.0)]
+    [InlineData(0.5, 2.5)]
+    [InlineData(0.8, 4.0)]
+    public void A_note_under_vibrato_reads_at_the_centre_of_its_cycles(double seconds, double phase)
+    {
+        // Seven cents either side at 5.2 Hz, as the pulse leads sing: part of a cycle reads a cent or two off.
+        const int rate = ContentReport.Rate;
+        var hz = ContentForge.Synthesis.Audio.Midi(76);
+        var x = new float[(int)(seconds * rate)];
+        double turn = 0;
+        for (var i = 0; i < x.Length; i++)
+        {
+            turn += 2 * Math.PI * hz * (1 + 0.004 * Math.Sin(2 * Math.PI * 5.2 * i / rate + phase)) / rate;
+            for (var k = 1; k <= 4; k++) x[i] += (float)(0.2 * Math.Sin(k * turn) / k);
+        }
+        Assert.InRange(NoteFinder.Find(x, rate, x.Length).Single(n => n.Midi == 76).Cents, -0.5, 0.5);
+    }
+
+    [Theory]
     [InlineData(43)]
     [InlineData(55)]
     [InlineData(67)]

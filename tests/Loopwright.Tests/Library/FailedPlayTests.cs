@@ -15,9 +15,11 @@ public sealed class FailedPlayTests
         File.WriteAllBytes(path, Wav(new short[frames], channels: 1, rate: 8000));
     }
 
-    // Each case: how its file is laid down before the library opens, what is done to it after, the note, the warnings.
+    // A take whose file goes between the listing and the tap, a name no file may have, a file that is
+    // no WAV, a take one frame longer than the longest played.
     public static TheoryData<string> Cases => ["gone", "../x", "broken", "long"];
 
+    // The row's note and the warnings the log must hold.
     private static (string Note, string[] Warnings) Expected(string name, string path) => name switch
     {
         "gone" => (RecordingFiles.Missing, [$"recording \"gone\" cannot be read: cannot read {path}: {path} does not exist"]),

@@ -13,8 +13,11 @@ internal static class HarmonicNotes
     private const double Lowest = 30, Highest = 2500, RangeDb = 40, HiddenDb = 30, AgreeCents = 3, SpreadCents = 30, SwingCents = 4;
     private const int MissingDeepest = 6, HighestPartial = 16;
 
-    /// <summary>Each note's pitch in Hz and its level in dB under the window's strongest peak.</summary>
-    public static List<(double Hz, double Level)> Read(ReadOnlySpan<float> x, int rate)
+    /// <summary>
+    /// Each note's pitch in Hz, its level in dB under the window's strongest peak, and whether it is
+    /// modulated (its pitch then the centre over whole cycles; a modulation short of one is left out).
+    /// </summary>
+    public static List<(double Hz, double Level, bool Modulated)> Read(ReadOnlySpan<float> x, int rate)
     {
         var size = Math.Clamp((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)x.Length * 4), 1 << 13, 1 << 18);
         var p = Fft.Power(x, size);
@@ -25,14 +28,14 @@ internal static class HarmonicNotes
         if (peaks.Count == 0) return [];
         var strongest = peaks.Max(q => q.Power);
         var notes = Templates(p, peaks.Select(q => (Hz(q.K), q.Power)).ToList(), lobe, strongest, Hz);
-        var result = new List<(double Hz, double Level)>();
+        var result = new List<(double Hz, double Level, bool Modulated)>();
         var apart = 1.5 * lobe * rate / size;
         foreach (var (f0, partials) in notes)
         {
             var votes = partials.Where(m => !notes.Any(o => o.F0 != f0 && Reaches(Hz(peaks[m.Peak].K), o.F0, apart)))
                 .Select(m => (K: Centre(p, peaks[m.Peak].K, Math.Max(lobe, Span(peaks[m.Peak].K, SpreadCents))), m.N, m.Peak))
-                // A centroid drawn off its own lobe is a neighbour's, not this partial's.
-                .Where(v => Math.Abs(v.K - peaks[v.Peak].K) <= lobe / 2.0)
+                // A centroid drawn further than a vibrato's sidebands reach is a neighbour's, not this partial's.
+                .Where(v => Math.Abs(v.K - peaks[v.Peak].K) <= Math.Max(lobe / 2.0, Span(peaks[v.Peak].K, SpreadCents / 2)))
                 .Select(v => (F0: Hz(v.K) / v.N, W: peaks[v.Peak].Power, v.Peak, v.N)).OrderBy(v => v.F0).ToList();
             if (votes.Count == 0) continue;
             var median = votes[^1].F0;
@@ -40,17 +43,20 @@ internal static class HarmonicNotes
             foreach (var v in votes)
                 if ((run += v.W) >= votes.Sum(u => u.W) / 2) { median = v.F0; break; }
             var agree = votes.Where(v => Math.Abs(1200 * Math.Log2(v.F0 / median)) <= AgreeCents).ToList();
-            // Tracked where no other note's series nor other peak comes within a tracking frame's lobe.
+            // Tracked where no other note's series nor stray peak comes within a tracking frame's lobe
+            // (a vibrato's own sidebands, within its partials' 20 cents, are the partial).
             var reach = PartialTrack.Reach * rate;
             var alone = agree.Where(v => !notes.Any(o => o.F0 != f0 && Reaches(v.F0 * v.N, o.F0, reach))
-                && !peaks.Where((_, j) => j != v.Peak).Any(q => Math.Abs(Hz(q.K - peaks[v.Peak].K)) < reach)).OrderByDescending(v => v.W).ToList();
-            if (alone.Count > 0 && PartialTrack.SwingCents(x, rate, alone[0].F0 * alone[0].N) > SwingCents) continue;
-            result.Add((agree.Sum(v => v.W * v.F0) / agree.Sum(v => v.W), 10 * Math.Log10(agree.Max(v => v.W) / strongest)));
+                && !peaks.Any(q => Partial(Hz(q.K) / f0) == 0 && Math.Abs(Hz(q.K - peaks[v.Peak].K)) < reach)).OrderByDescending(v => v.W).ToList();
+            var level = 10 * Math.Log10(agree.Max(v => v.W) / strongest);
+            var (swing, centre) = alone.Count > 0 ? PartialTrack.Read(x, rate, alone[0].F0 * alone[0].N) : (0, 0);
+            if (swing <= SwingCents) result.Add((agree.Sum(v => v.W * v.F0) / agree.Sum(v => v.W), level, false));
+            else if (!double.IsNaN(centre)) result.Add((alone[0].F0 * Math.Pow(2, centre / 1200), level, true));
         }
         return result;
     }
 
-    // Local maxima over a lobe either side (a Hann side lobe never is one), within RangeDb of the strongest.
+    // Local maxima over a lobe or 20 cents either side (no Hann side lobe, no first vibrato sideband is one), within RangeDb of the strongest.
     private static List<(int K, double Power)> Peaks(double[] p, int lobe, int lo, int hi)
     {
         var strongest = 0.0;
@@ -60,8 +66,9 @@ internal static class HarmonicNotes
         for (var k = lo; k <= hi; k++)
         {
             if (p[k] < strongest * Math.Pow(10, -RangeDb / 10)) continue;
+            var near = Math.Max(lobe, Span(k, 20));
             var isMax = true;
-            for (var j = Math.Max(0, k - lobe); j <= Math.Min(p.Length - 1, k + lobe) && isMax; j++)
+            for (var j = Math.Max(0, k - near); j <= Math.Min(p.Length - 1, k + near) && isMax; j++)
                 if (p[j] > p[k] || (p[j] == p[k] && j < k)) isMax = false;
             if (isMax) peaks.Add((k, p[k]));
         }

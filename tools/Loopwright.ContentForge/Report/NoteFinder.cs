@@ -23,8 +23,10 @@ internal static class NoteFinder
             var x = mono.AsSpan(from, to - from);
             var first = HarmonicNotes.Read(x[..(x.Length / 2)], rate);
             var second = HarmonicNotes.Read(x[(x.Length / 2)..], rate);
-            bool Holds(List<(double Hz, double Level)> part, double hz) => part.Any(q => Math.Abs(1200 * Math.Log2(q.Hz / hz)) <= HoldsCents);
-            heard.AddRange(HarmonicNotes.Read(x, rate).Where(n => n.Level >= SoundsDb && Holds(first, n.Hz) && Holds(second, n.Hz)));
+            bool Holds(List<(double Hz, double Level, bool)> part, double hz) => part.Any(q => Math.Abs(1200 * Math.Log2(q.Hz / hz)) <= HoldsCents);
+            // A modulated note's whole cycles are its evidence; halves would each cut them.
+            heard.AddRange(HarmonicNotes.Read(x, rate).Where(n => n.Level >= SoundsDb && (n.Modulated || (Holds(first, n.Hz) && Holds(second, n.Hz))))
+                .Select(n => (n.Hz, n.Level)));
         }
         return FoundNote.Gather(heard);
     }

@@ -22,10 +22,15 @@ internal static class PartialTrack
         return 0.35875 - 0.48829 * Math.Cos(a) + 0.14128 * Math.Cos(2 * a) - 0.01168 * Math.Cos(3 * a);
     }).ToArray();
 
-    /// <summary>The swing in cents between the frames that hear the partial; 0 where the stretch is shorter than three frames.</summary>
-    public static double SwingCents(ReadOnlySpan<float> x, int rate, double hz)
+    /// <summary>
+    /// The swing in cents between the frames that hear the partial (0 where the stretch is shorter
+    /// than three frames), and the centre of its modulation in cents from <paramref name="hz"/>: the
+    /// power-weighted mean between its first and last upward crossing, so over whole cycles (NaN
+    /// where it does not complete one).
+    /// </summary>
+    public static (double Swing, double Centre) Read(ReadOnlySpan<float> x, int rate, double hz)
     {
-        if (x.Length < Frame + 2 * Hop) return 0;
+        if (x.Length < Frame + 2 * Hop) return (0, 0);
         var w = 2 * Math.PI * hz / rate;
         var cents = new List<double>();
         var power = new List<double>();
@@ -52,6 +57,25 @@ internal static class PartialTrack
         }
         var floor = power.Max() * Math.Pow(10, -HeardDb / 10);
         var heard = cents.Where((_, i) => power[i] >= floor).ToArray();
-        return heard.Max() - heard.Min();
+        return (heard.Max() - heard.Min(), Centre(cents, power));
+    }
+
+    private static double Centre(List<double> cents, List<double> power)
+    {
+        double Mean(int from, int to)
+        {
+            double sum = 0, weight = 0;
+            for (var i = from; i < to; i++) { sum += power[i] * cents[i]; weight += power[i]; }
+            return sum / weight;
+        }
+        var mean = Mean(0, cents.Count);
+        // The first mean leans to wherever the stretch cuts a cycle: recross on the narrowed one.
+        for (var pass = 0; pass < 3; pass++)
+        {
+            var ups = Enumerable.Range(1, cents.Count - 1).Where(i => cents[i - 1] < mean && cents[i] >= mean).ToList();
+            if (ups.Count < 2) return double.NaN;
+            mean = Mean(ups[0], ups[^1]);
+        }
+        return mean;
     }
 }
