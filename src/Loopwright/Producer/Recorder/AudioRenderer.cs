@@ -30,13 +30,14 @@ public sealed partial class AudioRenderer : AudioOutputTap
     private volatile int _stopsSeen;
     private bool _headed;
 
-    /// <summary>Makes the tap with an empty buffer; it is switched off until a recording starts.</summary>
+    /// <summary>
+    /// Makes the tap with an empty buffer; it is switched off until a recording starts, and the start
+    /// makes the room for the take: made here, every visit of the screen would clear 23 MB for nothing.
+    /// </summary>
     public AudioRenderer()
     {
         outputWriter = new BinaryWriter(outputStream);
         channels = AudioFormat.Channels;
-        // Stryker disable once Statement : the field initialisers give an empty capture too; Clear only adds room up front.
-        Clear();
     }
 
     /// <summary>Capture is on; written by the main thread, read by the audio thread.</summary>
