@@ -16,7 +16,6 @@ internal static class OggTake
         var frames = stereo.Length / 2;
         var writer = new VorbisWriter(2, sampleRate, Quality);
         var buffer = new[] { new float[Block], new float[Block] };
-        // Stryker disable once Equality : at pos == frames the block is empty, and the encoder takes an empty write as nothing.
         for (var pos = -LeadIn; pos < frames; pos += Block)
         {
             var len = Math.Min(Block, frames - pos);
