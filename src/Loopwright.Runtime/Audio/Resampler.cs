@@ -76,6 +76,7 @@ public static class Resampler
         {
             term *= x / (2 * k) * (x / (2 * k));
             sum += term;
+            // Stryker disable once Arithmetic,Statement : past this point the terms are far under a float's precision; more of them leave the kernel as it is.
             if (term < 1e-12 * sum) break;
         }
         return sum;

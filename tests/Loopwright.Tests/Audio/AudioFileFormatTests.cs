@@ -68,6 +68,36 @@ public sealed class AudioFileFormatTests
         Assert.Equal("surround.ogg: 3 channels; only mono and stereo are supported", e.Message);
     }
 
+    [Theory]
+    [InlineData(39, 1)] // the identification header's channel count
+    [InlineData(40, 4)] // its sample rate
+    public void An_ogg_whose_header_says_no_channels_or_no_rate_is_refused(int field, int bytes)
+    {
+        var writer = new VorbisWriter(1, 24000, 0.3f);
+        var silence = new float[4096];
+        writer.Write([silence], silence.Length);
+        var ogg = writer.Finish();
+        // The first page holds that header alone: zero the field, then sign the page again.
+        ogg.AsSpan(field, bytes).Clear();
+        var page = ogg.AsSpan(0, 27 + ogg[26] + ogg[27]);
+        page[22..26].Clear();
+        BinaryPrimitives.WriteUInt32LittleEndian(page[22..], OggCrc(page));
+
+        var e = Assert.Throws<AudioDecodeException>(() => ClipDecoder.Decode(ogg, "empty.ogg"));
+        Assert.Equal("empty.ogg: no audio stream", e.Message);
+    }
+
+    private static uint OggCrc(ReadOnlySpan<byte> page)
+    {
+        uint crc = 0;
+        foreach (var b in page)
+        {
+            crc ^= (uint)b << 24;
+            for (var k = 0; k < 8; k++) crc = (crc & 0x80000000) != 0 ? (crc << 1) ^ 0x04C11DB7 : crc << 1;
+        }
+        return crc;
+    }
+
     [Fact]
     public void A_clip_of_half_a_frame_is_refused()
     {

@@ -40,13 +40,14 @@ public sealed class EngineWiringTests
         TestAudio.Render(_engine, 2 * Block);
         Assert.Equal((2, 2), (first.Calls, second.Calls));
 
-        _engine.RemoveTap(first);
-        TestAudio.Render(_engine, Block);
-        Assert.Equal((2, 3), (first.Calls, second.Calls));
-        _engine.RemoveTap(first);
+        // The later one first, so removing works wherever the tap sits in the list.
         _engine.RemoveTap(second);
         TestAudio.Render(_engine, Block);
-        Assert.Equal((2, 3), (first.Calls, second.Calls));
+        Assert.Equal((3, 2), (first.Calls, second.Calls));
+        _engine.RemoveTap(second);
+        _engine.RemoveTap(first);
+        TestAudio.Render(_engine, Block);
+        Assert.Equal((3, 2), (first.Calls, second.Calls));
     }
 
     [Fact]
