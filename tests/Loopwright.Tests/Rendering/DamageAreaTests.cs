@@ -5,8 +5,9 @@ using Loopwright.Tests.Support;
 namespace Loopwright.Tests.Rendering;
 
 /// <summary>
-/// A change is redrawn alone within its tile where only copies of images surround it, and the
-/// frame still equals a whole redraw when a shape rasterised against the clip crosses its edge.
+/// A change is redrawn alone within its tile where only copies of images surround it; the frame
+/// still equals a whole redraw when a shape rasterised against the clip crosses its edge, and what
+/// is uploaded to the window holds every pixel that changed.
 /// </summary>
 public sealed class DamageAreaTests : IDisposable
 {
@@ -33,7 +34,7 @@ public sealed class DamageAreaTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Neighbours))]
-    public void A_change_beside_a_shape_crossing_its_edge_equals_a_whole_redraw(string neighbour)
+    public void A_change_beside_a_shape_crossing_its_edge_equals_a_whole_redraw_and_is_uploaded(string neighbour)
     {
         switch (neighbour)
         {
@@ -62,10 +63,24 @@ public sealed class DamageAreaTests : IDisposable
         foreach (var color in new[] { new Rgba(10, 90, 250), new Rgba(250, 30, 30, 120) })
         {
             _spot.Color = color;
+            var before = _frame.Pixels();
             Assert.True(_frame.Frame(), $"nothing drawn after the spot changed beside {neighbour}");
             _frame.AssertMatchesFullRedraw($"beside {neighbour}");
+            AssertUploadHoldsEveryChange(before, _frame.Pixels(), neighbour);
         }
         if (neighbour is "none" or "picture copy")
             Assert.True(_frame.PixelsDrawn < DamageList.TileSize * DamageList.TileSize, $"{_frame.PixelsDrawn} pixels drawn for a 20 x 20 spot beside {neighbour}");
+    }
+
+    // The window shows only what is uploaded: every pixel that changed must lie in those rectangles.
+    private void AssertUploadHoldsEveryChange(uint[] before, uint[] after, string neighbour)
+    {
+        var width = (int)_views.Host.Context.PixelSize.X;
+        for (var i = 0; i < after.Length; i++)
+        {
+            if (before[i] == after[i]) continue;
+            var (x, y) = (i % width, i / width);
+            Assert.True(_frame.Uploaded.Any(r => r.Contains(x, y)), $"pixel ({x}, {y}) changed beside {neighbour} but is not uploaded");
+        }
     }
 }

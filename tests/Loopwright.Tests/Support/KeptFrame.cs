@@ -23,6 +23,12 @@ internal sealed class KeptFrame : IDisposable
     /// <summary>Pixels drawn by the last <see cref="Draw"/>.</summary>
     public long PixelsDrawn { get; private set; }
 
+    /// <summary>The rectangles the last <see cref="Draw"/> gave for uploading to the window.</summary>
+    public IReadOnlyList<SKRectI> Uploaded { get; private set; } = [];
+
+    /// <summary>A copy of the kept frame's pixels.</summary>
+    public uint[] Pixels() => _surface!.PeekPixels().GetPixelSpan<uint>().ToArray();
+
     /// <summary>Brings the kept frame up to date; true when anything was drawn.</summary>
     public bool Draw()
     {
@@ -35,6 +41,7 @@ internal sealed class KeptFrame : IDisposable
         }
         var damage = _host.App.RenderChanges(_surface.Canvas, size.Item1, size.Item2);
         RectsDrawn = damage.Rects.Count;
+        Uploaded = damage.Rects.ToArray();
         PixelsDrawn = damage.Rects.Sum(r => (long)r.Width * r.Height);
         return RectsDrawn > 0;
     }
