@@ -12,7 +12,7 @@ public static class SplashScreen
     public const string Id = "Splash";
 
     /// <summary>The screen's definition for the registry.</summary>
-    public static ScreenDefinition Definition => new(Id, Build);
+    public static ScreenDefinition Definition => new(Id, Build, SplashPreparation.Start);
 
     private static void Build(HostContext host)
     {
@@ -21,7 +21,8 @@ public static class SplashScreen
         glow.From = ColorBank.SplashTop;
         glow.To = ColorBank.SplashBottom;
 
-        var logo = ViewBuilder.Box("Logo", root.Owner, Across(0.42f, 0, 600, 300), Rgba.White, picture: "Splash/Logo");
+        var box = SplashPreparation.LogoBox;
+        var logo = ViewBuilder.Box("Logo", root.Owner, Across(0.42f, 0, box.X, box.Y), Rgba.White, picture: SplashPreparation.LogoPath);
         logo.PreserveAspect = true;
         logo.HitTestable = false;
         ViewBuilder.Label("Tagline", root.Owner, Across(0.42f, 190, 640, 44),
