@@ -115,12 +115,12 @@ internal static class ContentReport
     /// <summary>One line per pack: the figures the issue asks to hold.</summary>
     public static string Summary(ContentMeasure m)
     {
-        var lines = new List<string> { "pack          | mix LUFS med [min..max] | mix dBTP max | GR med | loop dBTP max | notes in 5 cents | out of key | bass notes, worst | drum wave/rhythm max | bass >150 min | bass >2k | keys >2k | mix >2k |" };
+        var lines = new List<string> { "pack          | mix LUFS med [min..max] | mix dBTP max | GR med | loop dBTP max | keys/lead notes, worst | out of key | bass notes, worst | drum wave/rhythm max | bass >150 min | bass >2k | keys >2k | mix >2k |" };
         foreach (var p in m.Packs)
         {
             var scale = Scale.Of(p.Pack.Key);
-            var pitched = p.Loops.Where(l => l.Channel is 2 or 3).SelectMany(l => l.Notes).Where(n => n.LevelDb > -12).ToList();
-            var inTune = pitched.Count == 0 ? 1 : pitched.Count(n => Math.Abs(n.Cents) <= 5) / (double)pitched.Count;
+            var pitched = p.Loops.Where(l => l.Channel is 2 or 3).SelectMany(l => l.Notes).ToList();
+            var pitchedWorst = pitched.Count == 0 ? "-" : $"{pitched.Max(n => Math.Abs(n.Cents)):F1} c";
             var outOfKey = pitched.Count(n => !scale.Contains(n.PitchClass));
             var line = p.Loops.Where(l => l.Channel == 1).SelectMany(l => l.Notes).ToList();
             var worst = line.Count == 0 ? "-" : $"{line.Max(n => Math.Abs(n.Cents)):F1} c";
@@ -133,7 +133,7 @@ internal static class ContentReport
             var mixBright = bands.Skip(Array.IndexOf(OctaveBands.Centres, 2000)).Sum() / bands.Sum();
             lines.Add($"{p.Pack.Name,-13} | {p.Median(x => x.Lufs),5:F1} [{p.Mixes.Min(x => x.Lufs):F1}..{p.Mixes.Max(x => x.Lufs):F1}] | " +
                 $"{p.Mixes.Max(x => x.TruePeakDb),12:F1} | {p.Median(x => x.MaxReductionDb),6:F1} | {p.Loops.Max(l => l.TruePeakDb),13:F1} | " +
-                $"{100 * inTune,15:F0}% | {outOfKey,10} | {line.Count,7}, {worst,7} | {drums,10:F2} / {beats,4:F2} | {100 * bass,12:F1}% | {100 * bassBright,7:F1}% | {100 * keysBright,7:F1}% | {100 * mixBright,6:F1}% |");
+                $"{pitched.Count,14}, {pitchedWorst,7} | {outOfKey,10} | {line.Count,7}, {worst,7} | {drums,10:F2} / {beats,4:F2} | {100 * bass,12:F1}% | {100 * bassBright,7:F1}% | {100 * keysBright,7:F1}% | {100 * mixBright,6:F1}% |");
         }
         var kits = m.KitLikeness.Count == 0 ? 0 : m.KitLikeness.Max(k => k.Strongest);
         var spread = m.Pads.Where(p => p.Pos is not ("fx" or "vox" or "cymbal")).GroupBy(p => p.Kit)

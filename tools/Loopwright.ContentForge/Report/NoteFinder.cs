@@ -3,10 +3,10 @@ namespace Loopwright.ContentForge.Report;
 /// <summary>
 /// The notes of a clip: each steady stretch on its tempo's grid is read by <see cref="HarmonicNotes"/>
 /// over its body (until it falls 12 dB under its loudest moment: the rest is reverb and echo).
-/// A note counts where it sounds clearly (within 9 dB of the strongest), the stretch is long
-/// enough to read it to a fraction of the tolerance, and it holds: both halves hear it within
-/// 3 cents and its partial does not swing (vibrato, beating copies), so a pitch is never read
-/// off a moment of a modulation.
+/// A note counts where it sounds clearly (within 9 dB of the strongest), the stretch lasts a
+/// tenth of a second (shorter, an echo's tail reads cents off), and it holds: both halves hear
+/// it within 3 cents, or, where its partial swings (vibrato), it is read at the centre of its
+/// whole cycles and left out where it completes none.
 /// </summary>
 internal static class NoteFinder
 {
