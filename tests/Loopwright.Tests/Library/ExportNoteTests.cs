@@ -105,16 +105,41 @@ public sealed class ExportNoteTests : IDisposable
     public void While_a_copy_is_written_the_note_says_so_and_another_export_waits_for_it()
     {
         using var app = Open(null);
+        Settle(app);
         var dialog = Dialog(app);
         dialog.Open("beat");
         Assert.Equal("Export \u201cbeat\u201d", dialog.text_exportTitle!.Content);
         dialog.choose(ExportFormat.Wav48);
         Assert.Equal("Exporting \u201cbeat\u201d\u2026", Note(app));
+        Assert.False(double.IsPositiveInfinity(app.Host.App.NextFrameDue()), "a sleeping window would never say the copy is done");
         dialog.Open("beat");
         Assert.Equal("Still exporting \u201cbeat\u201d\u2026", Note(app));
         Assert.False(dialog.exportDlg!.IsShown);
         app.WaitForExport();
         Assert.StartsWith("Exported to ", Note(app));
+    }
+
+    [Fact]
+    public void While_the_save_dialog_is_open_the_window_keeps_looking_for_its_answer()
+    {
+        SaveDialogRequest? open = null;
+        using var app = Open(r => open = r);
+        Settle(app);
+        Dialog(app).Open("beat");
+        Dialog(app).choose(ExportFormat.AsRecorded);
+        Assert.False(double.IsPositiveInfinity(app.Host.App.NextFrameDue()), "a sleeping window would never see the answer");
+        open!.Choose(Path.Combine(_music, "late.wav"));
+        app.WaitForExport();
+        app.WaitForExport();
+        Assert.True(File.Exists(Path.Combine(_music, "late.wav")));
+    }
+
+    // Waveforms made and their file written: the window would sleep now.
+    private static void Settle(AppHarness app)
+    {
+        app.WaitForWaveforms();
+        app.Host.RunFor(1.2);
+        Assert.True(double.IsPositiveInfinity(app.Host.App.NextFrameDue()));
     }
 
     [Fact]
