@@ -40,10 +40,10 @@ public sealed record HostOptions
 
     /// <summary>Options for a throw-away host: a fresh temp data folder and no environment.</summary>
     /// <remarks>The folder sits one level inside a folder of its own, so what a test puts beside it
-    /// stays out of the way of other test processes.</remarks>
+    /// stays out of the way of other tests; it is deleted when the process ends.</remarks>
     public static HostOptions ForTests() => new()
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "loopwright-" + Guid.NewGuid().ToString("N"), "data"),
+        DataDir = Path.Combine(ScratchFolders.New(), "data"),
         Environment = _ => null,
     };
 }
