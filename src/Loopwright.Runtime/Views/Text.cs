@@ -65,7 +65,11 @@ public sealed class Text : Graphic
     public float FittedSize(SKRect rect)
     {
         if (!ShrinkToFit || Wrap || Content.Length == 0) return FontSize;
-        var layout = TextLayout.Build(Content, FontSize, Bold, wrapWidth: null);
+        return FittedSize(TextLayout.Build(Content, FontSize, Bold, wrapWidth: null), rect);
+    }
+
+    private float FittedSize(TextLayout layout, SKRect rect)
+    {
         var height = layout.LineHeight * layout.Lines.Count;
         var scale = Math.Min(1f, Math.Min(rect.Width / Math.Max(1f, layout.Width), rect.Height / Math.Max(1f, height)));
         return FontSize * scale;
@@ -96,12 +100,21 @@ public sealed class Text : Graphic
         if (_layout is not null && key == _key) return _blob;
         var layoutChanged = _layout is null || key.Content != _key.Content || key.FontSize != _key.Size
             || key.Bold != _key.Bold || key.Wrap != _key.Wrap || ((Wrap || ShrinkToFit) && rect.Size != _key.Rect.Size);
-        if (layoutChanged) _layout = TextLayout.Build(Content, FittedSize(rect), Bold, Wrap ? rect.Width : null);
+        if (layoutChanged) _layout = Layout(rect);
         _key = key;
         _blob?.Dispose();
         var index = (int)Alignment;
         _blob = _layout!.ToBlob(rect, index % 3 / 2f, index / 3 / 2f);
         return _blob;
+    }
+
+    // A text that fits is shaped once; only one that must shrink is shaped again at its fitted size.
+    private TextLayout Layout(SKRect rect)
+    {
+        var natural = TextLayout.Build(Content, FontSize, Bold, Wrap ? rect.Width : null);
+        if (!ShrinkToFit || Wrap) return natural;
+        var size = FittedSize(natural, rect);
+        return size < FontSize ? TextLayout.Build(Content, size, Bold, wrapWidth: null) : natural;
     }
 
     /// <inheritdoc />

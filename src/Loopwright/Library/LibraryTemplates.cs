@@ -56,6 +56,8 @@ internal static class LibraryTemplates
         row.img_dot = Box("img_dot", panel, Place.TopLeft(28, 42, 20, 20), ColorBank.uiHightLight, 10);
         // Stryker disable once String : binding writes the name before the row is first drawn.
         row.MMcCellName = Label("MMcCellName", panel, Place.TopLeft(72, 12, 214, 46), "", 30, ColorBank.uiHightLight, TextAlignment.MiddleLeft, bold: true);
+        // A name may run to 64 characters; drawn at full size it would cover the waveform and buttons.
+        row.MMcCellName.ShrinkToFit = true;
         // Stryker disable once String : binding writes the note before the row is first drawn.
         row.text_note = Label("text_note", panel, Place.TopLeft(72, 58, 214, 34), "", 22, ColorBank.TextSecondary, TextAlignment.MiddleLeft);
         row.img_wave = Node("img_wave", panel, Place.TopLeft(296, 14, 136, 76)).AddComponent<Waveform>();
