@@ -6,7 +6,7 @@ namespace Loopwright.Runtime.Storage;
 /// The system the process runs on, for the storage rules that differ between systems; the rules take
 /// the system as an argument so each system's answer can be checked on any of them.
 /// </summary>
-internal static class HostSystem
+public static class HostSystem
 {
     /// <summary>Windows, macOS (<see cref="OSPlatform.OSX"/>) or, for every other system, Linux.</summary>
     public static OSPlatform Current { get; } =

@@ -22,7 +22,7 @@ internal static class RecordingFolder
     private const int MaxChunks = 64;
 
     /// <summary>How names compare as file names on this system.</summary>
-    public static StringComparer Names { get; } = OperatingSystem.IsLinux() ? StringComparer.Ordinal : StringComparer.OrdinalIgnoreCase;
+    public static StringComparer Names { get; } = StringComparer.FromComparison(HostSystem.PathComparison(HostSystem.Current));
 
     /// <summary>The tombstone a delete of <paramref name="wavPath"/> renames it to.</summary>
     public static string TombstoneOf(string wavPath) =>
