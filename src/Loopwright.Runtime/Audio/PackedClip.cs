@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Loopwright.Runtime.Audio;
 
@@ -10,6 +11,9 @@ namespace Loopwright.Runtime.Audio;
 public sealed class PackedClip
 {
     private const int BlockFrames = 4096;
+    // Segments are packed and unpacked apart, on as many cores as are free: a long loop would
+    // otherwise keep one core busy while the rest of its pack is long done.
+    private const int SegmentFrames = 16 * BlockFrames;
     private const int OrderBits = 2;
     private const int ShiftBits = 5;
     // A quotient this long is cut short and the value written whole, so a loud click in a quiet
@@ -18,13 +22,13 @@ public sealed class PackedClip
     // Errors are taken modulo 2^16, as the samples are, so any of them zigzags into 16 bits.
     private const int RawBits = 16;
 
-    private readonly ulong[] _words;
+    private readonly ulong[][] _segments;
 
-    private PackedClip(string name, int frames, ulong[] words)
+    private PackedClip(string name, int frames, ulong[][] segments)
     {
         Name = name;
         Frames = frames;
-        _words = words;
+        _segments = segments;
     }
 
     /// <summary>The name of the clip it was packed from.</summary>
@@ -34,39 +38,60 @@ public sealed class PackedClip
     public int Frames { get; }
 
     /// <summary>The memory its samples take.</summary>
-    public long Bytes => _words.Length * sizeof(ulong);
+    public long Bytes => _segments.Sum(s => (long)s.Length * sizeof(ulong));
 
     /// <summary>Packs a 16-bit clip; a float clip cannot be packed.</summary>
     public static PackedClip Pack(AudioClip clip)
     {
         if (!clip.IsPcm) throw new ArgumentException("only 16-bit clips are packed", nameof(clip));
-        var pcm = clip.Pcm;
-        var writer = new BitWriter(pcm.Length * 8);
-        var errors = new uint[4 * BlockFrames];
-        for (var start = 0; start < clip.Frames; start += BlockFrames)
-        {
-            var end = Math.Min(clip.Frames, start + BlockFrames);
-            for (var channel = 0; channel < AudioFormat.Channels; channel++)
-                PackBlock(writer, pcm, start, end, channel, errors);
-        }
-        return new PackedClip(clip.Name, clip.Frames, writer.ToWords());
+        var pcm = clip.PcmMemory;
+        var segments = new ulong[(clip.Frames + SegmentFrames - 1) / SegmentFrames][];
+        Parallel.For(0, segments.Length, s => segments[s] = PackSegment(pcm.Span[Segment(s, clip.Frames)]));
+        return new PackedClip(clip.Name, clip.Frames, segments);
     }
 
     /// <summary>The clip again, sample for sample as it was packed.</summary>
     public AudioClip Unpack()
     {
         var pcm = new short[Frames * AudioFormat.Channels];
-        var reader = new BitReader(_words);
-        Span<int> history = stackalloc int[3 * AudioFormat.Channels];
-        for (var start = 0; start < Frames; start += BlockFrames)
-        {
-            var end = Math.Min(Frames, start + BlockFrames);
-            for (var channel = 0; channel < AudioFormat.Channels; channel++)
-                UnpackBlock(ref reader, pcm, start, end, channel, history.Slice(3 * channel, 3));
-        }
+        Parallel.For(0, _segments.Length, s => UnpackSegment(_segments[s], pcm.AsSpan(Segment(s, Frames))));
         return new AudioClip(Name, pcm);
     }
 
+    // The interleaved samples of one segment of a clip of that many frames.
+    private static Range Segment(int segment, int frames) =>
+        (segment * SegmentFrames * AudioFormat.Channels)..(Math.Min(frames, (segment + 1) * SegmentFrames) * AudioFormat.Channels);
+
+    private static ulong[] PackSegment(ReadOnlySpan<short> pcm)
+    {
+        var writer = new BitWriter(pcm.Length * 8);
+        var errors = new uint[4 * BlockFrames];
+        var frames = pcm.Length / AudioFormat.Channels;
+        for (var start = 0; start < frames; start += BlockFrames)
+        {
+            var end = Math.Min(frames, start + BlockFrames);
+            for (var channel = 0; channel < AudioFormat.Channels; channel++)
+                PackBlock(writer, pcm, start, end, channel, errors);
+        }
+        return writer.ToWords();
+    }
+
+    private static void UnpackSegment(ulong[] words, Span<short> pcm)
+    {
+        var reader = new BitReader(words);
+        Span<int> history = stackalloc int[3 * AudioFormat.Channels];
+        var frames = pcm.Length / AudioFormat.Channels;
+        for (var start = 0; start < frames; start += BlockFrames)
+        {
+            var end = Math.Min(frames, start + BlockFrames);
+            for (var channel = 0; channel < AudioFormat.Channels; channel++)
+                UnpackBlock(ref reader, pcm, start, end, channel, history.Slice(3 * channel, 3));
+        }
+    }
+
+    // The loops below run a few times a pack change, millions of samples each: they are compiled
+    // optimised at once, since a first pass in the quick tier took several times as long.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PackBlock(BitWriter writer, ReadOnlySpan<short> pcm, int start, int end, int channel, Span<uint> errors)
     {
         var frames = end - start;
@@ -103,6 +128,7 @@ public sealed class PackedClip
     }
 
     // The Rice parameter near the block's mean error that writes the fewest bits.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Shift(ReadOnlySpan<uint> errors, long sum)
     {
         var mean = sum / errors.Length;
@@ -118,6 +144,7 @@ public sealed class PackedClip
         return best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void UnpackBlock(ref BitReader reader, Span<short> pcm, int start, int end, int channel, scoped Span<int> history)
     {
         var order = (int)reader.Read(OrderBits);
