@@ -15,10 +15,11 @@ public sealed class PackedClip
     // otherwise keep one core busy while the rest of its pack is long done.
     private const int SegmentFrames = 16 * BlockFrames;
     private const int OrderBits = 2;
-    private const int ShiftBits = 5;
+    private const int ShiftBits = 4;
+    private const int MaxShift = 15;
     // A quotient this long is cut short and the value written whole, so a loud click in a quiet
-    // block costs a few bits, not thousands.
-    private const int Escape = 32;
+    // block costs a few bits, not thousands. With it every code fits the reader's 32 bits.
+    private const int Escape = 16;
     // Errors are taken modulo 2^16, as the samples are, so any of them zigzags into 16 bits.
     private const int RawBits = 16;
 
@@ -135,7 +136,7 @@ public sealed class PackedClip
         var guess = mean < 1 ? 0 : 63 - (int)ulong.LeadingZeroCount((ulong)mean);
         var best = 0;
         var bestBits = long.MaxValue;
-        for (var shift = Math.Max(0, guess - 1); shift <= Math.Min(RawBits, guess + 1); shift++)
+        for (var shift = Math.Max(0, Math.Min(MaxShift, guess) - 1); shift <= Math.Min(MaxShift, guess + 1); shift++)
         {
             var bits = (long)errors.Length * (shift + 1);
             foreach (var u in errors) bits += u >> shift;
@@ -149,6 +150,7 @@ public sealed class PackedClip
     {
         var order = (int)reader.Read(OrderBits);
         var shift = (int)reader.Read(ShiftBits);
+        var (ka, kb, kc) = (Coefficients[3 * order], Coefficients[3 * order + 1], Coefficients[3 * order + 2]);
         var (a, b, c) = (history[0], history[1], history[2]);
         for (var f = start; f < end; f++)
         {
@@ -157,7 +159,7 @@ public sealed class PackedClip
             uint u;
             if (ones < Escape)
             {
-                u = (uint)ones << shift | (shift == 0 ? 0 : (uint)(bits << (ones + 1) >> (64 - shift)));
+                u = (uint)ones << shift | (uint)(bits << (ones + 1) >> 1 >> (63 - shift));
                 reader.Skip(ones + 1 + shift);
             }
             else
@@ -165,7 +167,7 @@ public sealed class PackedClip
                 u = (uint)(bits << Escape >> (64 - RawBits));
                 reader.Skip(Escape + RawBits);
             }
-            var x = (short)(((int)(u >> 1) ^ -(int)(u & 1)) + Predict(order, a, b, c));
+            var x = (short)(((int)(u >> 1) ^ -(int)(u & 1)) + ka * a + kb * b + kc * c);
             pcm[f * AudioFormat.Channels + channel] = x;
             (c, b, a) = (b, a, x);
         }
@@ -174,14 +176,12 @@ public sealed class PackedClip
 
     private static int At(ReadOnlySpan<short> pcm, int frame, int channel) => frame < 0 ? 0 : pcm[frame * AudioFormat.Channels + channel];
 
-    // Fixed polynomial predictors of order 0 to 3 from the last three samples; frames before the start are silence.
-    private static int Predict(int order, int a, int b, int c) => order switch
-    {
-        0 => 0,
-        1 => a,
-        2 => 2 * a - b,
-        _ => 3 * a - 3 * b + c,
-    };
+    // Fixed polynomial predictors of order 0 to 3 from the last three samples, as weights of each;
+    // frames before the start of a segment are silence.
+    private static ReadOnlySpan<int> Coefficients => [0, 0, 0, 1, 0, 0, 2, -1, 0, 3, -3, 1];
+
+    private static int Predict(int order, int a, int b, int c) =>
+        Coefficients[3 * order] * a + Coefficients[3 * order + 1] * b + Coefficients[3 * order + 2] * c;
 
     private static uint Zigzag(short error) => (uint)((error << 1) ^ (error >> 31));
 }
