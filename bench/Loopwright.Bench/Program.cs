@@ -28,7 +28,7 @@ if (args is ["--figures"])
     Console.WriteLine($"pack_change_tap_to_screen_ms {toProducer.TapToScreen:F1} ms");
     Console.WriteLine($"pack_return_worst_frame_ms {back.WorstFrame:F1} ms");
     Console.WriteLine($"pack_return_tap_to_screen_ms {back.TapToScreen:F1} ms");
-    if (ThreadCpu.Available) Console.WriteLine($"pack_return_main_cpu_ms {back.MainCpu:F1} ms");
+    if (ThreadCpu.Available) Console.WriteLine($"pack_return_switch_frame_cpu_ms {back.MainCpu:F1} ms");
     var (heapOne, heapAll) = HeapFigure.Measure();
     Console.WriteLine($"heap_mb_one_pack {heapOne:F0} MB");
     Console.WriteLine($"heap_mb_six_packs {heapAll:F0} MB");

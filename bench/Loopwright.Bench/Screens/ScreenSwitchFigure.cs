@@ -61,7 +61,6 @@ internal static class ScreenSwitchFigure
     private static SwitchTimes Switch(HeadlessHost host, SKSurface surface, string to, Action trigger)
     {
         var worst = 0.0;
-        var cpu = 0.0;
         var tapped = Stopwatch.GetTimestamp();
         var deadline = tapped + Stopwatch.Frequency * 30;
         trigger();
@@ -74,9 +73,8 @@ internal static class ScreenSwitchFigure
             host.App.Render(surface.Canvas, 540, 960);
             surface.Flush();
             worst = Math.Max(worst, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            cpu += ThreadCpu.Milliseconds() - startCpu;
             var now = host.Context.Screens.ActiveId;
-            if (now != before && now == to) return new(worst, Stopwatch.GetElapsedTime(tapped).TotalMilliseconds, cpu);
+            if (now != before && now == to) return new(worst, Stopwatch.GetElapsedTime(tapped).TotalMilliseconds, ThreadCpu.Milliseconds() - startCpu);
             if (Stopwatch.GetTimestamp() > deadline) throw new TimeoutException($"no switch to {to}");
             Pace(start);
         }
