@@ -54,12 +54,53 @@ public sealed class MasteringTests(ForgeFixture forge)
         foreach (var p in Measure().Packs)
         {
             var scale = Scale.Of(p.Pack.Key);
-            var notes = p.Loops.Where(l => l.Channel is 2 or 3).SelectMany(l => l.Notes.Select(n => (l.Pos, Note: n))).ToList();
-            Assert.NotEmpty(notes);
+            var pitched = p.Loops.Where(l => l.Channel is 2 or 3).ToList();
+            // Thick saw and organ stabs of one sixteenth under echo 0.3-0.6, a chord's partials 30-40 Hz apart: no
+            // stretch of them reads within a few cents in both its halves yet, so these give no note.
+            Assert.All(pitched.Where(l => !Unread.Contains((p.Pack.Name, l.Label))), l => Assert.True(l.Notes.Count > 0, $"{p.Pack.Name}/{l.Pos} {l.Label} gives no note"));
+            var notes = pitched.SelectMany(l => l.Notes.Select(n => (l.Pos, Note: n))).ToList();
             Assert.All(notes, n => Assert.True(scale.Contains(n.Note.PitchClass), $"{p.Pack.Name}/{n.Pos} {n.Note} out of {p.Pack.Key}"));
             // The finder hears a chord's voices to a few tenths of a cent (below); a voice 6 cents off shows.
             Assert.All(notes, n => Assert.True(Math.Abs(n.Note.Cents) <= 5, $"{p.Pack.Name}/{n.Pos} {n.Note}"));
         }
+    }
+
+    private static readonly HashSet<(string Pack, string Label)> Unread =
+    [
+        ("Warehouse", "Dub Stab"), ("Warehouse", "Chords"), ("Warehouse", "Organ"), ("Warehouse", "Hypno"),
+        ("Dark Heat", "Stab"), ("Liquid Sky", "Chops"),
+    ];
+
+    [Theory]
+    [InlineData(2, 0.0)]
+    [InlineData(2, -2.0)]
+    [InlineData(3, 0.0)]
+    [InlineData(3, 2.5)]
+    [InlineData(2, 6.0)]
+    [InlineData(3, -6.0)]
+    public void A_short_stab_through_a_falling_filter_reads_its_pitch_over_another_notes_echo(int steps, double cents)
+    {
+        // 128 BPM: a C5 echoing every three steps, and an F4 saw stab of two or three sixteenths on
+        // step 6, over the C5's second echo, echoing once itself.
+        const int rate = ContentReport.Rate;
+        const double step = 240.0 * rate / 128 / 16;
+        var x = new float[(int)(32 * step)];
+        void Add(float[] s, double at, double gain)
+        {
+            for (var i = 0; i < s.Length; i++) x[((int)at + i) % x.Length] += (float)(gain * s[i]);
+        }
+        var c5 = ContentForge.Instruments.Lead.SawPluck(ContentForge.Synthesis.Audio.Midi(72), step * 0.92 / rate, 700, 2200);
+        var f4 = ContentForge.Instruments.Lead.SawPluck(ContentForge.Synthesis.Audio.Midi(65) * Math.Pow(2, cents / 1200), steps * step * 0.95 / rate, 700, 2200);
+        for (var bar = 0; bar < 2; bar++)
+        {
+            for (var e = 0; e < 4; e++) Add(c5, (bar * 16 + 3 * e) * step, 0.5 * Math.Pow(0.5, e));
+            Add(f4, (bar * 16 + 6) * step, 0.6);
+            Add(f4, (bar * 16 + 9) * step, 0.3);
+        }
+        var read = NoteFinder.Find(x, rate, step).Single(n => n.Midi == 65).Cents;
+        // The closing filter's phase turns a little each moment: the stab itself sounds about half a cent flat.
+        Assert.InRange(read - cents, -1, 0.5);
+        Assert.Equal(Math.Abs(cents) <= 5, Math.Abs(read) <= 5);
     }
 
     [Fact]
