@@ -111,9 +111,9 @@ public sealed class MasteringTests(ForgeFixture forge)
         foreach (var p in m.Packs)
             Assert.All(p.ChannelLikeness.Where(k => k.A.StartsWith("drum", StringComparison.Ordinal)), k =>
             {
-                // Same kit and pattern read 0.99 and 1.00; a shared four-on-the-floor alone keeps rhythm high.
+                // Same kit and pattern read 0.99 and 1.00; the same kick and backbeat under other hats still reads 0.85-0.95.
                 Assert.True(k.Waveform < 0.8, $"{p.Pack.Name} {k.A}~{k.B} waveform {k.Waveform:F2}");
-                Assert.True(k.Rhythm < 0.95, $"{p.Pack.Name} {k.A}~{k.B} rhythm {k.Rhythm:F2}");
+                Assert.True(k.Rhythm < 0.8, $"{p.Pack.Name} {k.A}~{k.B} rhythm {k.Rhythm:F2}");
             });
         // The same recipe on fresh noise reads 0.97 and above in spectrum; a different recipe, far less.
         Assert.All(m.KitLikeness, k => Assert.True(k.Strongest < 0.85, $"{k.A}~{k.B} {k.Waveform:F2}/{k.Spectrum:F2}"));
