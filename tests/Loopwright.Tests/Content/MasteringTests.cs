@@ -1,3 +1,4 @@
+using Loopwright.ContentForge.Instruments;
 using Loopwright.ContentForge.Report;
 using Loopwright.ContentForge.Synthesis;
 
@@ -135,9 +136,9 @@ public sealed class MasteringTests(ForgeFixture forge)
         foreach (var p in m.Packs)
             Assert.All(p.ChannelLikeness.Where(k => k.A.StartsWith("drum", StringComparison.Ordinal)), k =>
             {
-                // Same kit and pattern read 0.99 and 1.00; a shared four-on-the-floor alone keeps rhythm high.
+                // Same kit and pattern read 0.99 and 1.00; the same kick and backbeat under other hats still reads 0.85-0.95.
                 Assert.True(k.Waveform < 0.8, $"{p.Pack.Name} {k.A}~{k.B} waveform {k.Waveform:F2}");
-                Assert.True(k.Rhythm < 0.95, $"{p.Pack.Name} {k.A}~{k.B} rhythm {k.Rhythm:F2}");
+                Assert.True(k.Rhythm < 0.8, $"{p.Pack.Name} {k.A}~{k.B} rhythm {k.Rhythm:F2}");
             });
         // The same recipe on fresh noise reads 0.97 and above in spectrum; a different recipe, far less.
         Assert.All(m.KitLikeness, k => Assert.True(k.Strongest < 0.85, $"{k.A}~{k.B} {k.Waveform:F2}/{k.Spectrum:F2}"));
@@ -152,12 +153,13 @@ public sealed class MasteringTests(ForgeFixture forge)
         foreach (var p in packs)
         {
             var scale = Scale.Of(p.Pack.Key);
-            foreach (var l in p.Loops.Where(l => l.Channel == 1))
-                // The reader is good to a few tenths of a cent (below); a filter closing over a
-                // short note reads up to ~4.5 cents flat, and a voice detuned by 6 cents shows.
+            var lines = p.Loops.Where(l => l.Channel == 1).ToList();
+            foreach (var l in lines)
+                // The reader is good to a few tenths of a cent (below); a filter still closing as a
+                // short note ends reads a few cents flat, and a voice detuned by 6 cents shows.
                 Assert.All(l.Notes, n => Assert.True(Math.Abs(n.Cents) <= 5 && scale.Contains(n.PitchClass), $"{p.Pack.Name}/{l.Pos} {n}"));
+            Assert.True(lines.Any(l => l.Notes.Count > 0), $"{p.Pack.Name}: no bass note read");
         }
-        Assert.NotEmpty(packs.SelectMany(p => p.Loops.Where(l => l.Channel == 1).SelectMany(l => l.Notes)));
     }
 
     [Theory]
@@ -181,6 +183,39 @@ public sealed class MasteringTests(ForgeFixture forge)
         }
         var found = LineFinder.Find(x, rate, step);
         Assert.InRange(found.Single(n => n.Midi == midi).Cents - cents, -0.5, 0.5);
+    }
+
+    [Theory]
+    [InlineData("resonant sweep")]
+    [InlineData("slide")]
+    [InlineData("808 drop")]
+    [InlineData("808 glide")]
+    [InlineData("detuned 6 c")]
+    public void The_line_reader_hears_the_held_pitch_past_a_sweep_a_slide_or_a_drop(string kind)
+    {
+        // Two bars of 16ths at 125 BPM; each note is read where it holds, never along its glide.
+        const int rate = ContentReport.Rate, step = 2880;
+        static double Hz(int midi, double cents = 0) => ContentForge.Synthesis.Audio.Midi(midi + cents / 100);
+        (float[] Sound, int Step, int Midi, double Cents)[] notes = kind switch
+        {
+            "resonant sweep" => [(Bass.Synth(Hz(36), 0.45, 300, 3000, 4.5, 0.12), 0, 36, 0), (Bass.Synth(Hz(43), 0.45, 300, 3000, 4.5, 0.12), 8, 43, 0)],
+            "slide" => [(Bass.Synth(Hz(36), 0.45, 300, 1500, 2), 0, 36, 0), (Bass.Synth(Hz(43), 0.45, 300, 1500, 2, slideFrom: Hz(36)), 4, 43, 0),
+                (Bass.Synth(Hz(31), 0.45, 300, 1500, 2, slideFrom: Hz(43)), 8, 31, 0)],
+            "808 drop" => [(Bass.Eight08(Hz(31), 0.7), 0, 31, 0), (Bass.Eight08(Hz(26), 0.7), 8, 26, 0)],
+            "808 glide" => [(Bass.Eight08(Hz(31), 0.7), 0, 31, 0), (Bass.Eight08(Hz(38), 0.7, Hz(31)), 8, 38, 0)],
+            _ => [(Bass.Synth(Hz(38, 6), 0.45, 300, 1500, 2), 0, 38, 6), (Bass.Synth(Hz(33), 0.45, 300, 1500, 2), 8, 33, 0)],
+        };
+        var x = new float[32 * step];
+        foreach (var (sound, at, _, _) in notes)
+            for (var i = 0; i < sound.Length && at * step + i < x.Length; i++) x[at * step + i] += 0.5f * sound[i];
+        var found = LineFinder.Find(x, rate, step);
+        Assert.Equal(notes.Select(n => n.Midi).Distinct().Order(), found.Select(n => n.Midi));
+        foreach (var n in notes)
+        {
+            var read = found.Single(f => f.Midi == n.Midi).Cents;
+            Assert.InRange(read - n.Cents, -0.5, 0.5);
+            Assert.Equal(Math.Abs(n.Cents) <= 5, Math.Abs(read) <= 5);
+        }
     }
 
     [Theory]
