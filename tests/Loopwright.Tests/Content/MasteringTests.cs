@@ -212,8 +212,9 @@ public sealed class MasteringTests(ForgeFixture forge)
         Assert.Equal(notes.Select(n => n.Midi).Distinct().Order(), found.Select(n => n.Midi));
         foreach (var n in notes)
         {
+            // A filter still closing moves the held pitch itself by about half a cent.
             var read = found.Single(f => f.Midi == n.Midi).Cents;
-            Assert.InRange(read - n.Cents, -0.5, 0.5);
+            Assert.InRange(read - n.Cents, -1, 1);
             Assert.Equal(Math.Abs(n.Cents) <= 5, Math.Abs(read) <= 5);
         }
     }

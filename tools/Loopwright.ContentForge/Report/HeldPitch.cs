@@ -60,14 +60,15 @@ internal static class HeldPitch
         var loud = Enumerable.Range(0, hops).Select(j => Enumerable.Range(0, count).Sum(k => energy[k, j + 1] - energy[k, j])).ToArray();
         var body = loud.Max() * Math.Pow(10, -BodyDb / 10);
         var from = Array.FindIndex(loud, p => p >= body);
-        var shortest = (int)Math.Ceiling(Math.Max(2 * period, ShortestSeconds * rate) / hop);
-        // The frequency over each period, as the harmonics that sound there read it.
+        var shortest = Math.Max(Span, (int)Math.Ceiling(ShortestSeconds * rate / hop));
+        // The frequency over each period: the median of the harmonics that sound there, so one a
+        // resonance or a neighbour pulls cannot move it.
         var track = new double[hops];
         for (var j = Span; j < hops; j++)
         {
             var strongest = Enumerable.Range(0, count).Max(k => energy[k, j + 1] - energy[k, j]);
             track[j] = WeightedMedian(Enumerable.Range(0, count).Where(k => energy[k, j + 1] - energy[k, j] >= strongest * Math.Pow(10, -HeardDb / 10))
-                .Select(k => (Cents(k, j - Span, j), (energy[k, j + 1] - energy[k, j]) * (k + 1) * (k + 1))).ToList());
+                .Select(k => (Cents(k, j - Span, j), 1.0)).ToList());
         }
         var (u, past) = Flattest(track, loud, body, Math.Max(from, Span));
         var v = past - 1;
