@@ -19,6 +19,7 @@ public sealed class ResourceStore
     private readonly Func<AudioEngine> _audio;
     private readonly ConcurrentDictionary<string, Lazy<Picture?>> _pictures = new();
     private readonly ConcurrentDictionary<string, Lazy<AudioClip?>> _clips = new();
+    private readonly ConcurrentDictionary<string, PackedClip> _packed = new();
     private readonly Dictionary<string, ViewTemplate> _templates = new();
 
     internal ResourceStore(string resourcesRoot, Action<string> warn, Func<AudioEngine> audio)
@@ -83,15 +84,27 @@ public sealed class ResourceStore
     }
 
     /// <summary>
-    /// Lets go of the decoded clips under <paramref name="folder"/> but those at <paramref name="keep"/>:
-    /// a pack's clips are tens of megabytes, and a run that visits every pack would otherwise hold
-    /// them all. A voice still playing a dropped clip keeps it; the next load decodes it anew.
+    /// Of the clips under <paramref name="folder"/>, keeps those at <paramref name="decoded"/> as they
+    /// are, packs those at <paramref name="packed"/> small (16-bit ones; others stay decoded) and lets
+    /// go of the rest: a pack's clips are tens of megabytes, and a run that visits every pack would
+    /// otherwise hold them all. A packed clip is unpacked from memory when next loaded; a clip let go
+    /// is read from its file again. A voice still playing a clip let go keeps it.
     /// </summary>
-    public void DropClipsExcept(string folder, IEnumerable<string> keep)
+    public void KeepClips(string folder, IReadOnlyCollection<string> decoded, IReadOnlyCollection<string> packed)
     {
-        var kept = keep.ToHashSet();
+        Parallel.ForEach(packed, path =>
+        {
+            if (_clips.TryGetValue(path, out var lazy) && lazy.IsValueCreated && lazy.Value is { IsPcm: true } clip)
+            {
+                _packed[path] = PackedClip.Pack(clip);
+                _clips.TryRemove(KeyValuePair.Create(path, lazy));
+            }
+        });
+        var kept = decoded.Concat(packed).ToHashSet();
         foreach (var path in _clips.Keys)
             if (path.StartsWith(folder, StringComparison.Ordinal) && !kept.Contains(path)) _clips.TryRemove(path, out _);
+        foreach (var path in _packed.Keys)
+            if (!kept.Contains(path)) _packed.TryRemove(path, out _);
     }
 
     /// <summary>Whether a clip file lies at <paramref name="path"/>, without decoding it.</summary>
@@ -99,6 +112,9 @@ public sealed class ResourceStore
 
     /// <summary>Whether the clip at <paramref name="path"/> is decoded already.</summary>
     public bool IsClipLoaded(string path) => _clips.TryGetValue(path, out var lazy) && lazy.IsValueCreated;
+
+    /// <summary>Whether the clip at <paramref name="path"/> is held packed, to be unpacked when next loaded.</summary>
+    public bool IsClipPacked(string path) => _packed.ContainsKey(path);
 
     /// <summary>Registers a view template under a resource path.</summary>
     public void RegisterTemplate(string path, ViewTemplate template) => _templates[path] = template;
@@ -121,6 +137,7 @@ public sealed class ResourceStore
 
     private AudioClip? Decode(string path)
     {
+        if (_packed.TryRemove(path, out var packed)) return packed.Unpack();
         var file = Probe(path, ClipExtensions);
         if (file is null)
         {

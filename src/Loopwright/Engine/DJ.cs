@@ -16,6 +16,9 @@ public sealed class DJ : Behaviour
     private const int ChannelCount = 5;
     private const int SlotsPerChannel = 4;
 
+    /// <summary>Where the packs' clips lie among the resources.</summary>
+    internal const string ClipFolder = "Audio/";
+
     public List<Channel> Channels = new();
     public int BPM;
     public int LoopCount;
@@ -54,17 +57,12 @@ public sealed class DJ : Behaviour
         BPM = pack.BPM;
         var registry = LiveRegistry;
         if (registry?.PackName is { } title) title.Content = pack.name;
-        var paths = pack.Loops.Take(ChannelCount * SlotsPerChannel)
-            .Select(s => ClipPath(pack, s)).OfType<string>().Distinct().ToArray();
+        var paths = ClipPaths(pack);
         var resources = Host.Resources;
         var clips = resources.LoadClipsParallel(paths);
-        // This pack's clips and those of the pack just left (for a quick way back) stay decoded.
-        if (!paths.SequenceEqual(_packPaths))
-        {
-            _leftPaths = _packPaths;
-            _packPaths = paths;
-        }
-        resources.DropClipsExcept("Audio/", _packPaths.Concat(_leftPaths));
+        _leftPaths = LeftAfter(paths);
+        _packPaths = paths;
+        resources.KeepClips(ClipFolder, _packPaths, _leftPaths);
         if (Channels.Count == 0) BuildBank();
         for (var k = 0; k < ChannelCount * SlotsPerChannel; k++)
         {
@@ -168,8 +166,18 @@ public sealed class DJ : Behaviour
         return lib.data[0];
     }
 
+    /// <summary>The clips the bank binds for <paramref name="pack"/>.</summary>
+    internal static string[] ClipPaths(SoundPack pack) =>
+        pack.Loops.Take(ChannelCount * SlotsPerChannel).Select(s => ClipPath(pack, s)).OfType<string>().Distinct().ToArray();
+
+    /// <summary>
+    /// The clips of the pack just left once the pack of <paramref name="paths"/> is bound: the bound
+    /// pack's when it changes, the same as now on a revisit. They are kept packed, for a quick way back.
+    /// </summary>
+    internal string[] LeftAfter(string[] paths) => paths.SequenceEqual(_packPaths) ? _leftPaths : _packPaths;
+
     private static string? ClipPath(SoundPack pack, Sound sound) =>
-        sound.pos.Length == 0 ? null : "Audio/" + pack.name + "/" + sound.pos;
+        sound.pos.Length == 0 ? null : ClipFolder + pack.name + "/" + sound.pos;
 
     private void BuildBank()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Loopwright.Content.Records;
 using Loopwright.Content.Stores;
+using Loopwright.Engine;
 using Loopwright.Runtime.Hosting;
 using Loopwright.Runtime.Rendering;
 using Loopwright.Ui;
@@ -9,7 +10,8 @@ namespace Loopwright.Producer;
 
 /// <summary>
 /// What the producer screen's set-up would decode on its first frame, done ahead while the screen is
-/// asked for: the current pack's clips, the shown kit's pad sounds and icons, and the screen's pictures.
+/// asked for: the current pack's clips (and the pack being left, packed), the shown kit's pad sounds
+/// and icons, and the screen's pictures.
 /// </summary>
 internal static class ProducerPreparation
 {
@@ -21,7 +23,8 @@ internal static class ProducerPreparation
     public static Task Start(HostContext host)
     {
         var pack = CurrentPack(host);
-        var clips = pack is null ? [] : pack.Loops.Take(20).Where(s => s.pos.Length > 0).Select(s => "Audio/" + pack.name + "/" + s.pos).ToArray();
+        var clips = pack is null ? [] : DJ.ClipPaths(pack);
+        var left = host.Screens.FindBehaviour<DJ>()?.LeftAfter(clips) ?? [];
         var kits = Peek.Read<PadPacks>(host, "PadList.json")?.data ?? [];
         var shown = host.Screens.FindBehaviour<PadController>()?.nowPackIdx ?? 0;
         var kit = shown >= 0 && shown < kits.Count ? kits[shown] : kits.FirstOrDefault();
@@ -32,7 +35,8 @@ internal static class ProducerPreparation
         return Task.Run(() =>
         {
             GradientPool.Prepare((int)window.X, (int)window.Y, ColorBank.ProducerTop, ColorBank.ProducerBottom);
-            host.Resources.LoadClipsParallel(clips);
+            resources.LoadClipsParallel(clips);
+            resources.KeepClips(DJ.ClipFolder, clips, left);
             Parallel.ForEach(pads, file => Decode(host, file));
             foreach (var picture in pictures) host.Resources.LoadPicture(picture);
         });

@@ -1,3 +1,4 @@
+using Loopwright.ContentForge.Instruments;
 using Loopwright.ContentForge.Report;
 using Loopwright.ContentForge.Synthesis;
 
@@ -54,12 +55,53 @@ public sealed class MasteringTests(ForgeFixture forge)
         foreach (var p in Measure().Packs)
         {
             var scale = Scale.Of(p.Pack.Key);
-            var notes = p.Loops.Where(l => l.Channel is 2 or 3).SelectMany(l => l.Notes.Select(n => (l.Pos, Note: n))).ToList();
-            Assert.NotEmpty(notes);
+            var pitched = p.Loops.Where(l => l.Channel is 2 or 3).ToList();
+            // Thick saw and organ stabs of one sixteenth under echo 0.3-0.6, a chord's partials 30-40 Hz apart: no
+            // stretch of them reads within a few cents in both its halves yet, so these give no note.
+            Assert.All(pitched.Where(l => !Unread.Contains((p.Pack.Name, l.Label))), l => Assert.True(l.Notes.Count > 0, $"{p.Pack.Name}/{l.Pos} {l.Label} gives no note"));
+            var notes = pitched.SelectMany(l => l.Notes.Select(n => (l.Pos, Note: n))).ToList();
             Assert.All(notes, n => Assert.True(scale.Contains(n.Note.PitchClass), $"{p.Pack.Name}/{n.Pos} {n.Note} out of {p.Pack.Key}"));
             // The finder hears a chord's voices to a few tenths of a cent (below); a voice 6 cents off shows.
             Assert.All(notes, n => Assert.True(Math.Abs(n.Note.Cents) <= 5, $"{p.Pack.Name}/{n.Pos} {n.Note}"));
         }
+    }
+
+    private static readonly HashSet<(string Pack, string Label)> Unread =
+    [
+        ("Warehouse", "Dub Stab"), ("Warehouse", "Chords"), ("Warehouse", "Organ"), ("Warehouse", "Hypno"),
+        ("Dark Heat", "Stab"), ("Liquid Sky", "Chops"),
+    ];
+
+    [Theory]
+    [InlineData(2, 0.0)]
+    [InlineData(2, -2.0)]
+    [InlineData(3, 0.0)]
+    [InlineData(3, 2.5)]
+    [InlineData(2, 6.0)]
+    [InlineData(3, -6.0)]
+    public void A_short_stab_through_a_falling_filter_reads_its_pitch_over_another_notes_echo(int steps, double cents)
+    {
+        // 128 BPM: a C5 echoing every three steps, and an F4 saw stab of two or three sixteenths on
+        // step 6, over the C5's second echo, echoing once itself.
+        const int rate = ContentReport.Rate;
+        const double step = 240.0 * rate / 128 / 16;
+        var x = new float[(int)(32 * step)];
+        void Add(float[] s, double at, double gain)
+        {
+            for (var i = 0; i < s.Length; i++) x[((int)at + i) % x.Length] += (float)(gain * s[i]);
+        }
+        var c5 = ContentForge.Instruments.Lead.SawPluck(ContentForge.Synthesis.Audio.Midi(72), step * 0.92 / rate, 700, 2200);
+        var f4 = ContentForge.Instruments.Lead.SawPluck(ContentForge.Synthesis.Audio.Midi(65) * Math.Pow(2, cents / 1200), steps * step * 0.95 / rate, 700, 2200);
+        for (var bar = 0; bar < 2; bar++)
+        {
+            for (var e = 0; e < 4; e++) Add(c5, (bar * 16 + 3 * e) * step, 0.5 * Math.Pow(0.5, e));
+            Add(f4, (bar * 16 + 6) * step, 0.6);
+            Add(f4, (bar * 16 + 9) * step, 0.3);
+        }
+        var read = NoteFinder.Find(x, rate, step).Single(n => n.Midi == 65).Cents;
+        // The closing filter's phase turns a little each moment: the stab itself sounds about half a cent flat.
+        Assert.InRange(read - cents, -1, 0.5);
+        Assert.Equal(Math.Abs(cents) <= 5, Math.Abs(read) <= 5);
     }
 
     [Fact]
@@ -69,9 +111,9 @@ public sealed class MasteringTests(ForgeFixture forge)
         foreach (var p in m.Packs)
             Assert.All(p.ChannelLikeness.Where(k => k.A.StartsWith("drum", StringComparison.Ordinal)), k =>
             {
-                // Same kit and pattern read 0.99 and 1.00; a shared four-on-the-floor alone keeps rhythm high.
+                // Same kit and pattern read 0.99 and 1.00; the same kick and backbeat under other hats still reads 0.85-0.95.
                 Assert.True(k.Waveform < 0.8, $"{p.Pack.Name} {k.A}~{k.B} waveform {k.Waveform:F2}");
-                Assert.True(k.Rhythm < 0.95, $"{p.Pack.Name} {k.A}~{k.B} rhythm {k.Rhythm:F2}");
+                Assert.True(k.Rhythm < 0.8, $"{p.Pack.Name} {k.A}~{k.B} rhythm {k.Rhythm:F2}");
             });
         // The same recipe on fresh noise reads 0.97 and above in spectrum; a different recipe, far less.
         Assert.All(m.KitLikeness, k => Assert.True(k.Strongest < 0.85, $"{k.A}~{k.B} {k.Waveform:F2}/{k.Spectrum:F2}"));
@@ -86,12 +128,13 @@ public sealed class MasteringTests(ForgeFixture forge)
         foreach (var p in packs)
         {
             var scale = Scale.Of(p.Pack.Key);
-            foreach (var l in p.Loops.Where(l => l.Channel == 1))
-                // The reader is good to a few tenths of a cent (below); a filter closing over a
-                // short note reads up to ~4.5 cents flat, and a voice detuned by 6 cents shows.
+            var lines = p.Loops.Where(l => l.Channel == 1).ToList();
+            foreach (var l in lines)
+                // The reader is good to a few tenths of a cent (below); a filter still closing as a
+                // short note ends reads a few cents flat, and a voice detuned by 6 cents shows.
                 Assert.All(l.Notes, n => Assert.True(Math.Abs(n.Cents) <= 5 && scale.Contains(n.PitchClass), $"{p.Pack.Name}/{l.Pos} {n}"));
+            Assert.True(lines.Any(l => l.Notes.Count > 0), $"{p.Pack.Name}: no bass note read");
         }
-        Assert.NotEmpty(packs.SelectMany(p => p.Loops.Where(l => l.Channel == 1).SelectMany(l => l.Notes)));
     }
 
     [Theory]
@@ -115,6 +158,40 @@ public sealed class MasteringTests(ForgeFixture forge)
         }
         var found = LineFinder.Find(x, rate, step);
         Assert.InRange(found.Single(n => n.Midi == midi).Cents - cents, -0.5, 0.5);
+    }
+
+    [Theory]
+    [InlineData("resonant sweep")]
+    [InlineData("slide")]
+    [InlineData("808 drop")]
+    [InlineData("808 glide")]
+    [InlineData("detuned 6 c")]
+    public void The_line_reader_hears_the_held_pitch_past_a_sweep_a_slide_or_a_drop(string kind)
+    {
+        // Two bars of 16ths at 125 BPM; each note is read where it holds, never along its glide.
+        const int rate = ContentReport.Rate, step = 2880;
+        static double Hz(int midi, double cents = 0) => ContentForge.Synthesis.Audio.Midi(midi + cents / 100);
+        (float[] Sound, int Step, int Midi, double Cents)[] notes = kind switch
+        {
+            "resonant sweep" => [(Bass.Synth(Hz(36), 0.45, 300, 3000, 4.5, 0.12), 0, 36, 0), (Bass.Synth(Hz(43), 0.45, 300, 3000, 4.5, 0.12), 8, 43, 0)],
+            "slide" => [(Bass.Synth(Hz(36), 0.45, 300, 1500, 2), 0, 36, 0), (Bass.Synth(Hz(43), 0.45, 300, 1500, 2, slideFrom: Hz(36)), 4, 43, 0),
+                (Bass.Synth(Hz(31), 0.45, 300, 1500, 2, slideFrom: Hz(43)), 8, 31, 0)],
+            "808 drop" => [(Bass.Eight08(Hz(31), 0.7), 0, 31, 0), (Bass.Eight08(Hz(26), 0.7), 8, 26, 0)],
+            "808 glide" => [(Bass.Eight08(Hz(31), 0.7), 0, 31, 0), (Bass.Eight08(Hz(38), 0.7, Hz(31)), 8, 38, 0)],
+            _ => [(Bass.Synth(Hz(38, 6), 0.45, 300, 1500, 2), 0, 38, 6), (Bass.Synth(Hz(33), 0.45, 300, 1500, 2), 8, 33, 0)],
+        };
+        var x = new float[32 * step];
+        foreach (var (sound, at, _, _) in notes)
+            for (var i = 0; i < sound.Length && at * step + i < x.Length; i++) x[at * step + i] += 0.5f * sound[i];
+        var found = LineFinder.Find(x, rate, step);
+        Assert.Equal(notes.Select(n => n.Midi).Distinct().Order(), found.Select(n => n.Midi));
+        foreach (var n in notes)
+        {
+            // A filter still closing moves the held pitch itself by about half a cent.
+            var read = found.Single(f => f.Midi == n.Midi).Cents;
+            Assert.InRange(read - n.Cents, -1, 1);
+            Assert.Equal(Math.Abs(n.Cents) <= 5, Math.Abs(read) <= 5);
+        }
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Loopwright.Content.Stores;
 using Loopwright.Engine;
+using Loopwright.Producer;
 
 namespace Loopwright.Tests.Engine;
 
@@ -74,7 +75,7 @@ public sealed class LoopBankTests
     }
 
     [Fact]
-    public void Only_the_current_pack_and_the_one_just_left_stay_decoded()
+    public void The_current_pack_stays_decoded_the_one_just_left_packed_and_the_rest_go()
     {
         using var rig = new PackRig();
         rig.AddPack(11, PackRig.MakePack("Eleven", 120));
@@ -85,17 +86,82 @@ public sealed class LoopBankTests
         rig.Bind();
         foreach (var (number, name) in new[] { (4, "Four"), (5, "Five"), (5, "Five") })
         {
-            UserPackDao.SoundLib!.data.Clear();
-            UserPackDao.SoundLib.data.Add(LessonPackDao.GetAllPackFromFile(rig.Context, number)[0]);
-            UserPackDao.WritePortraitFile(rig.Context, UserPackDao.SoundLib);
-            rig.Bind();
+            Visit(rig, number);
             Assert.EndsWith("/Audio/" + name + "/clip7.wav", rig.Slot(1, 3).audio.Clip!.Name);
         }
         // A revisit of the same pack keeps the one left before it.
-        Assert.True(store.IsClipLoaded("Audio/Five/clip0"));
-        Assert.True(store.IsClipLoaded("Audio/Four/clip19"));
-        Assert.False(store.IsClipLoaded("Audio/Eleven/clip0"));
-        Assert.False(store.IsClipLoaded("Audio/Eleven/clip19"));
+        for (var k = 0; k < 20; k++)
+        {
+            Assert.True(store.IsClipLoaded($"Audio/Five/clip{k}"));
+            Assert.False(store.IsClipPacked($"Audio/Five/clip{k}"));
+            Assert.False(store.IsClipLoaded($"Audio/Four/clip{k}"));
+            Assert.True(store.IsClipPacked($"Audio/Four/clip{k}"));
+            Assert.False(store.IsClipLoaded($"Audio/Eleven/clip{k}") || store.IsClipPacked($"Audio/Eleven/clip{k}"));
+        }
+    }
+
+    [Fact]
+    public void A_return_to_the_pack_just_left_reads_no_file_and_binds_the_same_samples()
+    {
+        using var rig = new PackRig();
+        rig.AddPack(11, PackRig.MakePack("Eleven", 120));
+        var four = rig.AddPack(4, PackRig.MakePack("Four", 90));
+        rig.AddPack(5, PackRig.MakePack("Five", 100));
+        // Each clip a noise of its own, so a clip bound in the wrong slot shows.
+        for (var k = 0; k < 20; k++)
+        {
+            var rng = new Random(k);
+            rig.WriteClip("Four", four.Loops[k].pos, 3000 + 97 * k, _ => (float)(rng.NextDouble() * 1.8 - 0.9));
+        }
+        rig.Bind();
+        Visit(rig, 4);
+        var heard = Enumerable.Range(0, 20).Select(k => rig.Slot(k / 4, k % 4).audio.Clip!.Pcm.ToArray()).ToList();
+        Visit(rig, 5);
+        Directory.Delete(Path.Combine(rig.Root, "resources", "Audio", "Four"), recursive: true);
+
+        Visit(rig, 4);
+
+        for (var k = 0; k < 20; k++)
+        {
+            var clip = rig.Slot(k / 4, k % 4).audio.Clip;
+            Assert.NotNull(clip);
+            Assert.EndsWith($"/Audio/Four/clip{k}.wav", clip.Name);
+            Assert.Equal(heard[k], clip.Pcm.ToArray());
+        }
+        Assert.DoesNotContain(rig.Log, l => l.Contains("Audio/Four", StringComparison.Ordinal));
+        Assert.True(rig.Host.Context.Resources.IsClipPacked("Audio/Five/clip0"));
+    }
+
+    // The screen's preparation runs on a worker while the old screen is still on: the main thread's bind then has nothing left to pack.
+    [Fact]
+    public async Task The_producer_preparation_packs_the_pack_being_left_before_the_bind()
+    {
+        using var rig = new PackRig();
+        rig.AddPack(11, PackRig.MakePack("Eleven", 120));
+        rig.AddPack(4, PackRig.MakePack("Four", 90));
+        rig.Bind();
+        var store = rig.Host.Context.Resources;
+        UserPackDao.SoundLib!.data.Clear();
+        UserPackDao.SoundLib.data.Add(LessonPackDao.GetAllPackFromFile(rig.Context, 4)[0]);
+        UserPackDao.WritePortraitFile(rig.Context, UserPackDao.SoundLib);
+
+        await ProducerPreparation.Start(rig.Context);
+
+        Assert.True(store.IsClipLoaded("Audio/Four/clip3"));
+        Assert.True(store.IsClipPacked("Audio/Eleven/clip3"));
+        Assert.False(store.IsClipLoaded("Audio/Eleven/clip3"));
+        var prepared = store.LoadClip("Audio/Four/clip3");
+        rig.Bind();
+        Assert.Same(prepared, rig.Slot(0, 3).audio.Clip);
+        Assert.True(store.IsClipPacked("Audio/Eleven/clip3"));
+    }
+
+    private static void Visit(PackRig rig, int number)
+    {
+        UserPackDao.SoundLib!.data.Clear();
+        UserPackDao.SoundLib.data.Add(LessonPackDao.GetAllPackFromFile(rig.Context, number)[0]);
+        UserPackDao.WritePortraitFile(rig.Context, UserPackDao.SoundLib);
+        rig.Bind();
     }
 
     [Fact]

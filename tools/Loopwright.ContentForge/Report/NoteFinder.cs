@@ -2,33 +2,58 @@ namespace Loopwright.ContentForge.Report;
 
 /// <summary>
 /// The notes of a clip: each steady stretch on its tempo's grid is read by <see cref="HarmonicNotes"/>
-/// over its body (until it falls 12 dB under its loudest moment: the rest is reverb and echo).
+/// over its body, from just after its attack until it falls 12 dB under its loudest moment (the
+/// rest is reverb and echo).
 /// A note counts where it sounds clearly (within 9 dB of the strongest), the stretch lasts a
 /// tenth of a second (shorter, an echo's tail reads cents off), and it holds: both halves hear
 /// it within 3 cents, or, where its partial swings (vibrato), it is read at the centre of its
-/// whole cycles and left out where it completes none.
+/// whole cycles and left out where it completes none or the stretch is too short to hold one.
 /// </summary>
 internal static class NoteFinder
 {
     // A vibrato's swing between steps reads as a new spectrum at 0.85: a held note stays one stretch.
     private const double Alike = 0.8, BodyDb = 12, ShortestSeconds = 0.1, SoundsDb = -9, HoldsCents = 3;
+    // A note's onset: its energy rising 6 dB from one 2.5 ms hop to the next (a reverb tail's swell does not).
+    private const double AttackRise = 4, HopSeconds = 0.0025;
 
     public static List<FoundNote> Find(float[] mono, int rate, double stepFrames)
     {
         var heard = new List<(double Hz, double Level)>();
-        foreach (var (from, end) in NoteSegments.Of(mono, rate, stepFrames, alike: Alike))
+        foreach (var (skipped, end) in NoteSegments.Of(mono, rate, stepFrames, alike: Alike))
         {
+            var from = Attack(mono, skipped, stepFrames, rate);
             var to = Body(mono, from, end, rate);
             if (to - from < ShortestSeconds * rate) continue;
             var x = mono.AsSpan(from, to - from);
             var first = HarmonicNotes.Read(x[..(x.Length / 2)], rate);
             var second = HarmonicNotes.Read(x[(x.Length / 2)..], rate);
             bool Holds(List<(double Hz, double Level, bool)> part, double hz) => part.Any(q => Math.Abs(1200 * Math.Log2(q.Hz / hz)) <= HoldsCents);
-            // A modulated note's whole cycles are its evidence; halves would each cut them.
-            heard.AddRange(HarmonicNotes.Read(x, rate).Where(n => n.Level >= SoundsDb && (n.Modulated || (Holds(first, n.Hz) && Holds(second, n.Hz))))
+            // A modulated note's whole cycles are its evidence (halves would each cut them): a stretch
+            // under two floors holds no cycle of a 5 Hz vibrato, only crossings of the track's noise.
+            var cycles = x.Length >= 2 * ShortestSeconds * rate;
+            heard.AddRange(HarmonicNotes.Read(x, rate).Where(n => n.Level >= SoundsDb && (n.Modulated ? cycles : Holds(first, n.Hz) && Holds(second, n.Hz)))
                 .Select(n => (n.Hz, n.Level)));
         }
         return FoundNote.Gather(heard);
+    }
+
+    // A sixteenth's stab is over before the skipped third of its step ends: its steady part starts two
+    // hops after its onset (a keys or lead attack holds its pitch), where the stretch shows one.
+    private static int Attack(float[] x, int skipped, double stepFrames, int rate)
+    {
+        var hop = (int)(HopSeconds * rate);
+        var (onset, rise) = (skipped, 0.0);
+        var prev = 0.0;
+        // From a hop before the step's grid line, so an onset right on it shows its rise too.
+        var first = Math.Max(0, (int)Math.Round((int)(skipped / stepFrames) * stepFrames) - hop);
+        for (var i = first; i + hop <= Math.Min(x.Length, skipped + 4 * hop); i += hop)
+        {
+            var e = 1e-12;
+            for (var j = i; j < i + hop; j++) e += x[j] * x[j];
+            if (prev > 0 && e / prev > rise) (onset, rise) = (i, e / prev);
+            prev = e;
+        }
+        return rise >= AttackRise ? onset + 2 * hop : skipped;
     }
 
     // Where the stretch still sounds within BodyDb of its loudest 10 ms.
