@@ -26,10 +26,9 @@ public static class FrameLoop
         if (host.Screens.IsSwitching) host.Input.Drop();
         else host.Input.Process();
         while (host.Clock.TryFixedStep())
-            Each(host, b => b.RunFixedTick(), startedOnly: true);
-        Each(host, Start, startedOnly: false);
-        var dt = host.Clock.DeltaTime;
-        Each(host, b => b.RunTick(dt), startedOnly: true);
+            Each(host, 0, static (b, _) => b.RunFixedTick(), startedOnly: true);
+        Each(host, 0, static (b, _) => Start(b), startedOnly: false);
+        Each(host, host.Clock.DeltaTime, static (b, dt) => b.RunTick(dt), startedOnly: true);
         host.Routines.RunDue();
         host.Tweens.Update(deltaSeconds);
         host.CommitFrame();
@@ -43,15 +42,18 @@ public static class FrameLoop
         b.RunStart();
     }
 
-    private static void Each(HostContext host, Action<Behaviour> action, bool startedOnly)
+    // The frame time goes in as an argument: a lambda that captured it would be allocated every frame.
+    private static void Each(HostContext host, float deltaTime, Action<Behaviour, float> action, bool startedOnly)
     {
-        foreach (var b in host.Behaviours.Snapshot())
+        var behaviours = host.Behaviours.Snapshot();
+        for (var i = 0; i < behaviours.Count; i++)
         {
+            var b = behaviours[i];
             if (b.IsDestroyed || (startedOnly && !b.Started)) continue;
             if (startedOnly && !b.Owner.IsShownInTree) continue;
             try
             {
-                action(b);
+                action(b, deltaTime);
             }
             catch (Exception e)
             {

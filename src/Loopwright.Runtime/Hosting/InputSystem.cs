@@ -72,20 +72,13 @@ public sealed class InputSystem
     /// <summary>The object whose graphic a layout point hits, or null.</summary>
     public ViewObject? HitTest(Vector2 point)
     {
-        LayoutPass.Apply(_host.Screens.Scenes);
-        var shown = ShownTopFirst();
-        var modal = TopModal(shown);
-        foreach (var o in shown)
-        {
-            if (modal is not null && !modal.Holds(o)) continue;
-            if (!TakesHits(o) || !o.Rect.Contains(point) || !InsideClips(o, point)) continue;
-            return o;
-        }
-        return null;
+        var scenes = _host.Screens.Scenes;
+        LayoutPass.Apply(scenes);
+        return HitTesting.Hit(scenes, point, HitTesting.TopModal(scenes));
     }
 
     /// <summary>The open dialog that takes all input (the topmost shown <see cref="Modal"/>), or null.</summary>
-    public Modal? OpenModal => TopModal(ShownTopFirst());
+    public Modal? OpenModal => HitTesting.TopModal(_host.Screens.Scenes);
 
     /// <summary>Layout point of a window pixel.</summary>
     public Vector2 ToLayout(Vector2 pixel) => pixel * (_host.LayoutSize.X / Math.Max(1f, _host.PixelSize.X));
@@ -200,24 +193,6 @@ public sealed class InputSystem
     private static bool Reaches(ITextInputHandler? handler, Modal? modal) =>
         handler is not null && (modal is null || (handler is Component c && modal.Holds(c.Owner)));
 
-    // Every shown object, the one drawn last (on top) first.
-    private List<ViewObject> ShownTopFirst()
-    {
-        var shown = new List<ViewObject>();
-        foreach (var scene in _host.Screens.Scenes)
-            foreach (var root in scene.Roots)
-                CollectShown(root, shown);
-        shown.Reverse();
-        return shown;
-    }
-
-    private static Modal? TopModal(List<ViewObject> topFirst)
-    {
-        foreach (var o in topFirst)
-            if (o.GetComponent<Modal>() is { } modal) return modal;
-        return null;
-    }
-
     private static PointerEvent Event(int id, Vector2 point, Press press, Vector2 delta, bool over) =>
         new() { PointerId = id, Position = point, PressPosition = press.Start, Delta = delta, OverPressed = over };
 
@@ -227,28 +202,6 @@ public sealed class InputSystem
             foreach (var c in o.Components)
                 if (c is T t) return t;
         return null;
-    }
-
-    private static bool TakesHits(ViewObject o)
-    {
-        foreach (var c in o.Components)
-            if (c is Graphic { HitTestable: true }) return true;
-        return false;
-    }
-
-    private static bool InsideClips(ViewObject o, Vector2 point)
-    {
-        for (var p = o.Parent; p is not null; p = p.Parent)
-            foreach (var c in p.Components)
-                if (c is IClipsChildren && !p.Rect.Contains(point)) return false;
-        return true;
-    }
-
-    private static void CollectShown(ViewObject o, List<ViewObject> into)
-    {
-        if (!o.IsShown) return;
-        into.Add(o);
-        foreach (var child in o.Children) CollectShown(child, into);
     }
 
     private sealed class Press(ViewObject? hit, IPointerHandler? handler, Vector2 start)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using SkiaSharp;
 
 namespace Loopwright.Runtime.Rendering;
@@ -28,23 +29,37 @@ internal static class ColumnRaster
         };
         if (red < 0) return null;
         // Every column is the same colour over a clear image: a pixel's colour follows from its alpha.
-        var cover = new float[width * height];
-        foreach (var column in columns) Add(cover, width, height, column, capHeight, color.Alpha / 255f);
-        var pixels = new byte[cover.Length * 4];
-        for (var i = 0; i < cover.Length; i++)
+        // The buffers are lent, as a row handed a recording makes its waveform in a frame of scrolling.
+        var count = width * height;
+        var coverArray = ArrayPool<float>.Shared.Rent(count);
+        var pixelArray = ArrayPool<byte>.Shared.Rent(count * 4);
+        try
         {
-            var a = cover[i];
-            if (a <= 0) continue;
-            pixels[4 * i + red] = (byte)MathF.Round(color.Red * a);
-            pixels[4 * i + 1] = (byte)MathF.Round(color.Green * a);
-            pixels[4 * i + blue] = (byte)MathF.Round(color.Blue * a);
-            pixels[4 * i + 3] = (byte)MathF.Round(255 * a);
+            var cover = coverArray.AsSpan(0, count);
+            var pixels = pixelArray.AsSpan(0, count * 4);
+            cover.Clear();
+            pixels.Clear();
+            foreach (var column in columns) Add(cover, width, height, column, capHeight, color.Alpha / 255f);
+            for (var i = 0; i < cover.Length; i++)
+            {
+                var a = cover[i];
+                if (a <= 0) continue;
+                pixels[4 * i + red] = (byte)MathF.Round(color.Red * a);
+                pixels[4 * i + 1] = (byte)MathF.Round(color.Green * a);
+                pixels[4 * i + blue] = (byte)MathF.Round(color.Blue * a);
+                pixels[4 * i + 3] = (byte)MathF.Round(255 * a);
+            }
+            return SKImage.FromPixelCopy(FramePixels.Info(width, height), pixels);
         }
-        return SKImage.FromPixelCopy(FramePixels.Info(width, height), pixels.AsSpan());
+        finally
+        {
+            ArrayPool<float>.Shared.Return(coverArray);
+            ArrayPool<byte>.Shared.Return(pixelArray);
+        }
     }
 
     // Blends one column over the alphas, source over, as a shape drawn on top would.
-    private static void Add(float[] cover, int width, int height, SKRect r, float capHeight, float alpha)
+    private static void Add(Span<float> cover, int width, int height, SKRect r, float capHeight, float alpha)
     {
         var rx = r.Width / 2;
         var ry = Math.Min(capHeight, r.Height / 2);
@@ -54,12 +69,16 @@ internal static class ColumnRaster
         var y1 = Math.Min(height, (int)MathF.Ceiling(r.Bottom));
         var capTop = r.Top + ry;
         var capBottom = r.Bottom - ry;
+        var mid = (r.Left + r.Right) / 2;
+        Span<float> halves = stackalloc float[Samples];
         for (var py = y0; py < y1; py++)
         {
             var straight = py >= capTop && py + 1 <= capBottom;
+            // A sub-row's half width is the same across the row: worked out once, not for each pixel.
+            if (!straight) Halves(halves, py, r, rx, ry, capTop, capBottom);
             for (var px = x0; px < x1; px++)
             {
-                var c = straight ? Overlap(px, r.Left, r.Right) : Sampled(px, py, r, rx, ry, capTop, capBottom);
+                var c = straight ? Overlap(px, r.Left, r.Right) : Sampled(px, mid, halves);
                 if (c <= 0) continue;
                 ref var a = ref cover[py * width + px];
                 a += alpha * c * (1 - a);
@@ -67,18 +86,21 @@ internal static class ColumnRaster
         }
     }
 
-    private static float Sampled(int px, int py, SKRect r, float rx, float ry, float capTop, float capBottom)
+    // The half width of the column at each sub-row of pixel row py; below zero past its ends.
+    private static void Halves(Span<float> halves, int py, SKRect r, float rx, float ry, float capTop, float capBottom)
     {
-        var mid = (r.Left + r.Right) / 2;
-        var sum = 0f;
         for (var k = 0; k < Samples; k++)
         {
             var y = py + (k + 0.5f) / Samples;
-            if (y < r.Top || y > r.Bottom) continue;
             var dy = y < capTop ? capTop - y : y > capBottom ? y - capBottom : 0;
-            var half = dy == 0 ? rx : rx * MathF.Sqrt(Math.Max(0, 1 - dy * dy / (ry * ry)));
-            sum += Overlap(px, mid - half, mid + half);
+            halves[k] = y < r.Top || y > r.Bottom ? -1 : dy == 0 ? rx : rx * MathF.Sqrt(Math.Max(0, 1 - dy * dy / (ry * ry)));
         }
+    }
+
+    private static float Sampled(int px, float mid, ReadOnlySpan<float> halves)
+    {
+        var sum = 0f;
+        for (var k = 0; k < Samples; k++) sum += Overlap(px, mid - halves[k], mid + halves[k]);
         return sum / Samples;
     }
 

@@ -16,33 +16,33 @@ internal static class DamagePass
     /// layout unit, and into <paramref name="ahead"/> the stale subtree images asked for ahead, with
     /// their device transforms.
     /// </summary>
-    public static void Collect(IReadOnlyCollection<Scene> scenes, float scale, DamageList damage, List<(ViewObject Object, SKMatrix Matrix)> ahead)
+    public static void Collect(IReadOnlyList<Scene> scenes, float scale, DamageList damage, List<(ViewObject Object, SKMatrix Matrix)> ahead)
         => Walk(scenes, scale, damage, ahead);
 
     /// <summary>
     /// Places every shown subtree into <see cref="ViewObject.ShotSubtreeBounds"/> only, for a whole
     /// drawing that must leave the window's record of its frame alone.
     /// </summary>
-    public static void Measure(IReadOnlyCollection<Scene> scenes, float scale) => Walk(scenes, scale, null, null);
+    public static void Measure(IReadOnlyList<Scene> scenes, float scale) => Walk(scenes, scale, null, null);
 
-    private static void Walk(IReadOnlyCollection<Scene> scenes, float scale, DamageList? damage, List<(ViewObject, SKMatrix)>? ahead)
+    private static void Walk(IReadOnlyList<Scene> scenes, float scale, DamageList? damage, List<(ViewObject, SKMatrix)>? ahead)
     {
         var root = SKMatrix.CreateScale(scale, scale);
         var unclipped = new SKRect(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 4, float.MaxValue / 4);
-        foreach (var scene in scenes)
+        for (var s = 0; s < scenes.Count; s++)
         {
+            var scene = scenes[s];
             if (damage is not null)
             {
                 foreach (var gone in scene.Damage) damage.Add(gone);
                 scene.Damage.Clear();
             }
             var roots = scene.Roots;
-            for (var i = 0; i < roots.Count; i++) Visit(roots[i], root, unclipped, false, false, damage, ahead);
+            for (var i = 0; i < roots.Count; i++) Visit(roots[i], root, unclipped, false, damage, ahead);
         }
     }
 
-    // Imaged: drawn from a subtree's image, so a plain copy whatever the clip.
-    private static void Visit(ViewObject o, SKMatrix parent, SKRect clip, bool snapped, bool imaged, DamageList? damage, List<(ViewObject, SKMatrix)>? ahead)
+    private static void Visit(ViewObject o, SKMatrix parent, SKRect clip, bool snapped, DamageList? damage, List<(ViewObject, SKMatrix)>? ahead)
     {
         if (!o.IsShown || o.IsDestroyed)
         {
@@ -54,14 +54,15 @@ internal static class DamagePass
         var rect = o.Rect.LocalRect;
         if (o.GetComponent<SubtreeCache>() is { } cache)
         {
+            AskAhead(o, cache, m, ahead);
+            if (SubtreeImage.Fits(m, rect))
+            {
+                VisitImaged(o, cache, m, rect, clip, damage, ahead);
+                return;
+            }
+            if (damage is not null) Untrack(o, cache, damage);
             // A subtree drawn from its image lands on whole pixels, the image and all.
             snapped = true;
-            imaged |= SubtreeImage.Fits(m, rect);
-            if (ahead is not null && cache.Ahead)
-            {
-                cache.ClearAhead();
-                if (cache.Stale) ahead.Add((o, m));
-            }
         }
         var own = SKRectI.Empty;
         var clips = false;
@@ -75,7 +76,7 @@ internal static class DamagePass
             var placed = Device(m.MapRect(g.Bounds(rect)), clip, snaps);
             if (placed.IsEmpty) continue;
             own = own.IsEmpty ? placed : SKRectI.Union(own, placed);
-            if (damage is null || imaged || g.DrawsClipFree(m, rect)) continue;
+            if (damage is null || g.DrawsClipFree(m, rect)) continue;
             // Room for how far the rasteriser may look past the edges.
             if (!snaps) placed.Inflate(1, 1);
             damage.AddRasterised(placed);
@@ -97,13 +98,65 @@ internal static class DamagePass
             for (var i = 0; i < o.Children.Count; i++)
             {
                 var child = o.Children[i];
-                Visit(child, m, childClip, snapped, imaged, damage, ahead);
+                Visit(child, m, childClip, snapped, damage, ahead);
                 var b = damage is null ? child.ShotSubtreeBounds : child.DrawnSubtreeBounds;
                 if (!b.IsEmpty) subtree = subtree.IsEmpty ? b : SKRectI.Union(subtree, b);
             }
         }
         if (damage is null) o.ShotSubtreeBounds = subtree;
         else o.DrawnSubtreeBounds = subtree;
+    }
+
+    private static void AskAhead(ViewObject o, SubtreeCache cache, SKMatrix m, List<(ViewObject, SKMatrix)>? ahead)
+    {
+        if (ahead is null || !cache.Ahead) return;
+        cache.ClearAhead();
+        if (cache.Stale) ahead.Add((o, m));
+    }
+
+    // A subtree drawn from its image changes the frame only where the image lies, and its pixels
+    // there are a copy whatever the clip: that place is all the pass keeps of it. Inside, it looks
+    // only when something there was marked, to settle the marks and find images asked for ahead.
+    private static void VisitImaged(ViewObject o, SubtreeCache cache, SKMatrix m, SKRect rect, SKRect clip, DamageList? damage, List<(ViewObject, SKMatrix)>? ahead)
+    {
+        var extent = SubtreeImage.Extent(m, rect, clip);
+        if (damage is null)
+        {
+            o.ShotSubtreeBounds = extent;
+            return;
+        }
+        if (o.SubtreeChanged || cache.Tracked != (m, rect) || extent != o.DrawnSubtreeBounds)
+        {
+            damage.Add(o.DrawnSubtreeBounds);
+            damage.Add(extent);
+        }
+        cache.Tracked = (m, rect);
+        o.DrawnBounds = extent;
+        o.DrawnSubtreeBounds = extent;
+        if (o.SubtreeChanged) Settle(o, m, ahead!);
+    }
+
+    private static void Settle(ViewObject o, SKMatrix m, List<(ViewObject, SKMatrix)> ahead)
+    {
+        o.ClearDirty();
+        for (var i = 0; i < o.Children.Count; i++)
+        {
+            var child = o.Children[i];
+            if (!child.SubtreeChanged || !child.IsShown) continue;
+            var cm = m.PreConcat(child.Rect.LocalMatrix);
+            if (child.GetComponent<SubtreeCache>() is { } cache) AskAhead(child, cache, cm, ahead);
+            Settle(child, cm, ahead);
+        }
+    }
+
+    // Once drawn otherwise than from its image (turned, say), the subtree is followed object by
+    // object again: what its image covered goes, and the records inside, left alone meanwhile, are dropped.
+    private static void Untrack(ViewObject o, SubtreeCache cache, DamageList damage)
+    {
+        if (cache.Tracked is null) return;
+        cache.Tracked = null;
+        damage.Add(o.DrawnSubtreeBounds);
+        Forget(o);
     }
 
     // A hidden subtree is drawn nowhere now: where it was needs drawing once.
@@ -118,7 +171,7 @@ internal static class DamagePass
     {
         o.DrawnBounds = SKRectI.Empty;
         o.DrawnSubtreeBounds = SKRectI.Empty;
-        foreach (var child in o.Children) Forget(child);
+        for (var i = 0; i < o.Children.Count; i++) Forget(o.Children[i]);
     }
 
     // Antialiased edges reach into the pixels a shape's edge crosses; what is put on the nearest

@@ -7,18 +7,23 @@ namespace Loopwright.Runtime.Rendering;
 public static class LayoutPass
 {
     /// <summary>Lays out the shown objects of <paramref name="scenes"/>.</summary>
-    public static void Apply(IEnumerable<Scene> scenes)
+    public static void Apply(IReadOnlyList<Scene> scenes)
     {
-        foreach (var scene in scenes)
-            foreach (var root in scene.Roots.ToArray())
-                Apply(root);
+        // Index loops: a pass over every object each frame allocates no enumerators.
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (var i = 0; i < roots.Count; i++) Apply(roots[i]);
+        }
     }
 
     private static void Apply(ViewObject o)
     {
         if (!o.IsShown) return;
-        foreach (var c in o.Components)
-            if (c is ILayoutGroup group) group.ApplyLayout();
-        foreach (var child in o.Children) Apply(child);
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is ILayoutGroup group) group.ApplyLayout();
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) Apply(children[i]);
     }
 }

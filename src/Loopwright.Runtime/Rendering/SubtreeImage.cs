@@ -18,9 +18,19 @@ internal static class SubtreeImage
     public static bool TryDraw(SKCanvas canvas, ViewObject o, SubtreeCache cache, Action<SKCanvas, ViewObject> draw)
     {
         var m = canvas.TotalMatrix;
-        if (!Ready(o, cache, m, draw)) return false;
-        var device = m.MapRect(o.Rect.LocalRect);
-        Blit(canvas, cache, MathF.Round(device.Left) - Pad, MathF.Round(device.Top) - Pad);
+        if (!Fits(m, o.Rect.LocalRect)) return false;
+        var place = Place(m, o.Rect.LocalRect);
+        if (Ready(o, cache, m, draw)) Blit(canvas, cache, place.Left, place.Top);
+        else
+        {
+            // No room for the image: drawn directly, it still keeps to the pixels the image would cover.
+            canvas.Save();
+            canvas.ResetMatrix();
+            canvas.ClipRect(place);
+            canvas.SetMatrix(m);
+            draw(canvas, o);
+            canvas.Restore();
+        }
         return true;
     }
 
@@ -33,6 +43,30 @@ internal static class SubtreeImage
     }
 
     /// <summary>
+    /// The device pixels a subtree that <see cref="Fits"/> can change when drawn from its image (or
+    /// in its place), within <paramref name="clip"/>; one pixel more on each side, as another
+    /// rounding of the same transform may land it one further.
+    /// </summary>
+    public static SKRectI Extent(SKMatrix m, SKRect localRect, SKRect clip)
+    {
+        var place = Place(m, localRect);
+        place.Inflate(1, 1);
+        var r = SKRect.Intersect(place, clip);
+        return r.IsEmpty ? SKRectI.Empty : SKRectI.Ceiling(r, outwards: true);
+    }
+
+    // Where the image lies on the device: its rectangle's corner on the nearest whole pixel, less the pad.
+    private static SKRect Place(SKMatrix m, SKRect localRect)
+    {
+        var device = m.MapRect(localRect);
+        var (width, height) = Size(device);
+        return SKRect.Create(MathF.Round(device.Left) - Pad, MathF.Round(device.Top) - Pad, width, height);
+    }
+
+    private static (int Width, int Height) Size(SKRect device) =>
+        ((int)MathF.Ceiling(device.Width) + 2 * Pad, (int)MathF.Ceiling(device.Height) + 2 * Pad);
+
+    /// <summary>
     /// Makes the image of <paramref name="o"/>, whose device transform is <paramref name="m"/>, unless
     /// it is up to date; false when the transform or size cannot have one.
     /// </summary>
@@ -40,7 +74,8 @@ internal static class SubtreeImage
     {
         if (!Fits(m, o.Rect.LocalRect)) return false;
         var device = m.MapRect(o.Rect.LocalRect);
-        var key = ((int)MathF.Ceiling(device.Width) + 2 * Pad, (int)MathF.Ceiling(device.Height) + 2 * Pad, m.ScaleX, m.ScaleY);
+        var (width, height) = Size(device);
+        var key = (width, height, m.ScaleX, m.ScaleY);
         if (!cache.Stale && cache.Image is not null && cache.Key == key) return true;
         // The rectangle's corner is drawn on a whole pixel, so the image is the same wherever it lands.
         var placed = new SKMatrix(m.ScaleX, 0, m.TransX - device.Left + Pad, 0, m.ScaleY, m.TransY - device.Top + Pad, 0, 0, 1);

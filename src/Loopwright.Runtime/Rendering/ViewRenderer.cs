@@ -25,7 +25,7 @@ public sealed class ViewRenderer
     public void Render(SKCanvas canvas, IEnumerable<Scene> scenes, Vector2 layoutSize, int pixelWidth, int pixelHeight)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var list = scenes as IReadOnlyCollection<Scene> ?? scenes.ToList();
+        var list = scenes as IReadOnlyList<Scene> ?? scenes.ToList();
         LayoutPass.Apply(list);
         var scale = pixelWidth / Math.Max(1f, layoutSize.X);
         DamagePass.Measure(list, scale);
@@ -44,12 +44,12 @@ public sealed class ViewRenderer
     public DamageList RenderChanges(SKCanvas canvas, IEnumerable<Scene> scenes, Vector2 layoutSize, int pixelWidth, int pixelHeight, bool full = false)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var list = scenes as IReadOnlyCollection<Scene> ?? scenes.ToList();
+        var list = scenes as IReadOnlyList<Scene> ?? scenes.ToList();
         LayoutPass.Apply(list);
         var scale = pixelWidth / Math.Max(1f, layoutSize.X);
         _damage.Reset(pixelWidth, pixelHeight);
         DamagePass.Collect(list, scale, _damage, _ahead);
-        var kept = (pixelWidth, pixelHeight, layoutSize, list.FirstOrDefault(), Background);
+        var kept = (pixelWidth, pixelHeight, layoutSize, list.Count > 0 ? list[0] : null, Background);
         if (full || !_keptValid || kept != _kept) _damage.AddAll();
         _kept = kept;
         _keptValid = true;
@@ -73,17 +73,19 @@ public sealed class ViewRenderer
     }
 
     // Kept: the subtrees' bounds are the window's record (else a screenshot's own measure).
-    private void DrawTiles(SKCanvas canvas, IReadOnlyCollection<Scene> scenes, DamageList damage, float scale, bool kept)
+    private void DrawTiles(SKCanvas canvas, IReadOnlyList<Scene> scenes, DamageList damage, float scale, bool kept)
     {
-        foreach (var tile in damage.Areas())
+        var areas = damage.Areas();
+        for (var a = 0; a < areas.Count; a++)
         {
+            var tile = areas[a];
             canvas.Save();
             canvas.ClipRect(tile);
             canvas.Clear(Background.ToSkia());
             canvas.Scale(scale, scale);
-            foreach (var scene in scenes)
+            for (var s = 0; s < scenes.Count; s++)
             {
-                var roots = scene.Roots;
+                var roots = scenes[s].Roots;
                 for (var i = 0; i < roots.Count; i++) Draw(canvas, roots[i], tile, kept);
             }
             canvas.Restore();
@@ -113,8 +115,10 @@ public sealed class ViewRenderer
         if (tile is { } t && !(kept ? o.DrawnSubtreeBounds : o.ShotSubtreeBounds).IntersectsWith(t)) return;
         canvas.Save();
         canvas.Concat(o.Rect.LocalMatrix);
-        if (o.GetComponent<SubtreeCache>() is not { } cache || !SubtreeImage.TryDraw(canvas, o, cache, DrawUncut))
-            DrawContents(canvas, o, tile, kept);
+        var cache = o.GetComponent<SubtreeCache>();
+        // A cached subtree drawn directly is drawn whole: the pass may have kept no bounds inside it.
+        if (cache is null || !SubtreeImage.TryDraw(canvas, o, cache, DrawUncut))
+            DrawContents(canvas, o, cache is null ? tile : null, kept);
         canvas.Restore();
     }
 

@@ -13,11 +13,15 @@ public sealed class ScreenManager
     private readonly Dictionary<string, ScreenDefinition> _screens = new();
     private readonly List<LoadOperation> _loads = new();
 
+    // Both scenes in drawing order, kept so that a frame asking for them allocates nothing.
+    private readonly Scene[] _scenes;
+
     internal ScreenManager(HostContext host)
     {
         _host = host;
         Active = new Scene(host, "");
         Kept = new Scene(host, "", isKeptSet: true);
+        _scenes = [Active, Kept];
     }
 
     /// <summary>The loaded screen.</summary>
@@ -50,14 +54,7 @@ public sealed class ScreenManager
     internal Scene? Building { get; set; }
 
     /// <summary>The scenes drawn and hit, bottom first: the loaded screen, then the kept set.</summary>
-    public IEnumerable<Scene> Scenes
-    {
-        get
-        {
-            yield return Active;
-            yield return Kept;
-        }
-    }
+    public IReadOnlyList<Scene> Scenes => _scenes;
 
     /// <summary>Adds a screen under its id (a later registration replaces an earlier one).</summary>
     public void Register(ScreenDefinition screen) => _screens[screen.Id] = screen;
@@ -157,6 +154,7 @@ public sealed class ScreenManager
         Active.DestroyAll();
         var scene = new Scene(_host, screen.Id);
         Active = scene;
+        _scenes[0] = scene;
         Building = scene;
         try
         {

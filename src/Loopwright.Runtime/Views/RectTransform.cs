@@ -158,9 +158,12 @@ public sealed class RectTransform
     }
 
     /// <summary>Whether a screen point (layout units) lies inside the own rectangle.</summary>
-    public bool Contains(Vector2 screenPoint)
+    public bool Contains(Vector2 screenPoint) => Contains(WorldMatrix, screenPoint);
+
+    /// <summary>Whether a screen point lies inside the own rectangle, whose local-to-screen matrix is <paramref name="world"/>.</summary>
+    internal bool Contains(SKMatrix world, Vector2 screenPoint)
     {
-        if (!WorldMatrix.TryInvert(out var inverse)) return false;
+        if (!world.TryInvert(out var inverse)) return false;
         var local = inverse.MapPoint(screenPoint.X, screenPoint.Y);
         return LocalRect.Contains(local.X, local.Y);
     }

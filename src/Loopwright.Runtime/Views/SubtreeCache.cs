@@ -19,9 +19,19 @@ public sealed class SubtreeCache : Component
     /// Makes the image in the next frame drawn even where the subtree lies outside the view, so it is
     /// ready when the subtree comes in: for a list row just handed new content beside the view.
     /// </summary>
-    public void MakeAhead() => Ahead = true;
+    public void MakeAhead()
+    {
+        Ahead = true;
+        Owner.MarkChangedAbove();
+    }
 
     internal void ClearAhead() => Ahead = false;
+
+    /// <summary>
+    /// The device transform and rectangle the damage pass last saw the subtree at, while it tracks
+    /// the subtree as its image alone (null while it follows every object inside).
+    /// </summary>
+    internal (SKMatrix Matrix, SKRect Rect)? Tracked { get; set; }
 
     /// <summary>The surface the image is drawn on, reused while its size holds.</summary>
     internal SKSurface? Surface { get; set; }

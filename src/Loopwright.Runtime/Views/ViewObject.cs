@@ -102,6 +102,12 @@ public sealed class ViewObject
     /// <summary>Set when something the object draws changed; the window redraws where it was and where it is.</summary>
     internal bool IsDirty { get; private set; }
 
+    /// <summary>
+    /// Set on the object and every ancestor when something in the subtree was marked since the
+    /// damage pass last looked inside: a subtree drawn from its image is looked inside only then.
+    /// </summary>
+    internal bool SubtreeChanged { get; private set; }
+
     /// <summary>Device pixels its own graphics covered when last drawn (empty when they were not).</summary>
     internal SKRectI DrawnBounds { get; set; }
 
@@ -122,21 +128,37 @@ public sealed class ViewObject
     internal void MarkMoved()
     {
         IsDirty = true;
+        SubtreeChanged = true;
         Parent?.StaleCachesAbove();
     }
 
-    // An image of a subtree that holds this object must be drawn anew.
+    // An image of a subtree that holds this object must be drawn anew. Every ancestor is marked, with
+    // no stop at one marked already: a hidden subtree keeps its marks while the pass skips it.
     private void StaleCachesAbove()
     {
         for (var o = this; o is not null; o = o.Parent)
+        {
+            o.SubtreeChanged = true;
             if (o.GetComponent<SubtreeCache>() is { } cache) cache.Stale = true;
+        }
     }
 
-    internal void ClearDirty() => IsDirty = false;
+    /// <summary>Asks the damage pass to look inside every subtree that holds this object, staling no image.</summary>
+    internal void MarkChangedAbove()
+    {
+        for (var o = this; o is not null; o = o.Parent) o.SubtreeChanged = true;
+    }
+
+    internal void ClearDirty()
+    {
+        IsDirty = false;
+        SubtreeChanged = false;
+    }
 
     private void MarkSubtreeDirty()
     {
         IsDirty = true;
+        SubtreeChanged = true;
         foreach (var c in _children) c.MarkSubtreeDirty();
     }
 

@@ -50,10 +50,14 @@ internal static class LibraryTemplates
     {
         var root = Node("MMcCell", parent, Place.Band(0, LibController.RowHeight));
         var row = root.AddComponent<MMcCell>();
-        var panel = Box("MMcPanel", root, Place.Fill(40, 8, 40, 8), ColorBank.PanelRaised, 24).Owner;
+        var panel = Node("MMcPanel", root, Place.Fill(40, 8, 40, 8));
         // Rows mostly move as the list scrolls: each is copied from an image of itself.
         row.PanelImage = panel.AddComponent<SubtreeCache>();
-        row.img_dot = Box("img_dot", panel, Place.TopLeft(28, 42, 20, 20), ColorBank.uiHightLight, 10);
+        // What a row shows whatever its recording has an image of its own: a row handed another
+        // recording draws its name, note and waveform anew over a copy of it.
+        var chrome = Box("MMcChrome", panel, Place.Fill(), ColorBank.PanelRaised, 24).Owner;
+        chrome.AddComponent<SubtreeCache>();
+        row.img_dot = Box("img_dot", chrome, Place.TopLeft(28, 42, 20, 20), ColorBank.uiHightLight, 10);
         // Stryker disable once String : binding writes the name before the row is first drawn.
         row.MMcCellName = Label("MMcCellName", panel, Place.TopLeft(72, 12, 214, 46), "", 30, ColorBank.uiHightLight, TextAlignment.MiddleLeft, bold: true);
         // A name may run to 64 characters; drawn at full size it would cover the waveform and buttons.
@@ -65,14 +69,14 @@ internal static class LibraryTemplates
         row.img_wave.PlayedColor = ColorBank.uiStrange;
         row.img_wave.AddSeekAction(row.seekMusic);
         row.img_wave.Tip("Tap or drag to play from there");
-        row.bt_export = Button("bt_export", panel, Place.TopRight(164, 18, 64, 68), ColorBank.Panel, 18).Tip("Export a copy");
+        row.bt_export = Button("bt_export", chrome, Place.TopRight(164, 18, 64, 68), ColorBank.Panel, 18).Tip("Export a copy");
         // Stryker disable once Boolean : a tap on the picture reaches its button either way.
         Box("img_export", row.bt_export.Owner, Place.Center(0, 0, 38, 38), ColorBank.TextSecondary, picture: "Icons/Export").HitTestable = false;
-        row.bt_delete = Button("bt_delete", panel, Place.TopRight(90, 18, 64, 68), ColorBank.Panel, 18).Tip("Delete this recording");
+        row.bt_delete = Button("bt_delete", chrome, Place.TopRight(90, 18, 64, 68), ColorBank.Panel, 18).Tip("Delete this recording");
         row.img_delete = Box("img_delete", row.bt_delete.Owner, Place.Center(0, 0, 38, 38), ColorBank.TextSecondary, picture: "Icons/Delete");
         // Stryker disable once Boolean : a tap on the picture reaches its button either way.
         row.img_delete.HitTestable = false;
-        row.bt_play = Button("bt_play", panel, Place.TopRight(16, 18, 64, 68), ColorBank.Panel, 18);
+        row.bt_play = Button("bt_play", chrome, Place.TopRight(16, 18, 64, 68), ColorBank.Panel, 18);
         row.img_play = Box("img_play", row.bt_play.Owner, Place.Center(0, 0, 38, 38), ColorBank.uiHightLight);
         // Stryker disable once Boolean : a tap on the picture reaches its button either way.
         row.img_play.HitTestable = false;

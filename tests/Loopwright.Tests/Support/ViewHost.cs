@@ -8,9 +8,9 @@ namespace Loopwright.Tests.Support;
 /// <summary>A headless host on an empty screen, for tests that build their own views.</summary>
 internal sealed class ViewHost : IDisposable
 {
-    public ViewHost(int pixelWidth = 750, int pixelHeight = 1000)
+    public ViewHost(int pixelWidth = 750, int pixelHeight = 1000, double frameSeconds = 1.0 / 60, double jitterSeconds = 0)
     {
-        Host = new HeadlessHost(pixelWidth, pixelHeight);
+        Host = new HeadlessHost(pixelWidth, pixelHeight, frameSeconds, jitterSeconds);
         Host.Context.Screens.Register(new ScreenDefinition("Empty", _ => { }));
         Host.Start("Empty");
     }

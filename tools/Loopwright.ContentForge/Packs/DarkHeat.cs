@@ -39,7 +39,7 @@ internal sealed class DarkHeat : PackRecipe
         new("Rolls", "drum2", 2, c =>
         {
             var d = Kit(c.Rng, 1);
-            c.Hits("x.........x.....|x.....x...x.....", d.Kick, 1);
+            c.Hits("x......x..x.....|x.x....x...x..x.", d.Kick, 1);
             c.Hits("........x.......", d.Snare, 0.6, 0, 0.2);
             c.Hits("........x.......", d.Clap, 0.5, 0, 0.2);
             c.Hits("x...x...x...xxxxx...x...xoxoxoxo|x...x...x.x.x.x.x...x...xxxxxxxx", d.Hat, 0.28, 0.2, 0, 32);
@@ -47,7 +47,7 @@ internal sealed class DarkHeat : PackRecipe
         new("Fill", "drum3", 4, c =>
         {
             var d = Kit(c.Rng, 2);
-            c.Hits("x.........x.....|x.....x.........|x.........x.....|x.....x...x.x...", d.Kick, 1);
+            c.Hits("x.....x...x..x..|x...x.......x...|x.....x...x..x..|x.x.x...........", d.Kick, 1);
             c.Hits("........x.......|........x.......|........x.......|........x...o.xX", d.Snare, 0.6, 0, 0.2);
             c.Hits("x...x...x...x...x...x...x...xxxx", d.Hat, 0.28, 0.2, 0, 32);
             c.Hits("......x.........", d.OpenHat, 0.2, -0.3);

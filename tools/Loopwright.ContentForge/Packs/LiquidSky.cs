@@ -39,24 +39,24 @@ internal sealed class LiquidSky : PackRecipe
         new("Break", "drum2", 2, c =>
         {
             var d = Kit(c.Rng, 1);
-            c.Hits("x.........x.....|x.x.......x.....", d.Kick, 1);
-            c.Hits("....x..g.g..x..g|....x..g....x.g.", d.Snare, 0.8, 0, 0.2);
+            c.Hits("x.x.......xx....|..x.......x.....", d.Kick, 1);
+            c.Hits("....x..g.x..x..g|.g..x..g.x....x.", d.Snare, 0.8, 0, 0.2);
             c.Hits("xoxoxoxoxoxoxoxo", d.Perc, 0.3, 0.3);
             c.Hits("..x.......x.....", d.OpenHat, 0.2, -0.3);
         }),
         new("Fill", "drum3", 4, c =>
         {
             var d = Kit(c.Rng, 2);
-            c.Hits("x.........x.....|x.x.......x.....|x.........x.....|x.x.............", d.Kick, 1);
+            c.Hits("x......x..x.....|x.x.......x..x..|x......x..x.....|x.x.............", d.Kick, 1);
             c.Hits("....x..g.g..x..g|....x..g....x.g.|....x..g.g..x..g|....x.gxxgxxXxXX", d.Snare, 0.8, 0, 0.2);
-            c.Hits("x.x.x.x.x.x.x.x.", d.Hat, 0.26, 0.2);
+            c.Hits("x.xxx.xxx.xxx.xx|x.xxx.xxx.xxx.xx|x.xxx.xxx.xxx.xx|x.xxx.xx........", d.Hat, 0.26, 0.2);
         }),
-        new("Rollers", "drum4", 2, c =>
+        new("Half Step", "drum4", 2, c =>
         {
             var d = Kit(c.Rng, 3);
-            c.Hits("x.........x.....|x.........x..x..", d.Kick, 1);
-            c.Hits("....x.......x...", d.Snare, 0.75, 0, 0.2);
-            c.Hits("..x...x...x...x.", d.Clap, 0.3, 0.2, 0.2);
+            c.Hits("x.........x.....|x.....x.........", d.Kick, 1);
+            c.Hits("........x.......", d.Snare, 0.75, 0, 0.2);
+            c.Hits("......g.......g.|...g..........g.", d.Clap, 0.3, 0.2, 0.2);
             c.Hits("xxoxxxoxxxoxxxox", d.Hat, 0.22, 0.25);
         }),
     ];

@@ -38,23 +38,22 @@ internal sealed class NeonNights : PackRecipe
         new("Full", "drum2", 2, c =>
         {
             var d = Kit(c.Rng, 1);
-            c.Hits("x...x...x...x...", d.Kick, 1);
+            c.Hits("x...x...x...x...|x...x...x...x..x", d.Kick, 1);
             c.Hits("....x.......x...", d.Clap, 0.6, 0, 0.15);
-            c.Hits("x.o.x.o.x.o.x.oo", d.Hat, 0.3, -0.25);
-            c.Hits("..x...x...x...x.", d.OpenHat, 0.28, 0.25);
+            c.Hits("xoxxxoxxxoxxxoxx", d.Hat, 0.3, -0.25);
+            c.Hits("...x..x....x..x.|...x..x....x.x..", DrumSet.One(Perc.Conga(c.Rng, 270)), 0.6, 0.3, 0.1);
         }),
         new("Fill", "drum3", 4, c =>
         {
             var d = Kit(c.Rng, 2);
-            c.Hits("x...x...x...x...|x...x...x...x...|x...x...x...x...|x...x...x.x.x...", d.Kick, 1);
-            c.Hits("....x.......x...|....x.......x...|....x.......x...|....x...o.xoxxXX", d.Clap, 0.55, 0, 0.15);
-            c.Hits("x.o.x.o.x.o.x.o.", d.Hat, 0.3, -0.25);
-            c.Hits("..x...x...x...x.|..x...x...x...x.|..x...x...x...x.|..x...x.........", d.OpenHat, 0.28, 0.25);
+            c.Hits("x...x...x...x...|x...x...x..x..x.|x...x...x...x...|x..x..x..x..x...", d.Kick, 1);
+            c.Hits("....x.......x...|....x.......x...|....x.......x...|..x..x..x..x.xxX", d.Clap, 0.55, 0, 0.15);
+            c.Hits("x.x.x.x.x.x.x.x.|x.x.x.x.x.x.x.x.|x.x.x.x.x.x.x.x.|x.x.x.x.........", d.Hat, 0.3, -0.25);
         }),
-        new("Shaker", "drum4", 2, c =>
+        new("Broken", "drum4", 2, c =>
         {
             var d = Kit(c.Rng, 3);
-            c.Hits("x...x...x...x...", d.Kick, 1);
+            c.Hits("x.........x.....|x.....x...x.....", d.Kick, 1);
             c.Hits("....x.......x...", d.Snare, 0.45, 0, 0.2);
             c.Hits("xoxoxoxoxoxoxoxg", d.Perc, 0.35, 0.3);
             c.Hits("..x...x...x...x.", d.OpenHat, 0.22, -0.3);

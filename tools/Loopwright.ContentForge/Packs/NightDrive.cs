@@ -49,23 +49,24 @@ internal sealed class NightDrive : PackRecipe
             var d = Kit(c.Rng, 0);
             c.Hits("x.......x.......", d.Kick, 1);
             c.Hits("....x.......x...", d.Snare, 0.8, 0, 0.25);
-            c.Hits("x.x.x.x.x.x.x.x.", d.Hat, 0.3, 0.2);
+            c.Hits("x...x...x...x...", d.Hat, 0.3, 0.2);
         }),
         new("Drive", "drum2", 2, c =>
         {
             var d = Kit(c.Rng, 1);
-            c.Hits("x...x...x...x...", d.Kick, 1);
+            c.Hits("x...x...x..xx...|x...x...x...x.x.", d.Kick, 1);
             c.Hits("....x.......x...", d.Snare, 0.8, 0, 0.25);
-            c.Hits("xoxoxoxoxoxoxoxo", d.Hat, 0.28, 0.2);
-            c.Hits("..x...x...x...x.", d.OpenHat, 0.2, -0.3);
+            c.Hits("xxxxxxxxxxxxxxxx", d.Hat, 0.24, 0.2);
+            c.Hits("..............x.", d.OpenHat, 0.2, -0.3);
         }),
         new("Tom Fill", "drum3", 4, c =>
         {
             var d = Kit(c.Rng, 2);
-            c.Hits("x...x...x...x...|x...x...x...x...|x...x...x...x...|x...x...........", d.Kick, 1);
+            c.Hits("x.....x.x.......|x.....x.x.......|x.....x.x.......|x...............", d.Kick, 1);
             c.Hits("....x.......x...|....x.......x...|....x.......x...|....x...........", d.Snare, 0.8, 0, 0.25);
-            c.Hits("xoxoxoxoxoxoxoxo|xoxoxoxoxoxoxoxo|xoxoxoxoxoxoxoxo|xoxoxoxo........", d.Hat, 0.28, 0.2);
-            c.Hits("................|................|................|........x.x.xxxx", d.Perc, 0.6, -0.2, 0.3);
+            c.Hits("x.x.x.x.x.x.x...|x.x.x.x.x.x.x...|x.x.x.x.x.x.x...|x.x.x.x.........", d.Hat, 0.3, 0.2);
+            c.Hits("..............x.|..............x.|..............x.|................", d.OpenHat, 0.2, -0.3);
+            c.Hits("................|................|................|......x.x.xxxxxx", d.Perc, 0.6, -0.2, 0.3);
         }),
         new("Halftime", "drum4", 2, c =>
         {

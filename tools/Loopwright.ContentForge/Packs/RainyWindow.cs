@@ -48,7 +48,7 @@ internal sealed class RainyWindow : PackRecipe
         new("Fill", "drum3", 4, c =>
         {
             var d = Kit(c.Rng, 2);
-            c.Hits("x.........x.....|x.......x.x.....|x.........x.....|x.......x.......", d.Kick, 1);
+            c.Hits("x.......x.......|x.........xx....|x.......x.......|x.......x.......", d.Kick, 1);
             c.Hits("....x.......x...|....x.......x...|....x.......x...|....x...g.gox.xX", d.Snare, 0.7, 0, 0.2);
             c.Hits("x.x.x.x.x.x.x.x.|x.x.x.x.x.x.x.x.|x.x.x.x.x.x.x.x.|x.x.x.x.........", d.Hat, 0.3, -0.2);
         }),

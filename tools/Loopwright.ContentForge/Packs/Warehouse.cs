@@ -40,21 +40,22 @@ internal sealed class Warehouse : PackRecipe
         new("Sixteens", "drum2", 2, c =>
         {
             var d = Kit(c.Rng, 1);
-            c.Hits("x...x...x...x...", d.Kick, 1, 0, 0.3);
+            c.Hits("x...x...x...x...|x...x...x...x..x", d.Kick, 1, 0, 0.3);
             c.Hits("xoxxxoxxxoxxxoxx", d.Hat, 0.26, 0.2);
             c.Hits("....x.......x...", d.Clap, 0.5, -0.1, 0.3);
+            c.Hits("...x..x.....x.x.|.x....x.....x...", DrumSet.One(Perc.Rim(c.Rng)), 0.3, -0.3, 0.3);
         }),
         new("Build", "drum3", 4, c =>
         {
             var d = Kit(c.Rng, 2);
-            c.Hits("x...x...x...x...|x...x...x...x...|x...x...x...x...|x...x...x.x.xxxx", d.Kick, 1, 0, 0.3);
-            c.Hits("xoxxxoxxxoxxxoxx", d.Hat, 0.26, 0.2);
-            c.Hits("................|................|....x.......x...|x.x.x.x.xxxxXXXX", d.Snare, 0.45, 0, 0.3);
+            c.Hits("x...x...x...x...|x...x...x...x...|x...x...x...x...|x.x.x.x.xxxxxxxx", d.Kick, 1, 0, 0.3);
+            c.Hits("x.x.x.x.x.x.x.x.|x.x.x.x.x.x.x.x.|xxxxxxxxxxxxxxxx|xxxxxxxxxxxxxxxx", d.Hat, 0.26, 0.2);
+            c.Hits("................|........x.......|....x.......x...|x.x.x.x.xxxxXXXX", d.Snare, 0.45, 0, 0.3);
         }),
         new("Ride", "drum4", 2, c =>
         {
             var d = Kit(c.Rng, 3);
-            c.Hits("x...x...x...x...", d.Kick, 1, 0, 0.3);
+            c.Hits("x..x..x...x.....|x..x..x...x..x..", d.Kick, 1, 0, 0.3);
             c.Hits("..x...x...x...x.", d.Perc, 0.3, -0.3);
             c.Hits("....x.......x..g", d.Clap, 0.5, 0.1, 0.3);
             c.Hits("x.xxx.xxx.xxx.xx", d.Hat, 0.2, 0.3);

@@ -12,7 +12,7 @@ namespace Loopwright.ContentForge.Report;
 /// </summary>
 internal static class HeldPitch
 {
-    private const int Harmonics = 10;
+    private const int Harmonics = 10, Passes = 3;
     private const double TopHz = 1500, HeardDb = 30, BodyDb = 20, AgreeCents = 1.5, FlatCents = 3, ShortestSeconds = 0.03;
     // Hops per period: the track's frequency is read over one period.
     private const int Span = 4;
@@ -21,23 +21,25 @@ internal static class HeldPitch
     public static (double Hz, int Held, int Before) Read(ReadOnlySpan<float> x, int rate, double hz)
     {
         var read = (Hz: 0.0, Held: 0, Before: 0);
-        // The second pass demodulates at the first one's reading, where the nulls fall exactly.
-        for (var pass = 0; pass < 2 && hz > 0; pass++)
+        // Each pass demodulates at the pitch the last one's flattest run heard, where the nulls
+        // fall exactly: a period read through a resonant sweep can be cents off.
+        for (var pass = 0; pass < Passes && hz > 0; pass++)
         {
-            read = Once(x, rate, hz);
-            hz = read.Hz;
+            var (held, frames, before, near) = Once(x, rate, hz);
+            read = (held, frames, before);
+            hz = near;
         }
         return read;
     }
 
-    private static (double Hz, int Held, int Before) Once(ReadOnlySpan<float> x, int rate, double hz)
+    private static (double Hz, int Held, int Before, double Near) Once(ReadOnlySpan<float> x, int rate, double hz)
     {
         var period = rate / hz;
         var hop = Math.Max(1, (int)(period / 4));
         var first = 2 * (int)Math.Ceiling(period) + 1;
         var hops = (x.Length - first) / hop + 1;
         var count = Math.Min(Harmonics, (int)(TopHz / hz));
-        if (count < 1 || (hops - 1) * hop < Math.Max(2 * period, ShortestSeconds * rate)) return (0, 0, 0);
+        if (count < 1 || (hops - 1) * hop < Math.Max(2 * period, ShortestSeconds * rate)) return (0, 0, 0, 0);
         // Per harmonic and hop: unwrapped phase, and power summed from the start.
         var phase = new double[count, hops];
         var energy = new double[count, hops + 1];
@@ -60,22 +62,26 @@ internal static class HeldPitch
         var loud = Enumerable.Range(0, hops).Select(j => Enumerable.Range(0, count).Sum(k => energy[k, j + 1] - energy[k, j])).ToArray();
         var body = loud.Max() * Math.Pow(10, -BodyDb / 10);
         var from = Array.FindIndex(loud, p => p >= body);
-        var shortest = (int)Math.Ceiling(Math.Max(2 * period, ShortestSeconds * rate) / hop);
-        // The frequency over each period, as the harmonics that sound there read it.
+        var shortest = Math.Max(Span, (int)Math.Ceiling(ShortestSeconds * rate / hop));
+        // The frequency over each period: the median of the harmonics that sound there, so one a
+        // resonance or a neighbour pulls cannot move it.
         var track = new double[hops];
         for (var j = Span; j < hops; j++)
         {
             var strongest = Enumerable.Range(0, count).Max(k => energy[k, j + 1] - energy[k, j]);
             track[j] = WeightedMedian(Enumerable.Range(0, count).Where(k => energy[k, j + 1] - energy[k, j] >= strongest * Math.Pow(10, -HeardDb / 10))
-                .Select(k => (Cents(k, j - Span, j), (energy[k, j + 1] - energy[k, j]) * (k + 1) * (k + 1))).ToList());
+                .Select(k => (Cents(k, j - Span, j), 1.0)).ToList());
         }
         var (u, past) = Flattest(track, loud, body, Math.Max(from, Span));
         var v = past - 1;
-        if (v - u < shortest) return (0, 0, 0);
+        var near = past > u ? hz * Math.Pow(2, track[u..past].Average() / 1200) : 0;
+        if (v - u < shortest) return (0, 0, 0, near);
         var whole = Pitch(u, v);
         var mid = (u + v) / 2;
-        if (double.IsNaN(whole) || !(Math.Abs(Pitch(u, mid) - Pitch(mid, v)) <= AgreeCents)) return (0, 0, 0);
-        return (hz * Math.Pow(2, whole / 1200), (v - u) * hop, (u - from) * hop);
+        var (early, late) = (Pitch(u, mid), Pitch(mid, v));
+        // Both halves and the whole, each from the harmonics that agree over it, read alike.
+        if (!(Math.Abs(early - late) <= AgreeCents && Math.Abs(whole - (early + late) / 2) <= AgreeCents)) return (0, 0, 0, near);
+        return (hz * Math.Pow(2, whole / 1200), (v - u) * hop, (u - from) * hop, hz * Math.Pow(2, whole / 1200));
 
         double Cents(int k, int p, int q) => 1200 * Math.Log2(1 + (phase[k, q] - phase[k, p]) / (2 * Math.PI * (k + 1) * hz / rate * hop * (q - p)));
 

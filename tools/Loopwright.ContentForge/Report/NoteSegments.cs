@@ -37,7 +37,7 @@ internal static class NoteSegments
             if (start >= 0)
             {
                 var (from, _) = Step(start, stepFrames, x.Length, rate);
-                var to = Math.Min((int)Math.Round(s * stepFrames), from + (int)(longest * rate));
+                var to = Math.Min(Math.Min((int)Math.Round(s * stepFrames), x.Length), from + (int)(longest * rate));
                 if (to - from >= 0.05 * rate) yield return (from, to);
             }
             start = silent || s == steps ? -1 : s;

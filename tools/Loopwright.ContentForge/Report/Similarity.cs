@@ -23,18 +23,23 @@ internal static class Similarity
     /// </summary>
     public static double Rhythm(float[] a, float[] b, int rate)
     {
-        var ea = Onsets(a, rate);
-        var eb = Onsets(b, rate);
-        var n = Math.Max(ea.Length, eb.Length);
+        // The shorter clip looped before its envelopes are taken: looping the envelopes would lay one
+        // band over the next, and a bar that is no whole number of 10 ms frames would slide.
+        var n = Math.Max(a.Length, b.Length);
+        var ea = Onsets(Looped(a, n), rate);
+        var eb = Onsets(Looped(b, n), rate);
         double ab = 0, aa = 0, bb = 0, ma = ea.Average(), mb = eb.Average();
-        for (var i = 0; i < n; i++)
+        for (var i = 0; i < ea.Length; i++)
         {
-            var x = ea[i % ea.Length] - ma;
-            var y = eb[i % eb.Length] - mb;
+            var x = ea[i] - ma;
+            var y = eb[i] - mb;
             ab += x * y; aa += x * x; bb += y * y;
         }
         return aa > 0 && bb > 0 ? ab / Math.Sqrt(aa * bb) : 0;
     }
+
+    private static float[] Looped(float[] x, int frames) =>
+        x.Length == frames ? x : Enumerable.Range(0, frames).Select(i => x[i % x.Length]).ToArray();
 
     // The three bands' rises side by side, each scaled to unit energy.
     private static double[] Onsets(float[] x, int rate)
