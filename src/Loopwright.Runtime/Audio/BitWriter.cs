@@ -30,7 +30,7 @@ internal sealed class BitWriter
     }
 
     /// <summary>
-    /// The words written, with one spare word of zeros after them, so a reader may always look 64 bits ahead.
+    /// The words written, with a spare word of zeros after them, so a reader may always load ahead.
     /// </summary>
     public ulong[] ToWords()
     {
