@@ -11,15 +11,15 @@ namespace Loopwright.Bench.Screens;
 /// <summary>
 /// The longest frame of a screen switch, from the tap (or the start of the timed load) to the first
 /// drawn frame of the new screen: splash to producer, producer to library, library to producer with
-/// another pack. Frames are paced at 60 a second of wall time, as the window paces them, so work done
-/// in the background during a wait gets the time it would get there.
+/// another pack, and back to the pack just left. Frames are paced at 60 a second of wall time, as the
+/// window paces them, so work done in the background during a wait gets the time it would get there.
 /// </summary>
 internal static class ScreenSwitchFigure
 {
     private const double FrameSeconds = 1.0 / 60;
 
-    /// <summary>The worst frame of each switch, in milliseconds.</summary>
-    public static (double Splash, double ToLibrary, double ToProducer) Measure()
+    /// <summary>Each switch: splash to producer, producer to library, to another pack, back to the pack left.</summary>
+    public static (SwitchTimes Splash, SwitchTimes ToLibrary, SwitchTimes ToProducer, SwitchTimes Return) Measure()
     {
         var options = HostOptions.ForTests();
         Directory.CreateDirectory(options.DataDir!);
@@ -46,28 +46,35 @@ internal static class ScreenSwitchFigure
         Settle(host, surface);
         var other = LibraryCovers().FindIndex(c => c.packIdx != LessonPackDao.DefaultPack);
         var toProducer = Switch(host, surface, "Looper", () => Tap(host, "bt_cover", other));
-        return (splash, toLibrary, toProducer);
+        Settle(host, surface);
+        Switch(host, surface, "Library", () => Tap(host, "GoLibBt"));
+        Settle(host, surface);
+        var left = LibraryCovers().FindIndex(c => c.packIdx == LessonPackDao.DefaultPack);
+        var back = Switch(host, surface, "Looper", () => Tap(host, "bt_cover", left));
+        return (splash, toLibrary, toProducer, back);
     }
 
     private static List<SoundCell> LibraryCovers() =>
         ObjController.Instance.LibObjManager!.SPackGrid!.Owner.Children.Select(o => o.GetComponent<SoundCell>()!).ToList();
 
-    // Runs paced frames from the trigger until the first frame of the new screen is drawn; the worst one.
-    private static double Switch(HeadlessHost host, SKSurface surface, string to, Action trigger)
+    // Runs paced frames from the trigger until the first frame of the new screen is drawn.
+    private static SwitchTimes Switch(HeadlessHost host, SKSurface surface, string to, Action trigger)
     {
         var worst = 0.0;
-        var deadline = Stopwatch.GetTimestamp() + Stopwatch.Frequency * 30;
+        var tapped = Stopwatch.GetTimestamp();
+        var deadline = tapped + Stopwatch.Frequency * 30;
         trigger();
         while (true)
         {
             var start = Stopwatch.GetTimestamp();
+            var startCpu = ThreadCpu.Milliseconds();
             var before = host.Context.Screens.ActiveId;
             host.Frame();
             host.App.Render(surface.Canvas, 540, 960);
             surface.Flush();
             worst = Math.Max(worst, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             var now = host.Context.Screens.ActiveId;
-            if (now != before && now == to) return worst;
+            if (now != before && now == to) return new(worst, Stopwatch.GetElapsedTime(tapped).TotalMilliseconds, ThreadCpu.Milliseconds() - startCpu);
             if (Stopwatch.GetTimestamp() > deadline) throw new TimeoutException($"no switch to {to}");
             Pace(start);
         }

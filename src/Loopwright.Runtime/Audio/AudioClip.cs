@@ -40,6 +40,9 @@ public sealed class AudioClip
     /// <summary>The interleaved 16-bit samples; empty for a float clip.</summary>
     public ReadOnlySpan<short> Pcm => _pcm;
 
+    /// <summary>The same samples, for work that spreads over threads.</summary>
+    internal ReadOnlyMemory<short> PcmMemory => _pcm;
+
     /// <summary>Length in sample frames.</summary>
     public int Frames { get; }
 

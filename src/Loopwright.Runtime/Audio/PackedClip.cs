@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Loopwright.Runtime.Audio;
 
@@ -10,21 +12,25 @@ namespace Loopwright.Runtime.Audio;
 public sealed class PackedClip
 {
     private const int BlockFrames = 4096;
+    // Segments are packed and unpacked apart, on as many cores as are free: a long loop would
+    // otherwise keep one core busy while the rest of its pack is long done.
+    private const int SegmentFrames = 16 * BlockFrames;
     private const int OrderBits = 2;
-    private const int ShiftBits = 5;
+    private const int ShiftBits = 4;
+    private const int MaxShift = 15;
     // A quotient this long is cut short and the value written whole, so a loud click in a quiet
-    // block costs a few bits, not thousands.
-    private const int Escape = 32;
+    // block costs a few bits, not thousands. With it every code fits the reader's 32 bits.
+    private const int Escape = 16;
     // Errors are taken modulo 2^16, as the samples are, so any of them zigzags into 16 bits.
     private const int RawBits = 16;
 
-    private readonly ulong[] _words;
+    private readonly ulong[][] _segments;
 
-    private PackedClip(string name, int frames, ulong[] words)
+    private PackedClip(string name, int frames, ulong[][] segments)
     {
         Name = name;
         Frames = frames;
-        _words = words;
+        _segments = segments;
     }
 
     /// <summary>The name of the clip it was packed from.</summary>
@@ -34,39 +40,63 @@ public sealed class PackedClip
     public int Frames { get; }
 
     /// <summary>The memory its samples take.</summary>
-    public long Bytes => _words.Length * sizeof(ulong);
+    public long Bytes => _segments.Sum(s => (long)s.Length * sizeof(ulong));
 
     /// <summary>Packs a 16-bit clip; a float clip cannot be packed.</summary>
     public static PackedClip Pack(AudioClip clip)
     {
         if (!clip.IsPcm) throw new ArgumentException("only 16-bit clips are packed", nameof(clip));
-        var pcm = clip.Pcm;
-        var writer = new BitWriter(pcm.Length * 8);
-        var errors = new uint[4 * BlockFrames];
-        for (var start = 0; start < clip.Frames; start += BlockFrames)
-        {
-            var end = Math.Min(clip.Frames, start + BlockFrames);
-            for (var channel = 0; channel < AudioFormat.Channels; channel++)
-                PackBlock(writer, pcm, start, end, channel, errors);
-        }
-        return new PackedClip(clip.Name, clip.Frames, writer.ToWords());
+        var pcm = clip.PcmMemory;
+        var segments = new ulong[(clip.Frames + SegmentFrames - 1) / SegmentFrames][];
+        Parallel.For(0, segments.Length, s => segments[s] = PackSegment(pcm.Span[Segment(s, clip.Frames)]));
+        return new PackedClip(clip.Name, clip.Frames, segments);
     }
 
     /// <summary>The clip again, sample for sample as it was packed.</summary>
     public AudioClip Unpack()
     {
         var pcm = new short[Frames * AudioFormat.Channels];
-        var reader = new BitReader(_words);
-        Span<int> history = stackalloc int[3 * AudioFormat.Channels];
-        for (var start = 0; start < Frames; start += BlockFrames)
-        {
-            var end = Math.Min(Frames, start + BlockFrames);
-            for (var channel = 0; channel < AudioFormat.Channels; channel++)
-                UnpackBlock(ref reader, pcm, start, end, channel, history.Slice(3 * channel, 3));
-        }
+        Parallel.For(0, _segments.Length, s => UnpackSegment(_segments[s], pcm.AsSpan(Segment(s, Frames))));
         return new AudioClip(Name, pcm);
     }
 
+    // The interleaved samples of one segment of a clip of that many frames.
+    private static Range Segment(int segment, int frames) =>
+        (segment * SegmentFrames * AudioFormat.Channels)..(Math.Min(frames, (segment + 1) * SegmentFrames) * AudioFormat.Channels);
+
+    private static ulong[] PackSegment(ReadOnlySpan<short> pcm)
+    {
+        var frames = pcm.Length / AudioFormat.Channels;
+        var blocks = (frames + BlockFrames - 1) / BlockFrames;
+        // At most an escape a sample, and a header a block and channel.
+        var writer = new BitWriter((long)pcm.Length * (Escape + RawBits) + blocks * AudioFormat.Channels * (OrderBits + ShiftBits));
+        var errors = ArrayPool<uint>.Shared.Rent(4 * BlockFrames);
+        for (var start = 0; start < frames; start += BlockFrames)
+        {
+            var end = Math.Min(frames, start + BlockFrames);
+            for (var channel = 0; channel < AudioFormat.Channels; channel++)
+                PackBlock(writer, pcm, start, end, channel, errors);
+        }
+        ArrayPool<uint>.Shared.Return(errors);
+        return writer.ToWords();
+    }
+
+    private static void UnpackSegment(ulong[] words, Span<short> pcm)
+    {
+        var reader = new BitReader(words);
+        Span<int> history = stackalloc int[3 * AudioFormat.Channels];
+        var frames = pcm.Length / AudioFormat.Channels;
+        for (var start = 0; start < frames; start += BlockFrames)
+        {
+            var end = Math.Min(frames, start + BlockFrames);
+            for (var channel = 0; channel < AudioFormat.Channels; channel++)
+                UnpackBlock(ref reader, pcm, start, end, channel, history.Slice(3 * channel, 3));
+        }
+    }
+
+    // The loops below run a few times a pack change, millions of samples each: they are compiled
+    // optimised at once, since a first pass in the quick tier took several times as long.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PackBlock(BitWriter writer, ReadOnlySpan<short> pcm, int start, int end, int channel, Span<uint> errors)
     {
         var frames = end - start;
@@ -103,13 +133,14 @@ public sealed class PackedClip
     }
 
     // The Rice parameter near the block's mean error that writes the fewest bits.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Shift(ReadOnlySpan<uint> errors, long sum)
     {
         var mean = sum / errors.Length;
         var guess = mean < 1 ? 0 : 63 - (int)ulong.LeadingZeroCount((ulong)mean);
         var best = 0;
         var bestBits = long.MaxValue;
-        for (var shift = Math.Max(0, guess - 1); shift <= Math.Min(RawBits, guess + 1); shift++)
+        for (var shift = Math.Max(0, Math.Min(MaxShift, guess) - 1); shift <= Math.Min(MaxShift, guess + 1); shift++)
         {
             var bits = (long)errors.Length * (shift + 1);
             foreach (var u in errors) bits += u >> shift;
@@ -118,10 +149,12 @@ public sealed class PackedClip
         return best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void UnpackBlock(ref BitReader reader, Span<short> pcm, int start, int end, int channel, scoped Span<int> history)
     {
         var order = (int)reader.Read(OrderBits);
         var shift = (int)reader.Read(ShiftBits);
+        var (ka, kb, kc) = (Coefficients[3 * order], Coefficients[3 * order + 1], Coefficients[3 * order + 2]);
         var (a, b, c) = (history[0], history[1], history[2]);
         for (var f = start; f < end; f++)
         {
@@ -130,7 +163,7 @@ public sealed class PackedClip
             uint u;
             if (ones < Escape)
             {
-                u = (uint)ones << shift | (shift == 0 ? 0 : (uint)(bits << (ones + 1) >> (64 - shift)));
+                u = (uint)ones << shift | (uint)(bits << (ones + 1) >> 1 >> (63 - shift));
                 reader.Skip(ones + 1 + shift);
             }
             else
@@ -138,7 +171,7 @@ public sealed class PackedClip
                 u = (uint)(bits << Escape >> (64 - RawBits));
                 reader.Skip(Escape + RawBits);
             }
-            var x = (short)(((int)(u >> 1) ^ -(int)(u & 1)) + Predict(order, a, b, c));
+            var x = (short)(((int)(u >> 1) ^ -(int)(u & 1)) + ka * a + kb * b + kc * c);
             pcm[f * AudioFormat.Channels + channel] = x;
             (c, b, a) = (b, a, x);
         }
@@ -147,14 +180,12 @@ public sealed class PackedClip
 
     private static int At(ReadOnlySpan<short> pcm, int frame, int channel) => frame < 0 ? 0 : pcm[frame * AudioFormat.Channels + channel];
 
-    // Fixed polynomial predictors of order 0 to 3 from the last three samples; frames before the start are silence.
-    private static int Predict(int order, int a, int b, int c) => order switch
-    {
-        0 => 0,
-        1 => a,
-        2 => 2 * a - b,
-        _ => 3 * a - 3 * b + c,
-    };
+    // Fixed polynomial predictors of order 0 to 3 from the last three samples, as weights of each;
+    // frames before the start of a segment are silence.
+    private static ReadOnlySpan<int> Coefficients => [0, 0, 0, 1, 0, 0, 2, -1, 0, 3, -3, 1];
+
+    private static int Predict(int order, int a, int b, int c) =>
+        Coefficients[3 * order] * a + Coefficients[3 * order + 1] * b + Coefficients[3 * order + 2] * c;
 
     private static uint Zigzag(short error) => (uint)((error << 1) ^ (error >> 31));
 }

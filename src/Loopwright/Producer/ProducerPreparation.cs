@@ -35,8 +35,7 @@ internal static class ProducerPreparation
         return Task.Run(() =>
         {
             GradientPool.Prepare((int)window.X, (int)window.Y, ColorBank.ProducerTop, ColorBank.ProducerBottom);
-            resources.LoadClipsParallel(clips);
-            resources.KeepClips(DJ.ClipFolder, clips, left);
+            Parallel.Invoke(() => resources.LoadClipsParallel(clips), () => resources.KeepClips(DJ.ClipFolder, clips, left));
             Parallel.ForEach(pads, file => Decode(host, file));
             foreach (var picture in pictures) host.Resources.LoadPicture(picture);
         });

@@ -10,6 +10,7 @@ public sealed class PackedClipTests
         { "silence", 9000 },
         { "tone", 4096 }, // exactly one block
         { "tone", 4097 }, // one frame into a second block: the prediction runs on across the edge
+        { "tone", 2 * 65536 + 5 }, // three segments, packed and unpacked apart, the last one short
         { "noise", 5000 }, // full scale, both extremes: nothing to predict
         { "extremes", 4500 }, // -32768 and 32767 in turn: the largest errors, written whole
         { "click", 12000 }, // one full-scale frame in near-silence: a long quotient cut short

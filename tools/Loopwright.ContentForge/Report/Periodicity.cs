@@ -3,11 +3,13 @@ namespace Loopwright.ContentForge.Report;
 /// <summary>
 /// The period of a single line by its difference function (each lag's mean squared difference,
 /// normalised by its running mean), refined between samples by a parabola through the dip.
-/// A bass note's fundamental is read from the whole waveform, so from every harmonic it has.
+/// A bass note's fundamental is read from the whole waveform, so from every harmonic it has, to
+/// within cents: it tells <see cref="HeldPitch"/> where the harmonics lie.
 /// </summary>
 internal static class Periodicity
 {
-    private const double Threshold = 0.15;
+    // Only a first guess: the held-pitch reading checks it, so a resonant sweep's blurred period still counts.
+    private const double Threshold = 0.35;
 
     /// <summary>The fundamental in Hz between the two bounds, or 0 where nothing repeats clearly.</summary>
     public static double Hz(ReadOnlySpan<float> x, int rate, double lowest, double highest)
