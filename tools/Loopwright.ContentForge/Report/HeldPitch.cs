@@ -5,10 +5,10 @@ namespace Loopwright.ContentForge.Report;
 /// <summary>
 /// The pitch a line's note holds. Each harmonic is demodulated and smoothed twice over one period
 /// (which nulls every other harmonic), so its phase advance is its frequency. Period by period the
-/// harmonics that sound give a frequency track; the held part is its longest flat run (a glide or
-/// a pitch drop is not flat), and it holds where both its halves read the same. Over it each
-/// harmonic reads its frequency, and one whose halves disagree (a resonant sweep passes it) or
-/// that strays from the others gives no vote.
+/// median of the harmonics that sound gives a frequency track; the held part is its longest run
+/// flat within a few cents (a glide or a pitch drop is not flat). Over it each harmonic reads its
+/// frequency, and one whose halves disagree (a resonant sweep passes it) or that strays from the
+/// others gives no vote. The note holds where its halves and its whole read alike.
 /// </summary>
 internal static class HeldPitch
 {
@@ -17,29 +17,27 @@ internal static class HeldPitch
     // Hops per period: the track's frequency is read over one period.
     private const int Span = 4;
 
-    /// <summary>The held pitch in Hz (0 where none holds), and how long it holds and how long the body sounds before it, in frames.</summary>
-    public static (double Hz, int Held, int Before) Read(ReadOnlySpan<float> x, int rate, double hz)
+    /// <summary>The held pitch in Hz near <paramref name="hz"/>, or 0 where none holds.</summary>
+    public static double Read(ReadOnlySpan<float> x, int rate, double hz)
     {
-        var read = (Hz: 0.0, Held: 0, Before: 0);
+        var read = 0.0;
         // Each pass demodulates at the pitch the last one's flattest run heard, where the nulls
         // fall exactly: a period read through a resonant sweep can be cents off.
         for (var pass = 0; pass < Passes && hz > 0; pass++)
         {
-            var (held, frames, before, near) = Once(x, rate, hz);
-            read = (held, frames, before);
-            hz = near;
+            (read, hz) = Once(x, rate, hz);
         }
         return read;
     }
 
-    private static (double Hz, int Held, int Before, double Near) Once(ReadOnlySpan<float> x, int rate, double hz)
+    private static (double Hz, double Near) Once(ReadOnlySpan<float> x, int rate, double hz)
     {
         var period = rate / hz;
         var hop = Math.Max(1, (int)(period / 4));
         var first = 2 * (int)Math.Ceiling(period) + 1;
         var hops = (x.Length - first) / hop + 1;
         var count = Math.Min(Harmonics, (int)(TopHz / hz));
-        if (count < 1 || (hops - 1) * hop < Math.Max(2 * period, ShortestSeconds * rate)) return (0, 0, 0, 0);
+        if (count < 1 || (hops - 1) * hop < Math.Max(2 * period, ShortestSeconds * rate)) return (0, 0);
         // Per harmonic and hop: unwrapped phase, and power summed from the start.
         var phase = new double[count, hops];
         var energy = new double[count, hops + 1];
@@ -75,13 +73,13 @@ internal static class HeldPitch
         var (u, past) = Flattest(track, loud, body, Math.Max(from, Span));
         var v = past - 1;
         var near = past > u ? hz * Math.Pow(2, track[u..past].Average() / 1200) : 0;
-        if (v - u < shortest) return (0, 0, 0, near);
+        if (v - u < shortest) return (0, near);
         var whole = Pitch(u, v);
         var mid = (u + v) / 2;
         var (early, late) = (Pitch(u, mid), Pitch(mid, v));
         // Both halves and the whole, each from the harmonics that agree over it, read alike.
-        if (!(Math.Abs(early - late) <= AgreeCents && Math.Abs(whole - (early + late) / 2) <= AgreeCents)) return (0, 0, 0, near);
-        return (hz * Math.Pow(2, whole / 1200), (v - u) * hop, (u - from) * hop, hz * Math.Pow(2, whole / 1200));
+        if (!(Math.Abs(early - late) <= AgreeCents && Math.Abs(whole - (early + late) / 2) <= AgreeCents)) return (0, near);
+        return (hz * Math.Pow(2, whole / 1200), hz * Math.Pow(2, whole / 1200));
 
         double Cents(int k, int p, int q) => 1200 * Math.Log2(1 + (phase[k, q] - phase[k, p]) / (2 * Math.PI * (k + 1) * hz / rate * hop * (q - p)));
 
