@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -66,18 +65,15 @@ public sealed class PackedClip
 
     private static ulong[] PackSegment(ReadOnlySpan<short> pcm)
     {
+        var writer = new BitWriter(pcm.Length * 8);
+        var errors = new uint[4 * BlockFrames];
         var frames = pcm.Length / AudioFormat.Channels;
-        var blocks = (frames + BlockFrames - 1) / BlockFrames;
-        // At most an escape a sample, and a header a block and channel.
-        var writer = new BitWriter((long)pcm.Length * (Escape + RawBits) + blocks * AudioFormat.Channels * (OrderBits + ShiftBits));
-        var errors = ArrayPool<uint>.Shared.Rent(4 * BlockFrames);
         for (var start = 0; start < frames; start += BlockFrames)
         {
             var end = Math.Min(frames, start + BlockFrames);
             for (var channel = 0; channel < AudioFormat.Channels; channel++)
                 PackBlock(writer, pcm, start, end, channel, errors);
         }
-        ArrayPool<uint>.Shared.Return(errors);
         return writer.ToWords();
     }
 
