@@ -40,10 +40,10 @@ internal static class ColumnRaster
             cover.Clear();
             pixels.Clear();
             foreach (var column in columns) Add(cover, width, height, column, capHeight, color.Alpha / 255f);
-            for (var i = 0; i < cover.Length; i++)
+            // Most of a quiet waveform is clear: the search skips it a vector at a time.
+            for (var i = Next(cover, 0); i >= 0; i = Next(cover, i + 1))
             {
                 var a = cover[i];
-                if (a <= 0) continue;
                 pixels[4 * i + red] = (byte)MathF.Round(color.Red * a);
                 pixels[4 * i + 1] = (byte)MathF.Round(color.Green * a);
                 pixels[4 * i + blue] = (byte)MathF.Round(color.Blue * a);
@@ -56,6 +56,13 @@ internal static class ColumnRaster
             ArrayPool<float>.Shared.Return(coverArray);
             ArrayPool<byte>.Shared.Return(pixelArray);
         }
+    }
+
+    // The next pixel from 'from' that any column covers, or -1.
+    private static int Next(ReadOnlySpan<float> cover, int from)
+    {
+        var at = cover[from..].IndexOfAnyExcept(0f);
+        return at < 0 ? -1 : from + at;
     }
 
     // Blends one column over the alphas, source over, as a shape drawn on top would.
@@ -93,7 +100,7 @@ internal static class ColumnRaster
         {
             var y = py + (k + 0.5f) / Samples;
             var dy = y < capTop ? capTop - y : y > capBottom ? y - capBottom : 0;
-            halves[k] = y < r.Top || y > r.Bottom ? -1 : dy == 0 ? rx : rx * MathF.Sqrt(Math.Max(0, 1 - dy * dy / (ry * ry)));
+            halves[k] = y < r.Top || y > r.Bottom ? -1 : dy == 0 ? rx : rx * MathF.Sqrt(float.MaxNative(0, 1 - dy * dy / (ry * ry)));
         }
     }
 
@@ -104,6 +111,7 @@ internal static class ColumnRaster
         return sum / Samples;
     }
 
-    // How much of pixel column px the span [left, right] covers.
-    private static float Overlap(int px, float left, float right) => Math.Max(0, Math.Min(px + 1, right) - Math.Max(px, left));
+    // How much of pixel column px the span [left, right] covers. The plain processor instructions:
+    // no value here is ever not a number, and the checks for one cost a branch each.
+    private static float Overlap(int px, float left, float right) => float.MaxNative(0, float.MinNative(px + 1, right) - float.MaxNative(px, left));
 }

@@ -31,6 +31,7 @@ public sealed class LibController : Behaviour
     private readonly Stack<MMcCell> _free = new();
     private MMcCell?[] _bound = [];
     private int _readFrom = -1;
+    private readonly List<Task> _readWork = new();
 
     /// <summary>The one controller, kept across screens.</summary>
     public static LibController Instance => Singletons.Get<LibController>("LibController");
@@ -204,8 +205,16 @@ public sealed class LibController : Behaviour
         }
         if (first == _readFrom) return;
         _readFrom = first;
+        _readWork.Clear();
         ReadAhead(first - RowsReadAhead * columns, first);
         ReadAhead(first + count, first + count + RowsReadAhead * columns);
+        if (_readWork.Count == 0) return;
+        // One worker for them all: each started alone would wake a thread of its own.
+        var work = _readWork.ToArray();
+        Task.Run(() =>
+        {
+            foreach (var task in work) task.RunSynchronously();
+        });
     }
 
     // A row handed an entry whose header and waveform are in is drawn whole in that frame, on the main
@@ -215,8 +224,8 @@ public sealed class LibController : Behaviour
         var store = WaveformStore.Instance;
         for (var i = Math.Max(0, from); i < Math.Min(to, _entries.Count); i++)
         {
-            _entries[i].ReadAhead();
-            store.Prepare(_entries[i].Name);
+            if (_entries[i].ReadAhead() is { } header) _readWork.Add(header);
+            store.Prepare(_entries[i].Name, _readWork);
         }
     }
 

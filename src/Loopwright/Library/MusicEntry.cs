@@ -45,12 +45,18 @@ internal sealed class MusicEntry(HostContext host, string name)
         }
     }
 
-    /// <summary>Starts reading the file's header on a worker: a row is about to show the entry.</summary>
-    public void ReadAhead()
+    /// <summary>
+    /// The reading of the file's header, for a worker to run: a row is about to show the entry. Null
+    /// when it is read or on its way.
+    /// </summary>
+    public Task? ReadAhead()
     {
-        if (_read || _reading is not null) return;
-        _reading = Task.Run(() => Header(host, Name));
+        if (_read || _reading is not null) return null;
+        return _reading = Unstarted(host, Name);
     }
+
+    // Tasks need no disposing: none of these is waited on, so none holds a handle.
+    private static Task<(string? Length, string? Problem)> Unstarted(HostContext host, string name) => new(() => Header(host, name));
 
     private void Read()
     {

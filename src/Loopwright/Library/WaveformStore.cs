@@ -42,29 +42,36 @@ public sealed class WaveformStore : Behaviour
     /// </summary>
     public float[]? Peaks(string name) => Find(name)?.peaks.Select(p => p / 100f).ToArray();
 
-    /// <summary>Starts making the waveform of <paramref name="name"/> unless it is made or on its way: a row is about to show it.</summary>
-    public void Prepare(string name)
+    /// <summary>
+    /// Adds to <paramref name="work"/>, for a worker to run, the making of the waveform of
+    /// <paramref name="name"/> unless it is made or on its way: a row is about to show it.
+    /// </summary>
+    public void Prepare(string name, List<Task> work)
     {
-        if (!_working.Contains(name)) Find(name);
+        if (!_working.Contains(name)) Find(name, work);
     }
 
-    // The waveform made for the file as it is now, else null; one not made is started.
-    private MusicWave? Find(string name)
+    // The waveform made for the file as it is now, else null; one not made is started, or handed to
+    // 'later' to start.
+    private MusicWave? Find(string name, List<Task>? later = null)
     {
         if (RecordingFiles.PathOf(Host, name) is not { } path || DataFolder.Entry(path) is not FileInfo file) return null;
         if (_unreadable.Contains(name)) return null;
         var cache = _cache ??= Load();
         if (cache.TryGetValue(name, out var entry) && entry.size == file.Length && entry.writeTicks == file.LastWriteTimeUtc.Ticks)
             return entry;
-        if (_working.Add(name)) Make(name, path, file);
+        if (!_working.Add(name)) return null;
+        var work = Make(name, path, file);
+        if (later is null) work.Start();
+        else later.Add(work);
         return null;
     }
 
-    private void Make(string name, string path, FileInfo file)
+    private Task Make(string name, string path, FileInfo file)
     {
         var host = Host;
         var (size, ticks) = (file.Length, file.LastWriteTimeUtc.Ticks);
-        var work = Task.Run(() =>
+        var work = new Task(() =>
         {
             try
             {
@@ -80,6 +87,7 @@ public sealed class WaveformStore : Behaviour
             }
         });
         _pending = Task.WhenAll(_pending, work);
+        return work;
     }
 
     /// <summary>Whether a worker is making the waveform of <paramref name="name"/>.</summary>

@@ -65,12 +65,11 @@ public sealed class MasteringTests(ForgeFixture forge)
     }
 
     // Stabs of one sixteenth under echo 0.3-0.6, a chord's partials 30-40 Hz apart: no stretch of them reads
-    // within a few cents in both its halves, so they give no note. The organ's one note, from one stretch,
-    // does not follow its loop detuned (below): a copy 6 cents sharp reads another note, 3 cents sharp.
+    // within a few cents in both its halves, and their closing filters or beating saw pairs turn two
+    // partials' phases cents apart, so they give no note.
     private static readonly HashSet<(string Pack, string Label)> Unvouched =
     [
-        ("Warehouse", "Dub Stab"), ("Warehouse", "Chords"), ("Warehouse", "Organ"), ("Warehouse", "Hypno"),
-        ("Dark Heat", "Stab"), ("Liquid Sky", "Chops"), ("Neon Nights", "Organ"),
+        ("Warehouse", "Dub Stab"), ("Warehouse", "Chords"), ("Warehouse", "Organ"), ("Warehouse", "Hypno"), ("Dark Heat", "Stab"),
     ];
 
     [Fact]
@@ -126,6 +125,36 @@ public sealed class MasteringTests(ForgeFixture forge)
         var read = NoteFinder.Find(x, rate, step).Single(n => n.Midi == 65).Cents;
         // The closing filter's phase turns a little each moment: the stab itself sounds about half a cent flat.
         Assert.InRange(read - cents, -1, 0.5);
+        Assert.Equal(Math.Abs(cents) <= 5, Math.Abs(read) <= 5);
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(-2.0)]
+    [InlineData(2.5)]
+    [InlineData(6.0)]
+    [InlineData(-6.0)]
+    public void A_staccato_organ_stab_reads_its_pitch_over_another_notes_echo(double cents)
+    {
+        // 128 BPM: a staccato C5 echoing every three steps, and an F4 stab of 82 ms on step 6, over
+        // the C5's second echo: under the floor a stretch's halves need.
+        const int rate = ContentReport.Rate;
+        const double step = 240.0 * rate / 128 / 16;
+        var x = new float[(int)(32 * step)];
+        void Add(float[] s, double at, double gain)
+        {
+            for (var i = 0; i < s.Length; i++) x[((int)at + i) % x.Length] += (float)(gain * s[i]);
+        }
+        var c5 = ContentForge.Instruments.Pad.Organ(ContentForge.Synthesis.Audio.Midi(72), step * 0.7 / rate);
+        var f4 = ContentForge.Instruments.Pad.Organ(ContentForge.Synthesis.Audio.Midi(65) * Math.Pow(2, cents / 1200), step * 0.7 / rate);
+        for (var bar = 0; bar < 2; bar++)
+        {
+            for (var e = 0; e < 4; e++) Add(c5, (bar * 16 + 3 * e) * step, 0.3 * Math.Pow(0.5, e));
+            Add(f4, (bar * 16 + 6) * step, 0.35);
+        }
+        // The organ's lowest drawbar sounds an octave under: its F is the note heard.
+        var read = NoteFinder.Find(x, rate, step).Single(n => n.PitchClass == 5).Cents;
+        Assert.InRange(read - cents, -0.5, 0.5);
         Assert.Equal(Math.Abs(cents) <= 5, Math.Abs(read) <= 5);
     }
 

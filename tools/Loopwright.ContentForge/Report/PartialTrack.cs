@@ -14,13 +14,9 @@ internal static class PartialTrack
     // Frames where the partial is faint (a beating null) say nothing of its frequency.
     private const double HeardDb = 20;
 
-    // Four-term Blackman-Harris: a neighbour outside the main lobe leaks in at -92 dB, so its beating
-    // cannot swing the phase (under a Hann window one at -31 dB swings a partial by cents).
-    private static readonly double[] Window = Enumerable.Range(0, Frame).Select(i =>
-    {
-        var a = 2 * Math.PI * i / (Frame - 1);
-        return 0.35875 - 0.48829 * Math.Cos(a) + 0.14128 * Math.Cos(2 * a) - 0.01168 * Math.Cos(3 * a);
-    }).ToArray();
+    // A neighbour outside the main lobe cannot swing the phase by its beating (under a Hann window
+    // one at -31 dB swings a partial by cents).
+    private static readonly double[] Window = PhaseAdvance.Window(Frame);
 
     /// <summary>
     /// The swing in cents between the frames that hear the partial (0 where the stretch is shorter
@@ -37,13 +33,7 @@ internal static class PartialTrack
         var prev = double.NaN;
         for (var at = 0; at + Frame <= x.Length; at += Hop)
         {
-            double re = 0, im = 0;
-            for (var i = 0; i < Frame; i++)
-            {
-                var v = x[at + i] * Window[i];
-                re += v * Math.Cos(w * (at + i));
-                im -= v * Math.Sin(w * (at + i));
-            }
+            var (re, im) = PhaseAdvance.Bin(x, at, Window, hz, rate);
             var phase = Math.Atan2(im, re);
             if (!double.IsNaN(prev))
             {
