@@ -33,6 +33,10 @@ if (args is ["--figures"])
     Console.WriteLine($"heap_mb_one_pack {heapOne:F0} MB");
     Console.WriteLine($"heap_mb_six_packs {heapAll:F0} MB");
     Console.WriteLine($"heap_mb_six_packs_vs_one {heapAll / heapOne:F2} x");
+    var (padWorst, padCpu, padFrames) = PadSwitchFigure.Measure();
+    Console.WriteLine($"pad_kit_switch_worst_frame_ms {padWorst:F1} ms");
+    if (ThreadCpu.Available) Console.WriteLine($"pad_kit_switch_frame_cpu_ms {padCpu:F1} ms");
+    Console.WriteLine($"pad_kit_switch_frames {padFrames} frames");
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(MixerBenchmarks).Assembly).Run(args);

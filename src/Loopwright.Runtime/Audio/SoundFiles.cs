@@ -10,11 +10,14 @@ public sealed class SoundFiles
 {
     private readonly ConcurrentDictionary<string, Lazy<AudioClip>> _clips = new();
 
+    /// <summary>Reads one file into a clip; tests put a recording or held decoder here.</summary>
+    internal Func<string, AudioClip> Decoder { get; set; } = ClipDecoder.DecodeFile;
+
     /// <summary>The clip of <paramref name="file"/>; a file that is missing or broken throws and is not kept.</summary>
     /// <exception cref="AudioDecodeException">The file cannot be read or decoded.</exception>
     public AudioClip Decode(string file)
     {
-        var lazy = _clips.GetOrAdd(file, f => new Lazy<AudioClip>(() => ClipDecoder.DecodeFile(f), LazyThreadSafetyMode.ExecutionAndPublication));
+        var lazy = _clips.GetOrAdd(file, f => new Lazy<AudioClip>(() => Decoder(f), LazyThreadSafetyMode.ExecutionAndPublication));
         try
         {
             return lazy.Value;

@@ -38,18 +38,31 @@ public sealed class SoundPool
     /// Decodes a sound now and returns its file id. A file that is missing or does not decode gets
     /// an id that plays silence, and one log line.
     /// </summary>
-    public int Load(string path, bool inDataFolder)
+    public int Load(string path, bool inDataFolder) => Keep(Decode(path, inDataFolder));
+
+    /// <summary>
+    /// Decodes a sound for a later <see cref="Keep"/>, on any thread: a file that is missing or does
+    /// not decode gives a silent clip and one log line.
+    /// </summary>
+    public AudioClip Decode(string path, bool inDataFolder)
     {
-        AudioClip clip;
         try
         {
-            clip = _decoded.Decode(_resolvePath(path, inDataFolder));
+            return _decoded.Decode(_resolvePath(path, inDataFolder));
         }
         catch (Exception e) when (e is AudioDecodeException or ArgumentException)
         {
             _engine.Log.Warning($"sound pool: {path} plays silence: {e.Message}");
-            clip = new AudioClip(path, Array.Empty<float>());
+            return new AudioClip(path, Array.Empty<float>());
         }
+    }
+
+    /// <summary>Whether <see cref="Decode"/> of this sound would find it decoded already.</summary>
+    public bool IsDecoded(string path, bool inDataFolder) => _decoded.IsDecoded(_resolvePath(path, inDataFolder));
+
+    /// <summary>Keeps a decoded sound and returns its file id.</summary>
+    public int Keep(AudioClip clip)
+    {
         var id = _nextFileId++;
         _files[id] = clip;
         return id;

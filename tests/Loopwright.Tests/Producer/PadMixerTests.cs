@@ -59,6 +59,7 @@ public sealed class PadMixerTests
         var (name11, id11, icon11) = (Registry.padCells[11].cellName.Content, Registry.padCells[11].audioFileId, Registry.padCells[11].icon.Picture);
         pads.packData[1].Kits.RemoveRange(10, 2);
         pads.nextPad();
+        app.Host.Frame();
         Assert.Equal(pads.packData[1].Kits[9].name, Registry.padCells[9].cellName.Content);
         Assert.Equal((name11, id11), (Registry.padCells[11].cellName.Content, Registry.padCells[11].audioFileId));
         Assert.Same(icon11, Registry.padCells[11].icon.Picture);
