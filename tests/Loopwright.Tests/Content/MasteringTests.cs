@@ -178,12 +178,13 @@ public sealed class MasteringTests(ForgeFixture forge)
         foreach (var p in packs)
         {
             var scale = Scale.Of(p.Pack.Key);
-            var lines = p.Loops.Where(l => l.Channel == 1).ToList();
-            foreach (var l in lines)
+            foreach (var l in p.Loops.Where(l => l.Channel == 1))
+            {
                 // The reader is good to a few tenths of a cent (below); a filter still closing as a
                 // short note ends reads a few cents flat, and a voice detuned by 6 cents shows.
                 Assert.All(l.Notes, n => Assert.True(Math.Abs(n.Cents) <= 5 && scale.Contains(n.PitchClass), $"{p.Pack.Name}/{l.Pos} {n}"));
-            Assert.True(lines.Any(l => l.Notes.Count > 0), $"{p.Pack.Name}: no bass note read");
+                Assert.True(l.Notes.Count > 0, $"{p.Pack.Name}/{l.Pos}: no bass note read");
+            }
         }
     }
 

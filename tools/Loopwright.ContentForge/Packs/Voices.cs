@@ -13,7 +13,7 @@ internal static class Voices
     public static NoteVoice Acid(double cutoff, double env, Rng rng) =>
         (f, s, p) => Bass.Synth(f, s, cutoff, env * rng.Range(0.5, 1.3), 4.5, 0.12, 0, 0.15, rng.Next() < 0.25 ? p : 0);
 
-    public static NoteVoice Eight08(bool glide) => (f, s, p) => Bass.Eight08(f, s, glide ? p : 0);
+    public static NoteVoice Eight08(bool glide, double drop = 0.012) => (f, s, p) => Bass.Eight08(f, s, glide ? p : 0, drop: drop);
 
     public static NoteVoice Reese(double cutoff = 700) => (f, s, _) => Bass.Reese(f, s, cutoff);
 

@@ -68,7 +68,8 @@ internal sealed class Warehouse : PackRecipe
         new("Offbeat", "bass2", 4, c => c.Line("..r...r...r...r.", Voices.SynthBass(220, 700, 1.2, 0.15, 0.2, 0.6), 29, 1)),
         new("Squelch", "bass3", 8, c => c.Line(
             "rrRrfrRrrrRrsrRr|rrRrfrRrrrRrfrRR", Voices.Acid(350, 3500, c.Rng), 29, 1, 0, 0, 0.2, 16, 0.6)) { LevelDb = -1.5 },
-        new("Roll", "bass4", 4, c => c.Line(".rr.rr.rr.rr.rr.", Voices.SynthBass(260, 900, 1.5, 0.08), 29, 1, 0, 0, 0, 16, 0.6)),
+        // A closing filter bends the pitch: it closes soon enough that each note holds it before it ends.
+        new("Roll", "bass4", 4, c => c.Line(".rr.rr.rr.rr.rr.", Voices.SynthBass(260, 900, 1.5, 0.05), 29, 1, 0, 0, 0, 16, 0.8)),
     ];
 
     protected override ClipSpec[] Keys() =>
