@@ -56,7 +56,7 @@ public sealed class MasteringTests(ForgeFixture forge)
         {
             var scale = Scale.Of(p.Pack.Key);
             var pitched = p.Loops.Where(l => l.Channel is 2 or 3).ToList();
-            Assert.All(pitched.Where(l => !Unvouched.Contains((p.Pack.Name, l.Label))), l => Assert.True(l.Notes.Count > 0, $"{p.Pack.Name}/{l.Pos} {l.Label} gives no note"));
+            Assert.All(pitched, l => Assert.True(l.Notes.Count > 0, $"{p.Pack.Name}/{l.Pos} {l.Label} gives no note"));
             var notes = pitched.SelectMany(l => l.Notes.Select(n => (l.Pos, Note: n))).ToList();
             Assert.All(notes, n => Assert.True(scale.Contains(n.Note.PitchClass), $"{p.Pack.Name}/{n.Pos} {n.Note} out of {p.Pack.Key}"));
             // The finder hears a chord's voices to a few tenths of a cent (below); a voice 6 cents off shows.
@@ -64,15 +64,11 @@ public sealed class MasteringTests(ForgeFixture forge)
         }
     }
 
-    // A one-sixteenth triad of saw pairs at 150 BPM: its body is about the floor, its tones' partials
-    // crowd each other, and a read that moves 3 c for a 6 c detune vouches for nothing, so none is asked.
-    private static readonly HashSet<(string Pack, string Label)> Unvouched = [("Dark Heat", "Stab")];
-
     [Fact]
     public void A_keys_or_lead_loop_six_cents_off_would_show()
     {
         const int rate = ContentReport.Rate;
-        var loops = Measure().Packs.SelectMany(p => p.Loops.Where(l => l.Channel is 2 or 3 && l.Notes.Count > 0 && !Unvouched.Contains((p.Pack.Name, l.Label)))
+        var loops = Measure().Packs.SelectMany(p => p.Loops.Where(l => l.Channel is 2 or 3 && l.Notes.Count > 0)
             .Select(l => (p.Pack, l.Pos))).ToList();
         var missed = new System.Collections.Concurrent.ConcurrentBag<string>();
         Parallel.ForEach(loops.SelectMany(l => new[] { (l.Pack, l.Pos, Cents: 6), (l.Pack, l.Pos, Cents: -6) }), x =>
