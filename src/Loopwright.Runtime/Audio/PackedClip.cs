@@ -150,7 +150,6 @@ public sealed class PackedClip
     {
         var order = (int)reader.Read(OrderBits);
         var shift = (int)reader.Read(ShiftBits);
-        var (ka, kb, kc) = (Coefficients[3 * order], Coefficients[3 * order + 1], Coefficients[3 * order + 2]);
         var (a, b, c) = (history[0], history[1], history[2]);
         for (var f = start; f < end; f++)
         {
@@ -167,7 +166,7 @@ public sealed class PackedClip
                 u = (uint)(bits << Escape >> (64 - RawBits));
                 reader.Skip(Escape + RawBits);
             }
-            var x = (short)(((int)(u >> 1) ^ -(int)(u & 1)) + ka * a + kb * b + kc * c);
+            var x = (short)(((int)(u >> 1) ^ -(int)(u & 1)) + Predict(order, a, b, c));
             pcm[f * AudioFormat.Channels + channel] = x;
             (c, b, a) = (b, a, x);
         }
@@ -176,12 +175,15 @@ public sealed class PackedClip
 
     private static int At(ReadOnlySpan<short> pcm, int frame, int channel) => frame < 0 ? 0 : pcm[frame * AudioFormat.Channels + channel];
 
-    // Fixed polynomial predictors of order 0 to 3 from the last three samples, as weights of each;
-    // frames before the start of a segment are silence.
-    private static ReadOnlySpan<int> Coefficients => [0, 0, 0, 1, 0, 0, 2, -1, 0, 3, -3, 1];
-
-    private static int Predict(int order, int a, int b, int c) =>
-        Coefficients[3 * order] * a + Coefficients[3 * order + 1] * b + Coefficients[3 * order + 2] * c;
+    // Fixed polynomial predictors of order 0 to 3 from the last three samples; frames before the
+    // start of a segment are silence.
+    private static int Predict(int order, int a, int b, int c) => order switch
+    {
+        0 => 0,
+        1 => a,
+        2 => 2 * a - b,
+        _ => 3 * a - 3 * b + c,
+    };
 
     private static uint Zigzag(short error) => (uint)((error << 1) ^ (error >> 31));
 }

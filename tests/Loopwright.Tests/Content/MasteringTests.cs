@@ -64,13 +64,9 @@ public sealed class MasteringTests(ForgeFixture forge)
         }
     }
 
-    // Stabs of one sixteenth under echo 0.3-0.6, a chord's partials 30-40 Hz apart: no stretch of them reads
-    // within a few cents in both its halves, and their closing filters or beating saw pairs turn two
-    // partials' phases cents apart, so they give no note.
-    private static readonly HashSet<(string Pack, string Label)> Unvouched =
-    [
-        ("Warehouse", "Dub Stab"), ("Warehouse", "Chords"), ("Warehouse", "Organ"), ("Warehouse", "Hypno"), ("Dark Heat", "Stab"),
-    ];
+    // A one-sixteenth triad of saw pairs at 150 BPM: its body is about the floor, its tones' partials
+    // crowd each other, and a read that moves 3 c for a 6 c detune vouches for nothing, so none is asked.
+    private static readonly HashSet<(string Pack, string Label)> Unvouched = [("Dark Heat", "Stab")];
 
     [Fact]
     public void A_keys_or_lead_loop_six_cents_off_would_show()
@@ -182,12 +178,13 @@ public sealed class MasteringTests(ForgeFixture forge)
         foreach (var p in packs)
         {
             var scale = Scale.Of(p.Pack.Key);
-            var lines = p.Loops.Where(l => l.Channel == 1).ToList();
-            foreach (var l in lines)
+            foreach (var l in p.Loops.Where(l => l.Channel == 1))
+            {
                 // The reader is good to a few tenths of a cent (below); a filter still closing as a
                 // short note ends reads a few cents flat, and a voice detuned by 6 cents shows.
                 Assert.All(l.Notes, n => Assert.True(Math.Abs(n.Cents) <= 5 && scale.Contains(n.PitchClass), $"{p.Pack.Name}/{l.Pos} {n}"));
-            Assert.True(lines.Any(l => l.Notes.Count > 0), $"{p.Pack.Name}: no bass note read");
+                Assert.True(l.Notes.Count > 0, $"{p.Pack.Name}/{l.Pos}: no bass note read");
+            }
         }
     }
 

@@ -67,7 +67,8 @@ internal sealed class DarkHeat : PackRecipe
         new("808", "bass1", 4, c => c.Line("r---------r-----|r-----r---f-----", Voices.Eight08(false), 24, 1)),
         new("808 Glide", "bass2", 8, c => c.Line(
             "r---------R---r-|r-----f---r-----|r---------R-----|r-----R---F---r-", Voices.Eight08(true), 24, 1)),
-        new("Knock", "bass3", 4, c => c.Line("r..r......r..r..", Voices.Eight08(false), 24, 1, 0, 0, 0, 16, 0.8)),
+        // A quick drop and a note longer than a step: each knock holds its pitch for a few periods after it.
+        new("Knock", "bass3", 4, c => c.Line("r..r......r..r..", Voices.Eight08(false, 0.006), 24, 1, 0, 0, 0, 16, 1.4)),
         new("Long 808", "bass4", 4, c => c.Line("r---------------", Voices.Eight08(true), 24, 1)),
     ];
 
