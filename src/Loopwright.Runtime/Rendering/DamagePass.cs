@@ -6,8 +6,9 @@ namespace Loopwright.Runtime.Rendering;
 
 /// <summary>
 /// Works out where a frame differs from the last one drawn: every shown object's graphics are
-/// placed on the device, and an object that was marked dirty, moved, appeared or went adds where
-/// it was and where it is. Each object then remembers where it is drawn now.
+/// placed on the device (a subtree drawn from its image as that image alone), and an object that
+/// was marked dirty, moved, appeared or went adds where it was and where it is. Each object then
+/// remembers where it is drawn now.
 /// </summary>
 internal static class DamagePass
 {

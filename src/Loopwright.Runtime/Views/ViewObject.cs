@@ -108,7 +108,10 @@ public sealed class ViewObject
     /// </summary>
     internal bool SubtreeChanged { get; private set; }
 
-    /// <summary>Device pixels its own graphics covered when last drawn (empty when they were not).</summary>
+    /// <summary>
+    /// Device pixels its own graphics covered when last drawn (empty when they were not); for a
+    /// subtree drawn from its image, where the image lay. Objects inside such a subtree keep old values.
+    /// </summary>
     internal SKRectI DrawnBounds { get; set; }
 
     /// <summary>Device pixels the object and its subtree covered when last drawn.</summary>

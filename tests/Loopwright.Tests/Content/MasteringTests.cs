@@ -56,7 +56,7 @@ public sealed class MasteringTests(ForgeFixture forge)
         {
             var scale = Scale.Of(p.Pack.Key);
             var pitched = p.Loops.Where(l => l.Channel is 2 or 3).ToList();
-            Assert.All(pitched.Where(l => !Unvouched.Contains((p.Pack.Name, l.Label))), l => Assert.True(l.Notes.Count > 0, $"{p.Pack.Name}/{l.Pos} {l.Label} gives no note"));
+            Assert.All(pitched, l => Assert.True(l.Notes.Count > 0, $"{p.Pack.Name}/{l.Pos} {l.Label} gives no note"));
             var notes = pitched.SelectMany(l => l.Notes.Select(n => (l.Pos, Note: n))).ToList();
             Assert.All(notes, n => Assert.True(scale.Contains(n.Note.PitchClass), $"{p.Pack.Name}/{n.Pos} {n.Note} out of {p.Pack.Key}"));
             // The finder hears a chord's voices to a few tenths of a cent (below); a voice 6 cents off shows.
@@ -64,19 +64,11 @@ public sealed class MasteringTests(ForgeFixture forge)
         }
     }
 
-    // Stabs of one sixteenth under echo 0.3-0.6, a chord's partials 30-40 Hz apart: no stretch of them reads
-    // within a few cents in both its halves, and their closing filters or beating saw pairs turn two
-    // partials' phases cents apart, so they give no note.
-    private static readonly HashSet<(string Pack, string Label)> Unvouched =
-    [
-        ("Warehouse", "Dub Stab"), ("Warehouse", "Chords"), ("Warehouse", "Organ"), ("Warehouse", "Hypno"), ("Dark Heat", "Stab"),
-    ];
-
     [Fact]
     public void A_keys_or_lead_loop_six_cents_off_would_show()
     {
         const int rate = ContentReport.Rate;
-        var loops = Measure().Packs.SelectMany(p => p.Loops.Where(l => l.Channel is 2 or 3 && l.Notes.Count > 0 && !Unvouched.Contains((p.Pack.Name, l.Label)))
+        var loops = Measure().Packs.SelectMany(p => p.Loops.Where(l => l.Channel is 2 or 3 && l.Notes.Count > 0)
             .Select(l => (p.Pack, l.Pos))).ToList();
         var missed = new System.Collections.Concurrent.ConcurrentBag<string>();
         Parallel.ForEach(loops.SelectMany(l => new[] { (l.Pack, l.Pos, Cents: 6), (l.Pack, l.Pos, Cents: -6) }), x =>
@@ -182,12 +174,13 @@ public sealed class MasteringTests(ForgeFixture forge)
         foreach (var p in packs)
         {
             var scale = Scale.Of(p.Pack.Key);
-            var lines = p.Loops.Where(l => l.Channel == 1).ToList();
-            foreach (var l in lines)
+            foreach (var l in p.Loops.Where(l => l.Channel == 1))
+            {
                 // The reader is good to a few tenths of a cent (below); a filter still closing as a
                 // short note ends reads a few cents flat, and a voice detuned by 6 cents shows.
                 Assert.All(l.Notes, n => Assert.True(Math.Abs(n.Cents) <= 5 && scale.Contains(n.PitchClass), $"{p.Pack.Name}/{l.Pos} {n}"));
-            Assert.True(lines.Any(l => l.Notes.Count > 0), $"{p.Pack.Name}: no bass note read");
+                Assert.True(l.Notes.Count > 0, $"{p.Pack.Name}/{l.Pos}: no bass note read");
+            }
         }
     }
 

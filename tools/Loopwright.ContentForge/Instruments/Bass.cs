@@ -49,7 +49,7 @@ internal static class Bass
     }
 
     /// <summary>A long sine kick tuned to the note, gliding from the previous one.</summary>
-    public static float[] Eight08(double freq, double seconds, double glideFrom = 0, double drive = 7)
+    public static float[] Eight08(double freq, double seconds, double glideFrom = 0, double drive = 7, double drop = 0.012)
     {
         var n = Audio.Frames(seconds + 0.08);
         var o = new float[n];
@@ -57,7 +57,7 @@ internal static class Bass
         for (var i = 0; i < n; i++)
         {
             var t = i / (double)Audio.Rate;
-            var f = glideFrom > 0 ? freq + (glideFrom - freq) * Math.Exp(-t / 0.05) : freq * (1 + 1.5 * Math.Exp(-t / 0.012));
+            var f = glideFrom > 0 ? freq + (glideFrom - freq) * Math.Exp(-t / 0.05) : freq * (1 + 1.5 * Math.Exp(-t / drop));
             phase += f / Audio.Rate;
             var amp = Env.Adsr(t, seconds, 0.002, 1.5, 0.7, 0.06);
             o[i] = Audio.Soft((float)(Math.Sin(2 * Math.PI * phase) * amp * drive)) / (float)Math.Tanh(drive);

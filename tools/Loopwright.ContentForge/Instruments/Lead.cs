@@ -36,21 +36,25 @@ internal static class Lead
         return raw;
     }
 
-    /// <summary>Saw arpeggio note with a snappy filter, the synthwave sound.</summary>
-    public static float[] SawPluck(double freq, double seconds, double cutoff = 600, double env = 4000)
+    /// <summary>
+    /// Saw arpeggio note with a snappy filter, the synthwave sound. A closing filter bends the partials'
+    /// phase (flat, most near its cutoff): a stab whose body is all close wants it slower and less resonant.
+    /// </summary>
+    public static float[] SawPluck(double freq, double seconds, double cutoff = 600, double env = 4000,
+        double close = 0.15, double q = 1.3, double detune = 6)
     {
         var n = Audio.Frames(seconds + 0.1);
         var o = new float[n];
         var a = new PolyBlep(0);
         var b = new PolyBlep(0.5);
         var lp = new Svf();
-        var d = Math.Pow(2, 6 / 1200.0);
+        var d = Math.Pow(2, detune / 1200.0);
         for (var i = 0; i < n; i++)
         {
             var t = i / (double)Audio.Rate;
             var x = (a.Saw(freq * d) + b.Saw(freq / d)) * 0.5;
             var amp = Env.Adsr(t, seconds, 0.002, 0.2, 0.5, 0.05);
-            o[i] = (float)(lp.Lp(x, cutoff + env * Env.Exp(t, 0.15), 1.3) * amp);
+            o[i] = (float)(lp.Lp(x, cutoff + env * Env.Exp(t, close), q) * amp);
         }
         return o;
     }

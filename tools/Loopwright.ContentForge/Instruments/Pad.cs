@@ -23,13 +23,16 @@ internal static class Pad
         return o;
     }
 
-    /// <summary>Drawbar organ: a few sine partials and a quick click, for house stabs.</summary>
-    public static float[] Organ(double freq, double seconds)
+    /// <summary>
+    /// Drawbar organ: a few sine partials and a quick click, for house stabs. A softer
+    /// <paramref name="sub"/> keeps a short chord's low partials from crowding each other.
+    /// </summary>
+    public static float[] Organ(double freq, double seconds, double sub = 0.6)
     {
         var n = Audio.Frames(seconds + 0.08);
         var o = new float[n];
         double[] ratios = [0.5, 1, 2, 3, 4];
-        double[] levels = [0.6, 1, 0.7, 0.35, 0.25];
+        double[] levels = [sub, 1, 0.7, 0.35, 0.25];
         for (var i = 0; i < n; i++)
         {
             var t = i / (double)Audio.Rate;

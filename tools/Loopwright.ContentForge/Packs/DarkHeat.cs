@@ -67,7 +67,8 @@ internal sealed class DarkHeat : PackRecipe
         new("808", "bass1", 4, c => c.Line("r---------r-----|r-----r---f-----", Voices.Eight08(false), 24, 1)),
         new("808 Glide", "bass2", 8, c => c.Line(
             "r---------R---r-|r-----f---r-----|r---------R-----|r-----R---F---r-", Voices.Eight08(true), 24, 1)),
-        new("Knock", "bass3", 4, c => c.Line("r..r......r..r..", Voices.Eight08(false), 24, 1, 0, 0, 0, 16, 0.8)),
+        // A quick drop and a note longer than a step: each knock holds its pitch for a few periods after it.
+        new("Knock", "bass3", 4, c => c.Line("r..r......r..r..", Voices.Eight08(false, 0.006), 24, 1, 0, 0, 0, 16, 1.4)),
         new("Long 808", "bass4", 4, c => c.Line("r---------------", Voices.Eight08(true), 24, 1)),
     ];
 
@@ -76,7 +77,8 @@ internal sealed class DarkHeat : PackRecipe
         new("Dark Pad", "keys1", 4, c => c.Chords("x---------------", Voices.Pad(c.Rng, 1200, 0.5, 0.8), 51, 1, 0.5)),
         new("Choir", "keys2", 8, c => c.Chords("x-------x-------", Voices.Vox('o', 'a', c.Rng), 55, 1, 0.5)),
         new("Keys", "keys3", 4, c => c.Chords("x-----x-----x---", Voices.Rhodes(1.2), 55, 1, 0.35)),
-        new("Stab", "keys4", 4, c => c.Chords("x.........x.....", Voices.SawPluck(800, 2500), 55, 1, 0.35, 0.3)),
+        // At 150 BPM a sixteenth's stab is over before its pitch settles: it rings a little past its step.
+        new("Stab", "keys4", 4, c => c.Chords("x.........x.....", Voices.SawPluck(800, 2500, 0.6, 0.7, 3), 55, 1, 0.35, 0.3, 16, 1.3)),
     ];
 
     protected override ClipSpec[] Lead() =>

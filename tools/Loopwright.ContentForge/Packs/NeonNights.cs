@@ -72,8 +72,8 @@ internal sealed class NeonNights : PackRecipe
 
     protected override ClipSpec[] Keys() =>
     [
-        new("Organ", "keys1", 4, c => c.Chords("..x-..x-..x-..x.", Voices.Organ, 55, 1, 0.3)),
-        new("Stabs", "keys2", 4, c => c.Chords("x-.x..x-.x..x...", Voices.Organ, 57, 1, 0.35, 0.3)),
+        new("Organ", "keys1", 4, c => c.Chords("..x-..x-..x-..x.", Voices.Organ(), 55, 1, 0.3)),
+        new("Stabs", "keys2", 4, c => c.Chords("x-.x..x-.x..x...", Voices.Organ(), 57, 1, 0.35, 0.3)),
         new("Pad", "keys3", 8, c => c.Chords("x---------------", Voices.Pad(c.Rng, 1600, 0.4), 52, 1, 0.5)),
         new("Piano", "keys4", 4, c => c.Chords("x--.x--.x-..x-.x", Voices.Rhodes(0.9), 55, 1, 0.3)),
     ];

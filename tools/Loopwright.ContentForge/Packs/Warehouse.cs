@@ -68,15 +68,16 @@ internal sealed class Warehouse : PackRecipe
         new("Offbeat", "bass2", 4, c => c.Line("..r...r...r...r.", Voices.SynthBass(220, 700, 1.2, 0.15, 0.2, 0.6), 29, 1)),
         new("Squelch", "bass3", 8, c => c.Line(
             "rrRrfrRrrrRrsrRr|rrRrfrRrrrRrfrRR", Voices.Acid(350, 3500, c.Rng), 29, 1, 0, 0, 0.2, 16, 0.6)) { LevelDb = -1.5 },
-        new("Roll", "bass4", 4, c => c.Line(".rr.rr.rr.rr.rr.", Voices.SynthBass(260, 900, 1.5, 0.08), 29, 1, 0, 0, 0, 16, 0.6)),
+        // A closing filter bends the pitch: it closes soon enough that each note holds it before it ends.
+        new("Roll", "bass4", 4, c => c.Line(".rr.rr.rr.rr.rr.", Voices.SynthBass(260, 900, 1.5, 0.05), 29, 1, 0, 0, 0, 16, 0.8)),
     ];
 
     protected override ClipSpec[] Keys() =>
     [
-        new("Dub Stab", "keys1", 4, c => c.Chords("...x............", Voices.SawPluck(700, 1800), 53, 1, 0.4, 0.6)),
-        new("Chords", "keys2", 4, c => c.Chords("x.....x.....x...", Voices.SawPluck(600, 2200), 53, 1, 0.35, 0.4)),
+        new("Dub Stab", "keys1", 4, c => c.Chords("...x............", Voices.SawPluck(700, 1800, 0.6, 0.7), 53, 1, 0.4, 0.6)),
+        new("Chords", "keys2", 4, c => c.Chords("x.....x.....x...", Voices.SawPluck(600, 2200, 0.6, 0.7, 3), 53, 1, 0.35, 0.4)),
         new("Drone", "keys3", 8, c => c.Chords("x---------------", Voices.Pad(c.Rng, 900, 1.2, 1.2), 48, 1, 0.6)),
-        new("Organ", "keys4", 4, c => c.Chords("..x...x...x...x.", Voices.Organ, 55, 1, 0.3, 0.3)),
+        new("Organ", "keys4", 4, c => c.Chords("..x...x...x...x.", Voices.Organ(0.3), 55, 1, 0.3, 0.3)),
     ];
 
     protected override ClipSpec[] Lead() =>
@@ -85,7 +86,7 @@ internal sealed class Warehouse : PackRecipe
         new("Acid Top", "lead2", 8, c => c.Line(
             "0.2.1.0.2.3.2.1.|0.2.1.0.2.4.3.2.", Voices.Acid(600, 3000, c.Rng), 60, 1, -0.1, 0.1, 0.3)),
         new("Bell Seq", "lead3", 4, c => c.Line("0.1.2.0.1.2.0.1.", Voices.Bell, 72, 1, 0.1, 0.3, 0.5)),
-        new("Hypno", "lead4", 4, c => c.Line("0.......3.......", Voices.SawPluck(500, 2500), 64, 1, 0, 0.3, 0.6)),
+        new("Hypno", "lead4", 4, c => c.Line("0.......3.......", Voices.SawPluck(500, 2500, 0.8, 0.7), 64, 1, 0, 0.3, 0.6)),
     ];
 
     protected override ClipSpec[] Effects() =>
