@@ -36,6 +36,8 @@ public sealed class ProducerKeys : Behaviour, IKeyHandler
             "1" => registry.Entry_Looper,
             "2" => registry.Entry_Mixer,
             "3" => registry.Entry_Pad,
+            "[" => registry.bt_prePad,
+            "]" => registry.bt_nextPad,
             _ => Array.IndexOf(PadKeys, key) is var pad and >= 0 && pad < registry.padCells.Count ? registry.padCells[pad].playBt : CellButton(registry, key),
         };
         return control is not null && Reach.TapIfReachable(control);

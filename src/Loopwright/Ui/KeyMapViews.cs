@@ -20,6 +20,7 @@ public static class KeyMapViews
         ("A S D F G", "3rd loop of channels 1 to 5"),
         ("Z X C V B", "4th loop of channels 1 to 5"),
         ("U I O P  J K L ;  M , . /", "the twelve drum pads"),
+        ("[  ]", "previous or next drum kit"),
         ("Return  Space  Right", "confirm; next intro page"),
         ("Escape", "close; back to the studio"),
         ("F1  or  ?", "show or hide these keys"),

@@ -43,6 +43,22 @@ public sealed class ShortcutTests
     }
 
     [Fact]
+    public void The_bracket_keys_step_the_kits_only_while_the_pads_show()
+    {
+        using var app = Open();
+        var kits = PadController.Instance.packData.Select(k => k.name).ToList();
+        var shown = Registry.PadName.Content;
+        app.Host.PressKey("]");
+        Assert.Equal(shown, Registry.PadName.Content);
+        app.Host.Tap("Entry_Pad");
+        app.Host.PressKey("]");
+        Assert.Equal(kits[(kits.IndexOf(shown) + 1) % kits.Count], Registry.PadName.Content);
+        app.Host.PressKey("[");
+        app.Host.PressKey("[");
+        Assert.Equal(kits[(kits.IndexOf(shown) + kits.Count - 1) % kits.Count], Registry.PadName.Content);
+    }
+
+    [Fact]
     public void Stop_all_and_record_show_their_keys()
     {
         using var app = Open();

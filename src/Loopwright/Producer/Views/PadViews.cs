@@ -18,8 +18,8 @@ internal static class PadViews
     public static void Build(ViewObject root, LooperObjManeger r)
     {
         var panel = ViewBuilder.Node("Pader", root, PanelViews.SideArea(root.Host));
-        r.bt_prePad = ViewBuilder.Button("bt_prePad", panel, Place.TopLeft(25, 10, 96, 96), ColorBank.PanelRaised, 28, icon: "Icons/Prev", iconSize: 40).Tip("Previous kit");
-        r.bt_nextPad = ViewBuilder.Button("bt_nextPad", panel, Place.TopRight(25, 10, 96, 96), ColorBank.PanelRaised, 28, icon: "Icons/Next", iconSize: 40).Tip("Next kit");
+        r.bt_prePad = ViewBuilder.Button("bt_prePad", panel, Place.TopLeft(25, 10, 96, 96), ColorBank.PanelRaised, 28, icon: "Icons/Prev", iconSize: 40).Tip("Previous kit (key [)");
+        r.bt_nextPad = ViewBuilder.Button("bt_nextPad", panel, Place.TopRight(25, 10, 96, 96), ColorBank.PanelRaised, 28, icon: "Icons/Next", iconSize: 40).Tip("Next kit (key ])");
         ViewBuilder.Label(KitCaptionName, panel, Place.Top(18, 440, 24), "DRUM KIT", 18, ColorBank.TextSecondary, bold: true);
         r.PadName = ViewBuilder.Label("PadName", panel, Place.Top(44, 440, 54), "", 38, ColorBank.TextPrimary, bold: true);
 
