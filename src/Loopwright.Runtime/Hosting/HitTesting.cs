@@ -42,7 +42,7 @@ internal static class HitTesting
         held |= ReferenceEquals(modal?.Owner, o);
         var world = parent.PreConcat(o.Rect.LocalMatrix);
         var children = o.Children;
-        if (children.Count > 0 && (!Clips(o) || o.Rect.Contains(world, point)))
+        if (children.Count > 0 && (o.GetComponent<IClipsChildren>() is null || o.Rect.Contains(world, point)))
             for (var i = children.Count - 1; i >= 0; i--)
                 if (Hit(children[i], world, point, modal, held) is { } hit) return hit;
         return held && TakesHits(o) && o.Rect.Contains(world, point) ? o : null;
@@ -62,14 +62,6 @@ internal static class HitTesting
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Graphic { HitTestable: true }) return true;
-        return false;
-    }
-
-    private static bool Clips(ViewObject o)
-    {
-        var components = o.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is IClipsChildren) return true;
         return false;
     }
 }

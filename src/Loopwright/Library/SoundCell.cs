@@ -1,6 +1,7 @@
 using System.Globalization;
 using Loopwright.Content.Records;
 using Loopwright.Content.Stores;
+using Loopwright.Engine;
 using Loopwright.Producer;
 using Loopwright.Runtime.Views;
 using Loopwright.Shell;
@@ -91,7 +92,7 @@ public sealed class SoundCell : Behaviour
     // The forge renders each pack's preview beside its clips; a pack without one offers none.
     private string? PreviewPath(SoundPack pack)
     {
-        var path = "Audio/" + pack.name + "/preview";
+        var path = DJ.ClipFolder + pack.name + "/preview";
         // Stryker disable once Equality : a pack without a name has no clip at "Audio//preview" either.
         return pack.name.Length > 0 && Host.Resources.HasClip(path) ? path : null;
     }
